@@ -1,0 +1,8 @@
+namespace Feralis.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
