@@ -3,12 +3,17 @@ using Feralis.Engine.Storage;
 
 namespace Feralis.Engine;
 
-/// <summary>One run of the game: its scenes, clock, scheduler, random source, store and log.</summary>
-public sealed partial class GameHost : IDisposable
+/// <summary>
+/// One run of the game: its scenes, clock, scheduler, random source, input, assets, store and
+/// log. The desktop loop advances it with real time; a test makes a fresh host per case and
+/// advances it with fixed steps. The static doors of the engine (Time, Rng, Input, Resources,
+/// SceneManager, PlayerPrefs, Log) talk to the current host.
+/// </summary>
+public sealed class GameHost : IDisposable
 {
     private static GameHost? _current;
+    private bool _disposed;
 
-    /// <summary>The host that game code talks to through the engine's static doors.</summary>
     public static GameHost? Current => _current;
 
     public GameHost(GameHostOptions? options = null)
@@ -17,15 +22,104 @@ public sealed partial class GameHost : IDisposable
         DataDir = DataFolder.Resolve(options.DataDir);
         Log = new Logger(Path.Combine(DataDir, "feralis.log"), options.LogToConsole);
         Store = new PrefsStore(DataDir, Log);
+        Clock = new GameClock();
+        Random = new RandomSource(options.Seed ?? Environment.TickCount);
+        Scheduler = new Scheduler(Clock);
+        Loop = new BehaviourLoop();
+        Scenes = new SceneSystem(Clock);
+        Resources = new ResourceRegistry();
+        Definitions = new Definitions(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        Input = new InputState();
         _current = this;
     }
 
     public string DataDir { get; }
     public Logger Log { get; }
     public PrefsStore Store { get; }
+    public GameClock Clock { get; }
+    public RandomSource Random { get; }
+    public Scheduler Scheduler { get; }
+    public SceneSystem Scenes { get; }
+    public ResourceRegistry Resources { get; }
+    public Definitions Definitions { get; }
+    public InputState Input { get; }
+    internal BehaviourLoop Loop { get; }
+
+    /// <summary>Behaviours with a per-frame step that are running now.</summary>
+    public int RunningUpdateCount => Loop.UpdateCount;
+
+    /// <summary>Runs after the behaviours' physics step, once per physics step (the physics world hooks in here).</summary>
+    public event Action? PhysicsStep;
+
+    /// <summary>Runs after every late step of a frame, before destruction (visibility hooks in here).</summary>
+    public event Action? FrameEnd;
+
+    /// <summary>Makes this host the one the engine's static doors talk to.</summary>
+    public void MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _current = this;
+    }
+
+    /// <summary>
+    /// Advances the run by one frame of <paramref name="deltaSeconds"/> real seconds: input,
+    /// clock, starts, physics steps, frame steps, delayed work, late steps, end of frame, and
+    /// finally destruction and scene loads asked for during the frame.
+    /// </summary>
+    public void Step(float deltaSeconds)
+    {
+        MakeCurrent();
+        Input.BeginFrame();
+        Clock.BeginFrame(deltaSeconds);
+        Scenes.Deferring = true;
+        try
+        {
+            Loop.RunStarts();
+            while (Clock.TryBeginFixedStep())
+            {
+                try
+                {
+                    Loop.RunFixedUpdate();
+                    PhysicsStep?.Invoke();
+                    Scheduler.AfterFixedStep();
+                }
+                finally
+                {
+                    Clock.EndFixedStep();
+                }
+                Loop.RunStarts();
+            }
+            Loop.RunUpdate();
+            Scheduler.Tick(Loop);
+            Loop.RunLateUpdate();
+            FrameEnd?.Invoke();
+            Scheduler.EndOfFrame();
+            Loop.ProcessDestroys();
+        }
+        finally
+        {
+            Scenes.Deferring = false;
+        }
+        Scenes.EndOfFrame();
+        Loop.ProcessDestroys();
+    }
+
+    /// <summary>Steps whole frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> have passed.</summary>
+    public void Run(float seconds, float frameSeconds = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f);
+        for (var i = 0; i < frames; i++) Step(frameSeconds);
+    }
+
+    public void StepFrames(int frames, float frameSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Step(frameSeconds);
+    }
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Store.Dispose();
         Log.Dispose();
         if (_current == this) _current = null;

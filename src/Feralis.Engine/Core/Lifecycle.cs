@@ -1,0 +1,141 @@
+namespace Feralis.Engine;
+
+/// <summary>Brings behaviours to life and back: wake, enable, disable, destroy.</summary>
+internal static class Lifecycle
+{
+    private static bool Running(GameObject? go) => go is not null && go.IsLive && !go.Dying && go.activeInHierarchy;
+
+    public static void OnComponentAdded(Component component)
+    {
+        if (component is Behaviour b) SyncBehaviour(b);
+    }
+
+    public static void OnEnabledChanged(Behaviour b) => SyncBehaviour(b);
+
+    /// <summary>Makes every behaviour at and below <paramref name="go"/> match its object's state.</summary>
+    public static void Sync(GameObject go)
+    {
+        var components = go.Components;
+        if (components.Count > 1)
+        {
+            foreach (var c in components.ToArray())
+                if (c is Behaviour b) SyncBehaviour(b);
+        }
+        var children = go.transform.Children;
+        if (children.Count == 0) return;
+        foreach (var child in children.ToArray()) Sync(child.gameObject);
+    }
+
+    private static void SyncBehaviour(Behaviour b)
+    {
+        if (b.Destroyed) return;
+        var go = b.GameObjectOrNull;
+        if (Running(go) && !b.Awoken)
+        {
+            b.Awoken = true;
+            Call(b, static x => x.Awake(), "Awake");
+        }
+        var on = Running(go) && b.enabled && !b.Destroyed;
+        if (on && !b.IsOn)
+        {
+            b.IsOn = true;
+            GameHost.Current?.Loop.Register(b);
+            Call(b, static x => x.OnEnable(), "OnEnable");
+        }
+        else if (!on && b.IsOn)
+        {
+            b.IsOn = false;
+            GameHost.Current?.Loop.Unregister(b);
+            Call(b, static x => x.OnDisable(), "OnDisable");
+        }
+        // A routine belongs to its object's activity: it ends when the object goes inactive.
+        if (!Running(go)) GameHost.Current?.Scheduler.StopAllCoroutines(b);
+    }
+
+    public static void Call(Behaviour b, Action<Behaviour> hook, string hookName)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception ex)
+        {
+            Logging.Log.Error($"{b.GetType().Name}.{hookName} on '{b.name}' failed: {ex}");
+        }
+    }
+
+    public static void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyGameObject(go);
+                break;
+            case Transform t:
+                Logging.Log.Warning($"The transform of '{t.gameObject.name}' cannot be destroyed; destroy its game object instead.");
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+            default:
+                obj.Destroyed = true;
+                break;
+        }
+    }
+
+    private static void DestroyGameObject(GameObject go)
+    {
+        if (go.Destroyed || go.Dying) return;
+        MarkDying(go);
+        Sync(go);
+        CallOnDestroy(go);
+        var t = go.transform;
+        if (t.parent is null) go.scene?.Roots.Remove(go);
+        else t.DetachFromParent();
+        MarkDestroyed(go);
+    }
+
+    private static void MarkDying(GameObject go)
+    {
+        go.Dying = true;
+        foreach (var child in go.transform.Children) MarkDying(child.gameObject);
+    }
+
+    private static void CallOnDestroy(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray())
+            if (c is Behaviour { Awoken: true, Destroyed: false } b) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        foreach (var child in go.transform.Children.ToArray()) CallOnDestroy(child.gameObject);
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        var host = GameHost.Current;
+        foreach (var c in go.Components)
+        {
+            c.Destroyed = true;
+            if (c is Behaviour b) host?.Scheduler.Forget(b);
+        }
+        go.Destroyed = true;
+        foreach (var child in go.transform.Children) MarkDestroyed(child.gameObject);
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c.Destroyed) return;
+        var go = c.GameObjectOrNull;
+        if (c is Behaviour b)
+        {
+            if (b.IsOn)
+            {
+                b.IsOn = false;
+                GameHost.Current?.Loop.Unregister(b);
+                Call(b, static x => x.OnDisable(), "OnDisable");
+            }
+            if (b.Awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            GameHost.Current?.Scheduler.Forget(b);
+        }
+        go?.Components.Remove(c);
+        c.Destroyed = true;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Feralis.Engine;
+
+/// <summary>An event with one argument.</summary>
+public class GameEvent<T> : GameEventBase
+{
+    private readonly List<Action<T>> _listeners = new();
+
+    public override int RuntimeListenerCount => _listeners.Count;
+
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+
+    /// <summary>Removes the listeners added by code; the scene's bindings stay.</summary>
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke(T arg)
+    {
+        InvokePersistent([arg]);
+        foreach (var l in _listeners.ToArray()) RunListener(l, () => l(arg));
+    }
+}

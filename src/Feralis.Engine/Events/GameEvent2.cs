@@ -1,0 +1,22 @@
+namespace Feralis.Engine;
+
+/// <summary>An event with two arguments.</summary>
+public class GameEvent<T1, T2> : GameEventBase
+{
+    private readonly List<Action<T1, T2>> _listeners = new();
+
+    public override int RuntimeListenerCount => _listeners.Count;
+
+    public void AddListener(Action<T1, T2> listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action<T1, T2> listener) => _listeners.Remove(listener);
+
+    /// <summary>Removes the listeners added by code; the scene's bindings stay.</summary>
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke(T1 arg1, T2 arg2)
+    {
+        InvokePersistent([arg1, arg2]);
+        foreach (var l in _listeners.ToArray()) RunListener(l, () => l(arg1, arg2));
+    }
+}

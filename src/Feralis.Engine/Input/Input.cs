@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Feralis.Engine;
+
+/// <summary>The running game's input, as game code reads it.</summary>
+public static class Input
+{
+    private static readonly InputState Idle = new();
+
+    private static InputState State => GameHost.Current?.Input ?? Idle;
+
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+
+    /// <summary>Mouse buttons by number: 0 left, 1 right, 2 middle.</summary>
+    public static bool GetMouseButton(int button) => State.GetKey(KeyCode.Mouse0 + button);
+    public static bool GetMouseButtonDown(int button) => State.GetKeyDown(KeyCode.Mouse0 + button);
+    public static bool GetMouseButtonUp(int button) => State.GetKeyUp(KeyCode.Mouse0 + button);
+
+    public static bool anyKey => State.AnyKey;
+    public static bool anyKeyDown => State.AnyKeyDown;
+    public static Vector3 mousePosition => new(State.MousePosition, 0f);
+    public static Vector2 mouseScrollDelta => new(0f, State.ScrollDelta);
+    public static bool mousePresent => State.MousePresent;
+    public static bool touchSupported => State.TouchSupported;
+    public static int touchCount => State.Touches.Count;
+    public static IReadOnlyList<Touch> touches => State.Touches;
+    public static Touch GetTouch(int index) => State.Touches[index];
+    public static float GetAxisRaw(string axisName) => State.GetAxisRaw(axisName);
+    public static float GetAxis(string axisName) => State.GetAxisRaw(axisName);
+}

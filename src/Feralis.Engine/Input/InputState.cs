@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Feralis.Engine;
+
+/// <summary>
+/// The input of one run as of this frame. The desktop program feeds it from the window each
+/// frame; tests press keys and move fingers on it directly. Keys pressed between two frames
+/// count as "down" in the next frame, released ones as "up".
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<KeyCode> _held = new();
+    private readonly HashSet<KeyCode> _down = new();
+    private readonly HashSet<KeyCode> _up = new();
+    private readonly HashSet<KeyCode> _pendingDown = new();
+    private readonly HashSet<KeyCode> _pendingUp = new();
+    private readonly List<Touch> _touches = new();
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private float _pendingScroll;
+
+    public bool MousePresent { get; set; } = true;
+    public bool TouchSupported { get; set; }
+
+    /// <summary>Pointer position in pixels from the bottom-left corner of the window.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Wheel movement of this frame (positive away from the player).</summary>
+    public float ScrollDelta { get; private set; }
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public void Press(KeyCode key)
+    {
+        if (_held.Contains(key) && !_pendingUp.Contains(key)) return;
+        _pendingUp.Remove(key);
+        _pendingDown.Add(key);
+    }
+
+    public void Release(KeyCode key)
+    {
+        if (!_held.Contains(key) && !_pendingDown.Contains(key)) return;
+        _pendingUp.Add(key);
+    }
+
+    public void Scroll(float amount) => _pendingScroll += amount;
+
+    public void SetTouches(IEnumerable<Touch> touches)
+    {
+        _touches.Clear();
+        _touches.AddRange(touches);
+    }
+
+    /// <summary>Sets a named axis ("Horizontal", "Vertical", "Mouse X") for the coming frames.</summary>
+    public void SetAxis(string name, float value) => _axes[name] = value;
+
+    /// <summary>Turns what arrived since the last frame into this frame's state.</summary>
+    internal void BeginFrame()
+    {
+        _down.Clear();
+        _up.Clear();
+        foreach (var k in _pendingDown)
+        {
+            if (_held.Add(k)) _down.Add(k);
+        }
+        foreach (var k in _pendingUp)
+        {
+            // A key pressed and released between two frames is down in this one and up in the next.
+            if (_down.Contains(k))
+            {
+                _nextUp.Add(k);
+                continue;
+            }
+            if (_held.Remove(k)) _up.Add(k);
+        }
+        _pendingDown.Clear();
+        _pendingUp.Clear();
+        foreach (var k in _nextUp) _pendingUp.Add(k);
+        _nextUp.Clear();
+        ScrollDelta = _pendingScroll;
+        _pendingScroll = 0f;
+    }
+
+    private readonly HashSet<KeyCode> _nextUp = new();
+
+    public bool GetKey(KeyCode key) => _held.Contains(key);
+    public bool GetKeyDown(KeyCode key) => _down.Contains(key);
+    public bool GetKeyUp(KeyCode key) => _up.Contains(key);
+    public bool AnyKey => _held.Count > 0;
+    public bool AnyKeyDown => _down.Count > 0;
+
+    public float GetAxisRaw(string name)
+    {
+        if (name == "Mouse ScrollWheel") return ScrollDelta;
+        return _axes.GetValueOrDefault(name);
+    }
+
+    /// <summary>Releases everything, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in _held) _pendingUp.Add(k);
+        _touches.Clear();
+    }
+}
