@@ -45,14 +45,14 @@ internal sealed class BehaviourLoop
             b.StartQueued = false;
             if (!b.IsOn || b.Started || b.Destroyed) continue;
             b.Started = true;
-            Lifecycle.Call(b, static x => x.Start(), "Start");
+            Lifecycle.Call(b, static x => x.RunStart(), "Start");
         }
         _startQueue.Clear();
     }
 
-    public void RunFixedUpdate() => _fixed.Run(static b => b.FixedUpdate(), "FixedUpdate");
-    public void RunUpdate() => _update.Run(static b => b.Update(), "Update");
-    public void RunLateUpdate() => _late.Run(static b => b.LateUpdate(), "LateUpdate");
+    public void RunFixedUpdate() => _fixed.Run(static b => b.RunFixedUpdate(), "FixedUpdate");
+    public void RunUpdate() => _update.Run(static b => b.RunUpdate(), "Update");
+    public void RunLateUpdate() => _late.Run(static b => b.RunLateUpdate(), "LateUpdate");
 
     public void QueueDestroy(EngineObject obj)
     {

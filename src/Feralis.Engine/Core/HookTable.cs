@@ -9,9 +9,9 @@ internal static class HookTable
     private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
     public static HookSet For(Type type) => Cache.GetOrAdd(type, static t => new HookSet(
-        Overrides(t, nameof(Behaviour.FixedUpdate)),
-        Overrides(t, nameof(Behaviour.Update)),
-        Overrides(t, nameof(Behaviour.LateUpdate))));
+        Overrides(t, "FixedUpdate"),
+        Overrides(t, "Update"),
+        Overrides(t, "LateUpdate")));
 
     private static bool Overrides(Type type, string hook)
     {

@@ -33,20 +33,20 @@ internal static class Lifecycle
         if (Running(go) && !b.Awoken)
         {
             b.Awoken = true;
-            Call(b, static x => x.Awake(), "Awake");
+            Call(b, static x => x.RunAwake(), "Awake");
         }
         var on = Running(go) && b.enabled && !b.Destroyed;
         if (on && !b.IsOn)
         {
             b.IsOn = true;
             GameHost.Current?.Loop.Register(b);
-            Call(b, static x => x.OnEnable(), "OnEnable");
+            Call(b, static x => x.RunOnEnable(), "OnEnable");
         }
         else if (!on && b.IsOn)
         {
             b.IsOn = false;
             GameHost.Current?.Loop.Unregister(b);
-            Call(b, static x => x.OnDisable(), "OnDisable");
+            Call(b, static x => x.RunOnDisable(), "OnDisable");
         }
         // A routine belongs to its object's activity: it ends when the object goes inactive.
         if (!Running(go)) GameHost.Current?.Scheduler.StopAllCoroutines(b);
@@ -104,7 +104,7 @@ internal static class Lifecycle
     private static void CallOnDestroy(GameObject go)
     {
         foreach (var c in go.Components.ToArray())
-            if (c is Behaviour { Awoken: true, Destroyed: false } b) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            if (c is Behaviour { Awoken: true, Destroyed: false } b) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
         foreach (var child in go.transform.Children.ToArray()) CallOnDestroy(child.gameObject);
     }
 
@@ -130,9 +130,9 @@ internal static class Lifecycle
             {
                 b.IsOn = false;
                 GameHost.Current?.Loop.Unregister(b);
-                Call(b, static x => x.OnDisable(), "OnDisable");
+                Call(b, static x => x.RunOnDisable(), "OnDisable");
             }
-            if (b.Awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            if (b.Awoken) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
             GameHost.Current?.Scheduler.Forget(b);
         }
         go?.Components.Remove(c);

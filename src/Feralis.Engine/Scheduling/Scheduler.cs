@@ -212,6 +212,22 @@ public sealed class Scheduler
 
     private void Advance(Coroutine c)
     {
+        Step(c);
+        if (c.IsDone) ResumeWaitersOf(c);
+    }
+
+    // A routine that waited for another goes on in the frame the other one ends.
+    private void ResumeWaitersOf(Coroutine finished)
+    {
+        for (var i = 0; i < _coroutines.Count; i++)
+        {
+            var w = _coroutines[i];
+            if (!w.IsDone && ReferenceEquals(w.WaitFor, finished)) Advance(w);
+        }
+    }
+
+    private void Step(Coroutine c)
+    {
         c.LastResumeFrame = _clock.FrameCount;
         c.ClearWait();
         while (!c.IsDone)

@@ -27,7 +27,7 @@ public sealed class GameClock
     public float UnscaledTime => (float)_unscaledTime;
     public double UnscaledTimeAsDouble => _unscaledTime;
     public float FixedTime => (float)_fixedTime;
-    public float DeltaTime => InFixedStep ? FixedDeltaTime * _timeScale : FrameDeltaTime;
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
     public float FrameDeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public int FrameCount { get; private set; }
@@ -45,11 +45,11 @@ public sealed class GameClock
         FrameCount++;
     }
 
-    /// <summary>Moves the fixed clock one step if it is a whole step behind game time.</summary>
+    /// <summary>Moves the fixed clock one step if it is a whole step behind game time (so a slowed game steps less often).</summary>
     internal bool TryBeginFixedStep()
     {
         if (_timeScale <= 0f) return false;
-        var step = FixedDeltaTime * _timeScale;
+        var step = FixedDeltaTime;
         // A small tolerance keeps float steps from dropping a step at exact multiples.
         if (_fixedTime + step > _time + 1e-9) return false;
         _fixedTime += step;

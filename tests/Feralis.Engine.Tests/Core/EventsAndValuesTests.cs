@@ -1,0 +1,74 @@
+namespace Feralis.Engine.Tests.Core;
+
+public sealed class EventsAndValuesTests : IDisposable
+{
+    private readonly TestHost _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    private sealed class Panel : Behaviour
+    {
+        public readonly List<int> Opened = new();
+        public GameEvent<int> onPick = new();
+
+        public void Open(int which) => Opened.Add(which);
+    }
+
+    [Fact]
+    public void Scene_bindings_follow_a_copy_while_code_listeners_stay_behind()
+    {
+        GameObject template;
+        using (new DetachedBuild())
+        {
+            template = new GameObject("panel");
+            var p = template.AddComponent<Panel>();
+            p.onPick.AddPersistentListener(p, nameof(Panel.Open));
+        }
+        var heard = new List<int>();
+        template.GetComponent<Panel>()!.onPick.AddListener(heard.Add);
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Panel>()!;
+        copy.onPick.Invoke(3);
+        Assert.Equal([3], copy.Opened);
+        Assert.Empty(template.GetComponent<Panel>()!.Opened);
+        Assert.Empty(heard);
+        Assert.Equal(1, copy.onPick.ListenerCount);
+    }
+
+    // Builds detached objects the way the resources build templates.
+    private readonly struct DetachedBuild : IDisposable
+    {
+        private readonly IDisposable _scope;
+
+        public DetachedBuild() => _scope = Hierarchy.Detached();
+
+        public void Dispose() => _scope.Dispose();
+    }
+
+    [Fact]
+    public void A_failing_listener_is_logged_and_the_rest_still_hear()
+    {
+        var e = new GameEvent();
+        var heard = 0;
+        e.AddListener(() => throw new InvalidOperationException("x"));
+        e.AddListener(() => heard++);
+        e.Invoke();
+        Assert.Equal(1, heard);
+        Assert.True(_t.Host.Log.Contains("An event listener", Logging.LogLevel.Error));
+    }
+
+    [Fact]
+    public void Shared_variables_tell_listeners_of_changes_and_references_read_them()
+    {
+        var v = new IntVar(100);
+        var seen = new List<int>();
+        v.OnValueChanged += seen.Add;
+        var byVar = new IntReference(v);
+        var byConst = new IntReference(5);
+        byVar.Value = 120;
+        v.Value = 120;
+        Assert.Equal([120], seen);
+        Assert.Equal(120, (int)byVar);
+        Assert.Equal(5, byConst.Value);
+    }
+}
