@@ -7,7 +7,11 @@ public class GameEvent : GameEventBase
 
     public override int RuntimeListenerCount => _listeners.Count;
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
+    }
 
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
 

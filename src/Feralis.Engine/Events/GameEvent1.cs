@@ -7,7 +7,11 @@ public class GameEvent<T> : GameEventBase
 
     public override int RuntimeListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+    public void AddListener(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
+    }
 
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 

@@ -7,7 +7,11 @@ public class GameEvent<T1, T2> : GameEventBase
 
     public override int RuntimeListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T1, T2> listener) => _listeners.Add(listener);
+    public void AddListener(Action<T1, T2> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
+    }
 
     public void RemoveListener(Action<T1, T2> listener) => _listeners.Remove(listener);
 

@@ -97,6 +97,8 @@ public sealed class InputState
     /// <summary>Releases everything, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
+        _pendingDown.Clear();
+        _nextUp.Clear();
         foreach (var k in _held) _pendingUp.Add(k);
         _touches.Clear();
     }
