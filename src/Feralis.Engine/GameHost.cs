@@ -30,6 +30,7 @@ public sealed class GameHost : IDisposable
         Resources = new ResourceRegistry();
         Definitions = new Definitions(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Input = new InputState();
+        Rendering = new RenderWorld();
         _current = this;
     }
 
@@ -43,6 +44,7 @@ public sealed class GameHost : IDisposable
     public ResourceRegistry Resources { get; }
     public Definitions Definitions { get; }
     public InputState Input { get; }
+    public RenderWorld Rendering { get; }
     internal BehaviourLoop Loop { get; }
 
     /// <summary>Behaviours with a per-frame step that are running now.</summary>
@@ -92,6 +94,7 @@ public sealed class GameHost : IDisposable
             Loop.RunUpdate();
             Scheduler.Tick(Loop);
             Loop.RunLateUpdate();
+            Rendering.UpdateVisibility();
             FrameEnd?.Invoke();
             Scheduler.EndOfFrame();
             Loop.ProcessDestroys();

@@ -1,0 +1,7 @@
+namespace Feralis.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

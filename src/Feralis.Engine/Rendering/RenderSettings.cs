@@ -1,0 +1,19 @@
+namespace Feralis.Engine;
+
+/// <summary>What the whole view shares: ambient light, fog, the sky colours, shadow settings.</summary>
+public sealed class RenderSettings
+{
+    public Color ambientLight { get; set; } = new(0.45f, 0.47f, 0.52f);
+    public bool fog { get; set; } = true;
+    public Color fogColor { get; set; } = new(0.72f, 0.8f, 0.88f);
+
+    /// <summary>Where fog starts and where it hides everything, in metres from the camera.</summary>
+    public float fogStartDistance { get; set; } = 250f;
+    public float fogEndDistance { get; set; } = 900f;
+
+    public Color skyTopColor { get; set; } = new(0.32f, 0.55f, 0.86f);
+    public Color skyHorizonColor { get; set; } = new(0.75f, 0.85f, 0.93f);
+
+    public bool shadows { get; set; } = true;
+    public float shadowDistance { get; set; } = 40f;
+}
