@@ -31,6 +31,7 @@ public sealed class GameHost : IDisposable
         Definitions = new Definitions(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Input = new InputState();
         Rendering = new RenderWorld();
+        Audio = new AudioSystem(Clock);
         _current = this;
     }
 
@@ -45,6 +46,7 @@ public sealed class GameHost : IDisposable
     public Definitions Definitions { get; }
     public InputState Input { get; }
     public RenderWorld Rendering { get; }
+    public AudioSystem Audio { get; }
     internal BehaviourLoop Loop { get; }
 
     /// <summary>Behaviours with a per-frame step that are running now.</summary>
@@ -95,6 +97,7 @@ public sealed class GameHost : IDisposable
             Scheduler.Tick(Loop);
             Loop.RunLateUpdate();
             Rendering.UpdateVisibility();
+            Audio.Update();
             FrameEnd?.Invoke();
             Scheduler.EndOfFrame();
             Loop.ProcessDestroys();
