@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Feralis.Game.Tests.Profile;
+
+public class NumberTextTests
+{
+    [Theory]
+    [InlineData(1f, "1")]
+    [InlineData(12.5f, "12.5")]
+    [InlineData(1.005f, "1.005")]
+    [InlineData(52.5f, "52.5")]
+    [InlineData(0f, "0")]
+    [InlineData(-2.25f, "-2.25")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(800f, "800")]
+    [InlineData(634000f, "634000")]
+    // Past 7 digits the rest is rounded away, never written as an exponent.
+    [InlineData(1e7f, "10000000")]
+    [InlineData(123456789f, "123456800")]
+    [InlineData(1234567.8f, "1234568")]
+    [InlineData(1.0000001f, "1")]
+    [InlineData(1e-5f, "0.00001")]
+    [InlineData(-1.5e-7f, "-0.00000015")]
+    [InlineData(0.30000001f, "0.3")]
+    [InlineData(3.4028235e38f, "340282300000000000000000000000000000000")]
+    public void Floats_are_written_in_plain_decimal_with_at_most_seven_digits(float value, string expected)
+    {
+        Assert.Equal(expected, NumberText.Format(value));
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(-5, "-5")]
+    [InlineData(10000000, "10000000")]
+    [InlineData(int.MinValue, "-2147483648")]
+    public void Integers_are_written_whole(int value, string expected)
+    {
+        Assert.Equal(expected, NumberText.Format(value));
+    }
+
+    [Theory]
+    [InlineData("52.5", true, 52.5f)]
+    [InlineData("-3", true, -3f)]
+    [InlineData("1e3", true, 1000f)]
+    [InlineData("0.00001", true, 1e-5f)]
+    [InlineData("12,5", false, 0f)]
+    [InlineData("1.000,5", false, 0f)]
+    [InlineData("", false, 0f)]
+    [InlineData("soon", false, 0f)]
+    [InlineData(null, false, 0f)]
+    public void Floats_are_read_with_a_point_only(string? text, bool ok, float expected)
+    {
+        Assert.Equal(ok, NumberText.TryParseFloat(text, out var value));
+        if (ok) Assert.Equal(expected, value);
+    }
+
+    [Theory]
+    [InlineData("7", true, 7)]
+    [InlineData("-4", true, -4)]
+    [InlineData("0", true, 0)]
+    [InlineData("2.5", false, 0)]
+    [InlineData(" 3", false, 0)]
+    [InlineData("1,000", false, 0)]
+    [InlineData("99999999999", false, 0)]
+    [InlineData("", false, 0)]
+    public void Integers_are_read_as_plain_decimal(string text, bool ok, int expected)
+    {
+        Assert.Equal(ok, NumberText.TryParseInt(text, out var value));
+        if (ok) Assert.Equal(expected, value);
+    }
+
+    [Fact]
+    public void A_machine_that_writes_decimal_commas_still_gets_points()
+    {
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        comma.NumberFormat.NumberGroupSeparator = ".";
+        comma.NumberFormat.NegativeSign = "\u2212";
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = comma;
+        try
+        {
+            Assert.Equal("12.5", NumberText.Format(12.5f));
+            Assert.Equal("-0.00001", NumberText.Format(-1e-5f));
+            Assert.Equal("-5", NumberText.Format(-5));
+            Assert.True(NumberText.TryParseFloat("12.5", out var value));
+            Assert.Equal(12.5f, value);
+            Assert.False(NumberText.TryParseFloat("12,5", out _));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+}

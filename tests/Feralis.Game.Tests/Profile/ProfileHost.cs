@@ -1,0 +1,65 @@
+using Feralis.Engine;
+using Feralis.Engine.Logging;
+
+namespace Feralis.Game.Tests.Profile;
+
+/// <summary>
+/// A run of the game on a data folder of its own. <see cref="Restart"/> ends the run and starts
+/// a new one on the same folder, the way quitting and launching the game again would.
+/// </summary>
+internal sealed class ProfileHost : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "feralis-profile-" + Guid.NewGuid().ToString("N"));
+
+    public ProfileHost()
+    {
+        PlayerPrefsKey.ResetSessionState();
+        Host = Open();
+    }
+
+    public GameHost Host { get; private set; }
+
+    public Logger Log => Host.Log;
+
+    public void Restart()
+    {
+        Host.Dispose();
+        PlayerPrefsKey.ResetSessionState();
+        Host = Open();
+    }
+
+    public PlayerPrefsKey AddProfile(int defaultHealth = 100)
+    {
+        var profile = new GameObject("Profile").AddComponent<PlayerPrefsKey>();
+        profile.DefaultHealthVar.Value = defaultHealth;
+        return profile;
+    }
+
+    public static PlayerSkills SkillsOf(params Skill[] skills)
+    {
+        var component = new GameObject("Creature").AddComponent<PlayerSkills>();
+        component.skills.AddRange(skills);
+        return component;
+    }
+
+    /// <summary>Moves the game clock forward in exact quarter seconds.</summary>
+    public void RunTo(float time) => Host.Run(time - Time.time, 0.25f);
+
+    public int WarningsContaining(string text) =>
+        Host.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(text, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        PlayerPrefsKey.ResetSessionState();
+        try
+        {
+            Directory.Delete(_dataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private GameHost Open() => new(new GameHostOptions { DataDir = _dataDir, Seed = 1, LogToConsole = false });
+}
