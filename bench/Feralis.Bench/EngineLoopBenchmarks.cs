@@ -5,6 +5,7 @@ namespace Feralis.Bench;
 
 /// <summary>One frame of the engine loop with ten thousand behaviours that each step every frame.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class EngineLoopBenchmarks
 {
     private string _dir = "";
