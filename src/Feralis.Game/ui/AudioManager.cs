@@ -1,0 +1,101 @@
+using Feralis.Engine;
+using Feralis.Engine.Logging;
+
+namespace Feralis.Game;
+
+/// <summary>
+/// The one sound player of the run: background music, interface sounds by name or by clip, the
+/// button click, and the music and sound volumes. The first one made lives through every scene;
+/// copies that later scenes bring along remove themselves.
+/// </summary>
+public class AudioManager : Behaviour
+{
+    public static AudioManager? main { get; private set; }
+
+    public AudioSource? backgroundSource;
+    public AudioSource? uiSource;
+    public AudioSource? buttonSource;
+
+    public AudioMixer? audioMixer;
+    public string musicMixerParameter = "MusicVolume";
+    public string soundMixerParameter = "SoundVolume";
+    public float maxAttenuation;
+    public float minAttenuation = -80f;
+
+    public AudioClip? Gold;
+    public AudioClip? QuestTips;
+    public AudioClip? QuestComplete;
+    public AudioClip? PlayerLevelUp;
+    public AudioClip? ButtonClick;
+    public AudioClip? PanelShow;
+    public AudioClip? PanelHide;
+
+    protected override void Awake()
+    {
+        if (main != null && !ReferenceEquals(main, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        DontDestroyOnLoad(gameObject);
+        main = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(main, this)) main = null;
+    }
+
+    /// <summary>Plays the music clip from its start.</summary>
+    public void PlayBackGroundMusic(AudioClip _clip)
+    {
+        if (backgroundSource == null) return;
+        backgroundSource.clip = _clip;
+        backgroundSource.Play();
+    }
+
+    /// <summary>Plays a clip on the interface source, replacing what it played.</summary>
+    public void PlaySound(AudioClip _clip)
+    {
+        if (uiSource == null) return;
+        uiSource.clip = _clip;
+        uiSource.Play();
+    }
+
+    /// <summary>Plays a named interface sound once, over whatever the interface source plays.</summary>
+    public void PlaySound(string clipName)
+    {
+        if (uiSource == null) return;
+        AudioClip? clip;
+        switch (clipName)
+        {
+            case "ClickButton": clip = ButtonClick; break;
+            case "Gold": clip = Gold; break;
+            case "LevelUp": clip = PlayerLevelUp; break;
+            case "PanelHide": clip = PanelHide; break;
+            case "PanelShow": clip = PanelShow; break;
+            case "QuestComplete": clip = QuestComplete; break;
+            case "QuestTips": clip = QuestTips; break;
+            default:
+                Log.Warning("No This AudioClip");
+                return;
+        }
+        uiSource.PlayOneShot(clip);
+    }
+
+    public void PlayButtonSound()
+    {
+        if (buttonSource != null) buttonSource.Play();
+    }
+
+    /// <summary>Music volume 0..1, mapped onto the mixer's attenuation range.</summary>
+    public void SetMusicMixer(float value) => audioMixer?.SetFloat(musicMixerParameter, Attenuation(value));
+
+    /// <summary>Sound volume 0..1, mapped onto the mixer's attenuation range.</summary>
+    public void SetSoundMixer(float value) => audioMixer?.SetFloat(soundMixerParameter, Attenuation(value));
+
+    private float Attenuation(float value) => minAttenuation + (maxAttenuation - minAttenuation) * value;
+
+    /// <summary>Forgets the run-wide player; tests start each case without one.</summary>
+    internal static void ResetForTests() => main = null;
+}
