@@ -21,6 +21,8 @@ public static class Input
     public static bool anyKey => State.AnyKey;
     public static bool anyKeyDown => State.AnyKeyDown;
     public static Vector3 mousePosition => new(State.MousePosition, 0f);
+    /// <summary>The characters typed since the last frame (see <see cref="InputState.InputString"/>).</summary>
+    public static string inputString => State.InputString;
     public static Vector2 mouseScrollDelta => new(0f, State.ScrollDelta);
     public static bool mousePresent => State.MousePresent;
     public static bool touchSupported => State.TouchSupported;

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private float _pendingScroll;
+    private readonly System.Text.StringBuilder _pendingText = new();
 
     public bool MousePresent { get; set; } = true;
     public bool TouchSupported { get; set; }
@@ -28,6 +29,19 @@ public sealed class InputState
     public float ScrollDelta { get; private set; }
 
     public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>
+    /// The printable characters typed since the last frame, in order. Backspace and Enter are
+    /// not in here: text fields read them as keys, so a key and its character never count twice.
+    /// </summary>
+    public string InputString { get; private set; } = "";
+
+    /// <summary>Characters the keyboard produced; control characters are dropped.</summary>
+    public void TypeText(string text)
+    {
+        foreach (var ch in text ?? "")
+            if (!char.IsControl(ch)) _pendingText.Append(ch);
+    }
 
     public void Press(KeyCode key)
     {
@@ -78,6 +92,8 @@ public sealed class InputState
         _nextUp.Clear();
         ScrollDelta = _pendingScroll;
         _pendingScroll = 0f;
+        InputString = _pendingText.ToString();
+        _pendingText.Clear();
     }
 
     private readonly HashSet<KeyCode> _nextUp = new();
@@ -101,5 +117,6 @@ public sealed class InputState
         _nextUp.Clear();
         foreach (var k in _held) _pendingUp.Add(k);
         _touches.Clear();
+        _pendingText.Clear();
     }
 }

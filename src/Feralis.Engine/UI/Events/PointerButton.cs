@@ -1,0 +1,8 @@
+namespace Feralis.Engine.UI;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}
