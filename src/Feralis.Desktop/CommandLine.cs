@@ -8,15 +8,30 @@ public sealed class CommandLine
     public const string Usage = """
         Usage: Feralis [options]
 
-          --data-dir DIR   keep the profile and the log in DIR
-                           (default: $FERALIS_DATA_DIR, else $XDG_DATA_HOME/feralis,
-                           else ~/.local/share/feralis)
-          --seed N         seed the run's random source with N (a whole number)
-          --help           show this text and exit
+          --data-dir DIR     keep the profile, the log and screenshots in DIR
+                             (default: $FERALIS_DATA_DIR, else $XDG_DATA_HOME/feralis,
+                             else ~/.local/share/feralis)
+          --seed N           seed the run's random source with N (a whole number)
+          --fps N            draw at most N frames a second, whatever the scene asks for
+          --windowed         start in a window (the default)
+          --fullscreen       start full screen
+          --scene NAME       start in the scene NAME instead of the first one
+          --frames N         run N frames, then exit
+          --screenshot PATH  save the last frame drawn as a PNG file at PATH
+          --overlay          start with the frame-time overlay on (F3 toggles it)
+          --help             show this text and exit
+
+        Keys: F11 or Alt+Enter full screen, F3 frame times, F2 screenshot.
         """;
 
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
+    public int? Fps { get; private set; }
+    public bool? Fullscreen { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool Overlay { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -31,6 +46,19 @@ public sealed class CommandLine
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
                 result.Error = $"{arg} needs a value.";
                 return null;
+            }
+            int? Positive()
+            {
+                var v = Value();
+                if (v == null) return null;
+                if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
+                result.Error = $"{arg} needs a whole number above 0, not '{v}'.";
+                return null;
+            }
+            void Mode(bool fullscreen)
+            {
+                if (result.Fullscreen.HasValue && result.Fullscreen != fullscreen) result.Error = "Choose either --windowed or --fullscreen.";
+                else result.Fullscreen = fullscreen;
             }
             switch (arg)
             {
@@ -48,6 +76,27 @@ public sealed class CommandLine
                     else result.Error = $"--seed needs a whole number, not '{v}'.";
                     break;
                 }
+                case "--fps":
+                    result.Fps = Positive();
+                    break;
+                case "--frames":
+                    result.Frames = Positive();
+                    break;
+                case "--windowed":
+                    Mode(false);
+                    break;
+                case "--fullscreen":
+                    Mode(true);
+                    break;
+                case "--scene":
+                    result.Scene = Value();
+                    break;
+                case "--screenshot":
+                    result.ScreenshotPath = Value();
+                    break;
+                case "--overlay":
+                    result.Overlay = true;
+                    break;
                 default:
                     result.Error = $"Unknown option '{arg}'.";
                     break;

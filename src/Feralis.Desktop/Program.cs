@@ -5,6 +5,9 @@ namespace Feralis.Desktop;
 
 public static class Program
 {
+    public const int ExitBadFlags = 2;
+    public const int ExitNoDisplay = 3;
+
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args);
@@ -12,18 +15,34 @@ public static class Program
         {
             Console.Error.WriteLine(cl.Error);
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitBadFlags;
         }
         if (cl.Help)
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
 
         using var host = new GameHost(new GameHostOptions { DataDir = cl.DataDir, Seed = cl.Seed });
         Log.Info($"Feralis started; data in {host.DataDir}");
-        foreach (var line in ProfileSummary.Lines()) Console.WriteLine(line);
-        host.Step(0f);
+        foreach (var line in ProfileSummary.Lines()) Log.Info(line);
+        Application.ResetForNewRun();
+        StandInScenes.Register(host);
+
+        var start = cl.Scene ?? StandInScenes.Meadow;
+        if (host.Scenes.Find(start) == null)
+        {
+            var known = string.Join(", ", host.Scenes.Registered.Select(d => d.Name));
+            Console.Error.WriteLine($"There is no scene named '{start}'. Scenes: {known}.");
+            return ExitBadFlags;
+        }
+
+        new DesktopGame(host, cl).Run(() => host.Scenes.LoadScene(start));
         Log.Info("Feralis stopped.");
         return 0;
     }

@@ -1,0 +1,92 @@
+using Feralis.Engine;
+using Feralis.Engine.Logging;
+using Raylib_cs;
+
+namespace Feralis.Desktop;
+
+/// <summary>
+/// One run of the program with a window: opens it, feeds input, steps the host with real
+/// time, draws the world and the UI, and handles the program's own keys (F2 screenshot,
+/// F3 frame times, F11 / Alt+Enter full screen). The run ends when the window is closed,
+/// the game quits, or the frame count asked for on the command line is reached.
+/// </summary>
+public sealed class DesktopGame
+{
+    private const int DefaultFrameRate = 60;
+    private const float LongestStep = 0.1f;
+
+    private readonly GameHost _host;
+    private readonly CommandLine _options;
+
+    public DesktopGame(GameHost host, CommandLine options)
+    {
+        _host = host;
+        _options = options;
+    }
+
+    public int FrameRate => _options.Fps ?? (Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate);
+
+    public void Run(Action startScene)
+    {
+        var window = new WindowControl();
+        window.Open(_options.Fullscreen ?? false);
+        InputBackend.LoadGamepadMappings();
+        var audio = RaylibAudioBackend.Open();
+        _host.Audio.Backend = audio;
+        var fonts = new FontSet();
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer(fonts);
+        var input = new InputBackend();
+        var times = new FrameTimes();
+        var overlay = new FrameTimeOverlay(times) { Visible = _options.Overlay };
+        var pacer = new FramePacer();
+        try
+        {
+            Screen.SetResolution(WindowControl.RenderWidth, WindowControl.RenderHeight);
+            startScene();
+            var frame = 0;
+            while (true)
+            {
+                pacer.BeginFrame();
+                var closing = Raylib.WindowShouldClose() || Application.quitRequested;
+                var last = closing || (_options.Frames is { } n && frame + 1 >= n);
+                // A closed window gets one more frame only when that frame is to be kept as a picture.
+                if (closing && _options.ScreenshotPath == null) break;
+
+                var width = WindowControl.RenderWidth;
+                var height = WindowControl.RenderHeight;
+                Screen.SetResolution(width, height);
+                input.Update(_host.Input, height);
+                if (WindowControl.FullscreenKeyPressed()) window.ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
+                var wantsShot = Raylib.IsKeyPressed(KeyboardKey.F2);
+
+                var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, LongestStep);
+                _host.Step(dt);
+
+                Raylib.BeginDrawing();
+                scene.Draw(_host.Rendering, width, height);
+                ui.Draw(_host, width, height);
+                overlay.Draw(fonts, width, 1f / MathF.Max(1e-4f, Raylib.GetFrameTime()), scene.TrianglesDrawn);
+                if (wantsShot) Screenshot.Save(Screenshot.DefaultPath(_host.DataDir, DateTime.UtcNow));
+                if (last && _options.ScreenshotPath != null) Screenshot.Save(_options.ScreenshotPath);
+                Raylib.EndDrawing();
+
+                times.Add((float)(pacer.Busy * 1000.0));
+                overlay.Tick(Raylib.GetFrameTime());
+                frame++;
+                if (last) break;
+                pacer.WaitForNextFrame(FrameRate);
+            }
+            if (overlay.Visible && times.Count > 0) Log.Info(FrameTimeOverlay.LogLine(times));
+        }
+        finally
+        {
+            _host.Audio.Backend = null;
+            (audio as IDisposable)?.Dispose();
+            scene.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using System.Text;
+using Feralis.Engine;
+using Raylib_cs;
+
+namespace Feralis.Desktop;
+
+/// <summary>
+/// Copies the window's input into the run's input state once a frame, before the step: keys,
+/// mouse buttons, pointer (from the bottom-left), wheel, the mouse as finger 0, typed text,
+/// the first gamepad, and the movement axes that keyboard and pad share.
+/// </summary>
+public sealed class InputBackend
+{
+    private const float StickDeadZone = 0.2f;
+
+    private static readonly (GamepadButton Button, KeyCode Code)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.JoystickButton0), // A
+        (GamepadButton.RightFaceRight, KeyCode.JoystickButton1), // B
+        (GamepadButton.RightFaceLeft, KeyCode.JoystickButton2), // X
+        (GamepadButton.RightFaceUp, KeyCode.JoystickButton3), // Y
+        (GamepadButton.LeftTrigger1, KeyCode.JoystickButton4), // LB
+        (GamepadButton.RightTrigger1, KeyCode.JoystickButton5), // RB
+        (GamepadButton.MiddleRight, KeyCode.JoystickButton6), // Start
+        (GamepadButton.MiddleLeft, KeyCode.JoystickButton7), // Back
+    ];
+
+    private static readonly (MouseButton Button, KeyCode Code)[] MouseButtons =
+    [
+        (MouseButton.Left, KeyCode.Mouse0),
+        (MouseButton.Right, KeyCode.Mouse1),
+        (MouseButton.Middle, KeyCode.Mouse2),
+    ];
+
+    private readonly HashSet<KeyCode> _held = new();
+    private readonly MouseFinger _finger = new();
+    private readonly StringBuilder _typed = new();
+    private readonly Touch[] _oneTouch = new Touch[1];
+    private bool _focused = true;
+
+    public static void LoadGamepadMappings() => Raylib.SetGamepadMappings(GamepadMappings.Linux);
+
+    public void Update(InputState input, int renderHeight)
+    {
+        var focused = Raylib.IsWindowFocused();
+        Application.isFocused = focused;
+        if (!focused)
+        {
+            if (_focused) LoseFocus(input);
+            _focused = false;
+            return;
+        }
+        _focused = true;
+        input.MousePresent = true;
+        input.TouchSupported = false;
+
+        // Keys pressed and released between two frames are only in raylib's queue, so read
+        // that first; then whatever is held or let go now.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var code = KeyMap.ToKeyCode((KeyboardKey)k);
+            if (code != KeyCode.None) Press(input, code);
+        }
+        foreach (var (key, code) in KeyMap.All) Follow(input, code, Raylib.IsKeyDown(key));
+
+        foreach (var (button, code) in MouseButtons)
+        {
+            if (Raylib.IsMouseButtonPressed(button)) Press(input, code);
+            Follow(input, code, Raylib.IsMouseButtonDown(button));
+        }
+
+        var scale = Raylib.GetScreenHeight() > 0 ? renderHeight / (float)Raylib.GetScreenHeight() : 1f;
+        var mouse = Raylib.GetMousePosition() * scale;
+        var position = new Vector2(mouse.X, renderHeight - mouse.Y);
+        input.MousePosition = position;
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.Scroll(wheel);
+
+        var touch = _finger.Update(Raylib.IsMouseButtonDown(MouseButton.Left), position);
+        if (touch is { } t)
+        {
+            _oneTouch[0] = t;
+            input.SetTouches(_oneTouch);
+        }
+        else
+        {
+            input.SetTouches([]);
+        }
+
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is >= 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
+        if (_typed.Length > 0) input.TypeText(_typed.ToString());
+
+        var horizontal = Keys(KeyboardKey.D, KeyboardKey.Right) - Keys(KeyboardKey.A, KeyboardKey.Left);
+        var vertical = Keys(KeyboardKey.W, KeyboardKey.Up) - Keys(KeyboardKey.S, KeyboardKey.Down);
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            foreach (var (button, code) in PadButtons)
+            {
+                if (Raylib.IsGamepadButtonPressed(0, button)) Press(input, code);
+                Follow(input, code, Raylib.IsGamepadButtonDown(0, button));
+            }
+            horizontal += DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            // Raylib's stick Y grows downward; ours grows forward.
+            vertical -= DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            horizontal += Pad(GamepadButton.LeftFaceRight) - Pad(GamepadButton.LeftFaceLeft);
+            vertical += Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceDown);
+        }
+        input.SetAxis("Horizontal", Math.Clamp(horizontal, -1f, 1f));
+        input.SetAxis("Vertical", Math.Clamp(vertical, -1f, 1f));
+        var delta = Raylib.GetMouseDelta() * scale;
+        input.SetAxis("Mouse X", delta.X * 0.1f);
+        input.SetAxis("Mouse Y", -delta.Y * 0.1f);
+    }
+
+    private void LoseFocus(InputState input)
+    {
+        input.ReleaseAll();
+        _held.Clear();
+        _finger.Cancel();
+        foreach (var axis in (string[])["Horizontal", "Vertical", "Mouse X", "Mouse Y"]) input.SetAxis(axis, 0f);
+    }
+
+    private void Press(InputState input, KeyCode code)
+    {
+        input.Press(code);
+        _held.Add(code);
+    }
+
+    private void Follow(InputState input, KeyCode code, bool down)
+    {
+        if (down)
+        {
+            if (_held.Add(code)) input.Press(code);
+        }
+        else if (_held.Remove(code))
+        {
+            input.Release(code);
+        }
+    }
+
+    private static float Keys(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+
+    private static float Pad(GamepadButton b) => Raylib.IsGamepadButtonDown(0, b) ? 1f : 0f;
+
+    private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : (v - MathF.CopySign(StickDeadZone, v)) / (1f - StickDeadZone);
+}

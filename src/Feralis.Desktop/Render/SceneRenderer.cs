@@ -1,0 +1,139 @@
+using System.Numerics;
+using Feralis.Engine;
+using Raylib_cs;
+using Material = Raylib_cs.Material;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Feralis.Desktop;
+
+/// <summary>
+/// Draws the world as the main camera sees it: the sky, then every visible mesh renderer in
+/// reach, opaque ones first and see-through ones after them from back to front. It only
+/// reads the engine; nothing here changes the game.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly LitShader _shader = new();
+    private readonly Material _material;
+    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly Texture2D _white;
+
+    public SceneRenderer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        var image = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        _white = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Triangles sent to the GPU in the last frame (the figure that decides frame time here).</summary>
+    public int TrianglesDrawn { get; private set; }
+
+    public int RenderersDrawn { get; private set; }
+
+    public void Draw(RenderWorld world, int width, int height)
+    {
+        TrianglesDrawn = 0;
+        RenderersDrawn = 0;
+        var settings = world.Settings;
+        var camera = world.MainCamera;
+        Raylib.ClearBackground((camera?.backgroundColor ?? settings.skyHorizonColor).ToRaylib());
+        SkyPainter.Draw(settings, camera, width, height);
+        if (camera == null) return;
+
+        var eye = camera.transform.position;
+        var forward = camera.transform.forward;
+        var up = camera.transform.up;
+        var view = new Camera3D
+        {
+            Position = Handedness.ToRaylib(eye),
+            Target = Handedness.ToRaylib(eye + forward),
+            Up = Handedness.ToRaylib(up),
+            FovY = camera.fieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+
+        var sun = world.Sun;
+        var sunDirection = sun != null ? sun.transform.forward : new Vector3(0.3f, -1f, 0.4f);
+        var sunColor = sun != null ? sun.color.ToVector3() * sun.intensity : Vector3.Zero;
+        var fogEnd = MathF.Min(settings.fogEndDistance, camera.farClipPlane);
+        _shader.SetFrame(Handedness.ToRaylib(sunDirection), sunColor, settings.ambientLight.ToVector3(), Handedness.ToRaylib(eye),
+            settings.fog, settings.fogColor.ToVector3(), MathF.Min(settings.fogStartDistance, fogEnd), fogEnd);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        Raylib.BeginMode3D(view);
+
+        _transparent.Clear();
+        var far = camera.farClipPlane;
+        foreach (var r in world.Renderers)
+        {
+            if (r is not MeshRenderer mr || !mr.isVisible || !mr.isActiveAndEnabled) continue;
+            var mesh = mr.Filter?.sharedMesh;
+            if (mesh == null || mesh.TriangleCount == 0) continue;
+            var bounds = mr.bounds;
+            var distance = Vector3.Distance(bounds.ClosestPoint(eye), eye);
+            if (distance > far) continue;
+            var material = mr.sharedMaterial;
+            if (material is { transparent: true })
+            {
+                _transparent.Add((mr, Vector3.DistanceSquared(bounds.center, eye)));
+                continue;
+            }
+            DrawOne(mr, mesh, material);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            // See-through surfaces test against the depth of the opaque world but do not hide one another.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (mr, _) in _transparent) DrawOne(mr, mr.Filter!.sharedMesh!, mr.sharedMaterial);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        Raylib.EndMode3D();
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    private unsafe void DrawOne(MeshRenderer mr, Engine.Mesh mesh, Engine.Material? material)
+    {
+        var parts = _meshes.Get(mesh);
+        if (parts.Count == 0) return;
+        var color = material?.color ?? Engine.Color.white;
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = color.ToRaylib();
+        map->Texture = material?.mainTexture is { } tex ? _textures.Get(tex) : _white;
+        _shader.SetSurface((material?.emission ?? Engine.Color.black).ToVector3(), material?.unlit ?? false);
+        var world = mr.transform.localToWorldMatrix;
+        var model = Handedness.ToRaylibModel(world);
+        // A mirrored object (negative scale on one axis) turns its triangles inside out.
+        var mirrored = world.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(0);
+        foreach (var part in parts)
+        {
+            Raylib.DrawMesh(part, _material, model);
+            TrianglesDrawn += part.TriangleCount;
+        }
+        if (mirrored) Rlgl.SetCullFace(1);
+        RenderersDrawn++;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        Raylib.UnloadTexture(_white);
+        _shader.Dispose();
+        unsafe
+        {
+            Raylib.MemFree(_material.Maps);
+        }
+    }
+}

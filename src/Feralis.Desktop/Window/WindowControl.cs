@@ -1,0 +1,37 @@
+using Feralis.Engine;
+using Raylib_cs;
+
+namespace Feralis.Desktop;
+
+/// <summary>
+/// The game's one window: opened resizable at 1280 × 720, full screen as a borderless window
+/// the size of its monitor (switching modes blanks screens and upsets other windows), and back.
+/// </summary>
+public sealed class WindowControl
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void Open(bool fullscreen)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Application.productName);
+        Raylib.SetWindowMinSize(640, 360);
+        // Esc belongs to the game (it opens the exit panel); the window's close button still ends the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (fullscreen) ToggleFullscreen();
+    }
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>F11, or Enter with either Alt held.</summary>
+    public static bool FullscreenKeyPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.F11) ||
+        (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+
+    public static int RenderWidth => Raylib.GetRenderWidth();
+    public static int RenderHeight => Raylib.GetRenderHeight();
+}
