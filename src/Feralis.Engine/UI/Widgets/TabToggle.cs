@@ -3,11 +3,21 @@ namespace Feralis.Engine.UI;
 /// <summary>A tab: a toggle that shows its <see cref="page"/> while on and hides it while off.</summary>
 public class TabToggle : Toggle
 {
-    public GameObject? page { get; set; }
+    private GameObject? _page;
+
+    public GameObject? page
+    {
+        get => _page;
+        set
+        {
+            _page = value;
+            ShowState();
+        }
+    }
 
     protected override void ShowState()
     {
         base.ShowState();
-        if (EngineObject.IsAlive(page)) page!.SetActive(isOn);
+        if (EngineObject.IsAlive(_page)) _page!.SetActive(isOn);
     }
 }

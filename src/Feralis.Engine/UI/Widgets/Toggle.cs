@@ -10,11 +10,20 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _graphic;
 
     public GameEvent<bool> onValueChanged { get; set; } = new();
 
     /// <summary>The check mark, shown while on.</summary>
-    public Graphic? graphic { get; set; }
+    public Graphic? graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ShowState();
+        }
+    }
 
     public bool isOn
     {
@@ -61,7 +70,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>Called whenever the state changes, notified or not, so subclasses can show it.</summary>
     protected virtual void ShowState()
     {
-        if (graphic != null) graphic.enabled = _isOn;
+        if (_graphic != null) _graphic.enabled = _isOn;
     }
 
     private void Flip()

@@ -1,0 +1,128 @@
+using Feralis.Engine.UI;
+
+namespace Feralis.Engine.Tests.UI;
+
+public sealed class NavigationTests : IDisposable
+{
+    private readonly UIFixture _ui = new();
+    private readonly List<string> _clicked = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    private Button Button(string name, float x, float y, Transform? parent = null)
+    {
+        var b = _ui.Widget<Button>(name, x, y, parent: parent);
+        b.onClick.AddListener(() => _clicked.Add(name));
+        return b;
+    }
+
+    private string? Selected => _ui.Events.currentSelectedGameObject?.name;
+
+    // A 3 × 3 grid (rows y 500, 400, 300) with a lone wide button below: "r0c0" is top-left.
+    private void Grid()
+    {
+        for (var r = 0; r < 3; r++)
+            for (var c = 0; c < 3; c++)
+                Button($"r{r}c{c}", 400 + 150 * c, 500 - 100 * r);
+        Button("back", 550, 150);
+    }
+
+    [Fact]
+    public void Tab_visits_every_button_once_round_and_shift_tab_goes_back()
+    {
+        Grid();
+        var seen = new List<string?>();
+        for (var i = 0; i < 11; i++)
+        {
+            _ui.Tap(KeyCode.Tab);
+            seen.Add(Selected);
+        }
+        Assert.Equal(["r0c0", "r0c1", "r0c2", "r1c0", "r1c1", "r1c2", "r2c0", "r2c1", "r2c2", "back", "r0c0"], seen);
+
+        _ui.Host.Input.Press(KeyCode.LeftShift);
+        _ui.Tap(KeyCode.Tab);
+        Assert.Equal("back", Selected);
+    }
+
+    [Fact]
+    public void Arrow_keys_walk_the_grid_and_submit_clicks_what_is_selected()
+    {
+        Grid();
+        _ui.Tap(KeyCode.DownArrow);
+        Assert.Equal("r0c0", Selected);
+
+        var path = new List<string?>();
+        foreach (var key in new[] { KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.UpArrow })
+        {
+            _ui.Tap(key);
+            path.Add(Selected);
+        }
+        Assert.Equal(["r0c1", "r0c2", "r0c2", "r1c2", "r1c1", "r2c1", "r2c0", "back", "r2c1"], path);
+
+        _ui.Tap(KeyCode.Return);
+        _ui.Tap(KeyCode.Space);
+        _ui.Tap(KeyCode.JoystickButton0);
+        Assert.Equal(["r2c1", "r2c1", "r2c1"], _clicked);
+    }
+
+    [Fact]
+    public void Every_button_can_be_reached_by_arrows_alone()
+    {
+        Grid();
+        _ui.Tap(KeyCode.RightArrow);
+        var reached = new HashSet<string?> { Selected };
+        // Snake through the rows, then down to the last one.
+        var keys = new[] { KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.DownArrow };
+        foreach (var key in keys)
+        {
+            _ui.Tap(key);
+            reached.Add(Selected);
+        }
+        Assert.Equal(10, reached.Count);
+    }
+
+    [Fact]
+    public void Navigation_skips_what_cannot_be_used_and_forgets_a_hidden_selection()
+    {
+        var panel = _ui.Rect("panel", 640, 360, 1280, 720);
+        var a = Button("a", 100, 300, panel.transform);
+        var b = Button("b", 250, 300, panel.transform);
+        var c = Button("c", 400, 300, panel.transform);
+        b.interactable = false;
+        c.navigation = NavigationMode.None;
+        Button("outside", 100, 600);
+
+        a.Select();
+        _ui.Tap(KeyCode.RightArrow);
+        Assert.Equal("a", Selected);
+
+        panel.gameObject.SetActive(false);
+        _ui.Tap(KeyCode.Return);
+        Assert.Null(Selected);
+        Assert.Empty(_clicked);
+        _ui.Tap(KeyCode.Tab);
+        Assert.Equal("outside", Selected);
+    }
+
+    [Fact]
+    public void A_held_stick_steps_once_then_repeats_after_a_delay()
+    {
+        Grid();
+        _ui.Events.firstSelectedGameObject = GameObject.Find("r1c0");
+        _ui.Host.Input.SetAxis("Horizontal", 1f);
+        _ui.Step();
+        Assert.Equal("r1c0", Selected);
+        _ui.Step();
+        Assert.Equal("r1c0", Selected);
+
+        // Past the half-second repeat delay it steps again.
+        _ui.Host.Run(0.55f);
+        Assert.Equal("r1c1", Selected);
+
+        _ui.Host.Input.SetAxis("Horizontal", 0f);
+        _ui.Step();
+        _ui.Host.Input.SetAxis("Horizontal", 1f);
+        _ui.Step();
+        Assert.Equal("r1c2", Selected);
+    }
+}
