@@ -66,7 +66,7 @@ public sealed class DesktopGame
 
                 Raylib.BeginDrawing();
                 scene.Draw(_host.Rendering, width, height);
-                ui.Draw(_host, width, height);
+                ui.Draw(width, height);
                 overlay.Draw(fonts, width, 1f / MathF.Max(1e-4f, Raylib.GetFrameTime()), scene.TrianglesDrawn);
                 if (wantsShot) Screenshot.Save(Screenshot.DefaultPath(_host.DataDir, DateTime.UtcNow));
                 if (last && _options.ScreenshotPath != null) Screenshot.Save(_options.ScreenshotPath);
@@ -85,6 +85,7 @@ public sealed class DesktopGame
             _host.Audio.Backend = null;
             (audio as IDisposable)?.Dispose();
             scene.Dispose();
+            ui.Dispose();
             fonts.Dispose();
             Raylib.CloseWindow();
         }

@@ -1,52 +1,37 @@
 using System.Numerics;
+using System.Text;
 using Feralis.Engine.Logging;
 using Raylib_cs;
 
 namespace Feralis.Desktop;
 
 /// <summary>
-/// Inter in four styles, each baked at a few pixel sizes on first use and drawn with bilinear
-/// filtering at the nearest larger size, so small labels and big titles both stay sharp.
+/// Inter, upright and bold, each baked at a few pixel sizes on first use and drawn filtered
+/// at the nearest larger size, so small labels and big titles both stay sharp. The package
+/// carries no italic face, so italics are the upright glyphs slanted as they are drawn.
 /// Without Inter (a stripped build) text falls back to raylib's own font.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
+    private const float Slant = 0.2f;
     private static readonly int[] BakedSizes = [16, 28, 48, 96];
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    private readonly Dictionary<TypefaceStyle, byte[]> _files = new();
-    private readonly Dictionary<(TypefaceStyle, int), Font> _baked = new();
+    private readonly Dictionary<bool, byte[]> _files = new();
+    private readonly Dictionary<(bool Bold, int Size), Font> _baked = new();
 
     public FontSet()
     {
         var files = InterFontFiles.Load();
-        Add(TypefaceStyle.Regular, files, "Inter-Regular.ttf");
-        Add(TypefaceStyle.Bold, files, "Inter-Bold.ttf", "Inter-SemiBold.ttf");
-        Add(TypefaceStyle.Italic, files, "Inter-Italic.ttf");
-        Add(TypefaceStyle.BoldItalic, files, "Inter-BoldItalic.ttf", "Inter-SemiBoldItalic.ttf");
-        if (!_files.ContainsKey(TypefaceStyle.Regular))
-        {
-            // Some builds name the files differently: take any upright face as the regular one.
-            var any = files.FirstOrDefault(p => !p.Key.Contains("Italic", StringComparison.OrdinalIgnoreCase));
-            if (any.Value != null) _files[TypefaceStyle.Regular] = any.Value;
-        }
+        if (files.TryGetValue("Inter-Regular.ttf", out var regular)) _files[false] = regular;
+        if (files.TryGetValue("Inter-Bold.ttf", out var bold) || files.TryGetValue("Inter-SemiBold.ttf", out bold)) _files[true] = bold;
         if (!HasInter) Log.Warning("The Inter font is missing; text is drawn with raylib's built-in font.");
     }
 
-    public bool HasInter => _files.ContainsKey(TypefaceStyle.Regular);
+    public bool HasInter => _files.ContainsKey(false);
 
     /// <summary>Every codepoint the fonts are baked with: Latin-1, dashes, quotes, the euro and a few marks.</summary>
     public static ReadOnlySpan<int> BakedCodepoints => Codepoints;
-
-    private void Add(TypefaceStyle style, IReadOnlyDictionary<string, byte[]> files, params string[] names)
-    {
-        foreach (var name in names)
-        {
-            if (!files.TryGetValue(name, out var bytes)) continue;
-            _files[style] = bytes;
-            return;
-        }
-    }
 
     public Font Get(TypefaceStyle style, float pixelSize)
     {
@@ -57,29 +42,46 @@ public sealed class FontSet : IDisposable
                 size = s;
                 break;
             }
-        if (!_files.ContainsKey(style)) style = (style & TypefaceStyle.Bold) != 0 && _files.ContainsKey(TypefaceStyle.Bold) ? TypefaceStyle.Bold : TypefaceStyle.Regular;
-        if (_baked.TryGetValue((style, size), out var font)) return font;
-        font = Bake(style, size);
-        _baked[(style, size)] = font;
+        var bold = (style & TypefaceStyle.Bold) != 0 && _files.ContainsKey(true);
+        if (_baked.TryGetValue((bold, size), out var font)) return font;
+        font = Bake(bold, size);
+        _baked[(bold, size)] = font;
         return font;
     }
 
-    private Font Bake(TypefaceStyle style, int size)
+    private Font Bake(bool bold, int size)
     {
-        if (!_files.TryGetValue(style, out var bytes)) return Raylib.GetFontDefault();
+        if (!_files.TryGetValue(bold, out var bytes)) return Raylib.GetFontDefault();
         var font = Raylib.LoadFontFromMemory(".ttf", bytes, size, Codepoints, Codepoints.Length);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 
-    public Vector2 Measure(string text, float size, TypefaceStyle style = TypefaceStyle.Regular) =>
-        Raylib.MeasureTextEx(Get(style, size), text, size, Spacing(size));
+    public unsafe Vector2 Measure(string text, float size, TypefaceStyle style = TypefaceStyle.Regular)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0f, size);
+        var font = Get(style, size);
+        var scale = size / font.BaseSize;
+        var spacing = Spacing(size);
+        var width = 0f;
+        var count = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var i = Raylib.GetGlyphIndex(font, rune.Value);
+            var advance = font.Glyphs[i].AdvanceX != 0 ? font.Glyphs[i].AdvanceX : font.Recs[i].Width;
+            width += advance * scale;
+            count++;
+        }
+        width += spacing * (count - 1);
+        if ((style & TypefaceStyle.Italic) != 0) width += size * Slant * 0.5f;
+        return new Vector2(width, size);
+    }
 
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color, TypefaceStyle style = TypefaceStyle.Regular)
     {
-        if (string.IsNullOrEmpty(text)) return;
-        Raylib.DrawTextEx(Get(style, size), text, topLeft, size, Spacing(size), color);
+        if (string.IsNullOrEmpty(text) || color.A == 0) return;
+        DrawGlyphs(Get(style, size), text, topLeft, size, color, (style & TypefaceStyle.Italic) != 0 ? Slant : 0f);
     }
 
     /// <summary>Text with an outline of <paramref name="width"/> pixels drawn under it.</summary>
@@ -89,14 +91,64 @@ public sealed class FontSet : IDisposable
         if (width > 0f && outline.A > 0)
         {
             var font = Get(style, size);
-            var spacing = Spacing(size);
+            var slant = (style & TypefaceStyle.Italic) != 0 ? Slant : 0f;
             for (var i = 0; i < 8; i++)
             {
                 var a = i * MathF.PI / 4f;
-                Raylib.DrawTextEx(font, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, size, spacing, outline);
+                DrawGlyphs(font, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, size, outline, slant);
             }
         }
         Draw(text, topLeft, size, color, style);
+    }
+
+    // Our own glyph quads rather than DrawTextEx, so italics can lean: a glyph's top corners
+    // move right in proportion to their height above the baseline.
+    private static unsafe void DrawGlyphs(Font font, string text, Vector2 topLeft, float size, Raylib_cs.Color color, float slant)
+    {
+        var scale = size / font.BaseSize;
+        var spacing = Spacing(size);
+        var pad = font.GlyphPadding;
+        var baseline = topLeft.Y + size * 0.8f;
+        var tw = (float)font.Texture.Width;
+        var th = (float)font.Texture.Height;
+        var x = topLeft.X;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var i = Raylib.GetGlyphIndex(font, rune.Value);
+            var glyph = font.Glyphs[i];
+            var rec = font.Recs[i];
+            var cp = rune.Value;
+            if (cp != ' ' && cp != '\t' && rec.Width > 0)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                var left = x + (glyph.OffsetX - pad) * scale;
+                var top = topLeft.Y + (glyph.OffsetY - pad) * scale;
+                var w = (rec.Width + 2 * pad) * scale;
+                var h = (rec.Height + 2 * pad) * scale;
+                var u0 = (rec.X - pad) / tw;
+                var v0 = (rec.Y - pad) / th;
+                var u1 = (rec.X + rec.Width + pad) / tw;
+                var v1 = (rec.Y + rec.Height + pad) / th;
+                var leanTop = (baseline - top) * slant;
+                var leanBottom = (baseline - (top + h)) * slant;
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(left + leanTop, top);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(left + leanBottom, top + h);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(left + w + leanBottom, top + h);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(left + w + leanTop, top);
+            }
+            var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
+            x += advance * scale + spacing;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static float Spacing(float size) => size * 0.01f;
@@ -106,14 +158,15 @@ public sealed class FontSet : IDisposable
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);
         for (var c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange([0x2010, 0x2011, 0x2012, 0x2013, 0x2014, 0x2015, 0x2212, 0x20AC, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713]);
+        list.AddRange([0x2010, 0x2011, 0x2012, 0x2013, 0x2014, 0x2015, 0x2212, 0x20AC, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713]);
         return list.ToArray();
     }
 
     public void Dispose()
     {
+        var fallback = Raylib.GetFontDefault().Texture.Id;
         foreach (var font in _baked.Values)
-            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+            if (font.Texture.Id != fallback) Raylib.UnloadFont(font);
         _baked.Clear();
     }
 }

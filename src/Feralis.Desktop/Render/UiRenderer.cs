@@ -1,14 +1,25 @@
+using System.Numerics;
 using Feralis.Engine;
+using Feralis.Engine.UI;
+using Raylib_cs;
+using EngineImage = Feralis.Engine.UI.Image;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Feralis.Desktop;
 
 /// <summary>
-/// The UI pass, drawn over the 3D view in window pixels. It walks the run's UI tree in draw
-/// order and paints each rectangle, image and text run with <see cref="FontSet"/>.
+/// The UI pass, drawn over the 3D view. It paints the run's UI draw list in order: images as
+/// the fan their fill gives (plain colour, or their sprite), texts laid out in their rectangle
+/// with Inter, runs in their own style and colour, outlined when asked. The engine's screen
+/// space grows upward from the bottom-left; raylib's grows downward, so y is flipped here.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     private readonly FontSet _fonts;
+    private readonly UIDrawList _list = new();
+    private readonly List<Vector2> _fan = new();
+    private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TextRun> _scaled = new();
 
     public UiRenderer(FontSet fonts)
     {
@@ -17,12 +28,138 @@ public sealed class UiRenderer
 
     public int ElementsDrawn { get; private set; }
 
-    public void Draw(GameHost host, int width, int height)
+    public void Draw(int width, int height)
     {
         ElementsDrawn = 0;
-        _ = host;
-        _ = width;
-        _ = height;
-        _ = _fonts;
+        _list.Rebuild();
+        if (_list.items.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // UI triangles come in either winding (mirrored or rotated rectangles), so none are culled.
+        Rlgl.DisableBackfaceCulling();
+        Rect? scissor = null;
+        try
+        {
+            foreach (var item in _list.items)
+            {
+                if (item.clipRect != scissor)
+                {
+                    if (scissor != null) Raylib.EndScissorMode();
+                    scissor = item.clipRect;
+                    if (scissor is { } c)
+                    {
+                        if (c.width <= 0f || c.height <= 0f) continue;
+                        Raylib.BeginScissorMode((int)MathF.Floor(c.x), (int)MathF.Floor(height - c.y - c.height), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+                    }
+                }
+                if (scissor is { } clip && (clip.width <= 0f || clip.height <= 0f)) continue;
+                switch (item.graphic)
+                {
+                    case EngineImage image:
+                        DrawImage(item, image, height);
+                        break;
+                    case Text text:
+                        DrawText(item, text, height);
+                        break;
+                    default:
+                        continue;
+                }
+                ElementsDrawn++;
+            }
+        }
+        finally
+        {
+            if (scissor != null) Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawImage(UIDrawItem item, EngineImage image, int height)
+    {
+        if (item.color.a <= 0f) return;
+        if (!image.GetFillShape(_fan) || _fan.Count < 3) return;
+        var rt = image.rectTransform;
+        var r = rt.rect;
+        var texture = image.sprite is { } sprite ? SpriteTexture(sprite) : (Texture2D?)null;
+        var color = item.color.ToRaylib();
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var centre = _fan[0];
+        for (var i = 1; i + 1 < _fan.Count; i++)
+        {
+            Corner(centre);
+            Corner(_fan[i]);
+            Corner(_fan[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Corner(Vector2 local)
+        {
+            var u = r.width > 0f ? (local.X - r.x) / r.width : 0f;
+            var v = r.height > 0f ? (local.Y - r.y) / r.height : 0f;
+            var screen = rt.LocalToScreen(local);
+            Rlgl.TexCoord2f(u, 1f - v);
+            Rlgl.Vertex2f(screen.X, height - screen.Y);
+        }
+    }
+
+    private Texture2D? SpriteTexture(Sprite sprite)
+    {
+        if (_sprites.TryGetValue(sprite, out var t)) return t.Id == 0 ? null : t;
+        t = default;
+        var pixels = sprite.pixelSource?.Invoke();
+        if (pixels != null && sprite.width > 0 && sprite.height > 0 && pixels.Length >= sprite.width * sprite.height * 4) t = Upload(sprite, pixels);
+        _sprites[sprite] = t;
+        return t.Id == 0 ? null : t;
+    }
+
+    private static unsafe Texture2D Upload(Sprite sprite, byte[] pixels)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = sprite.width, Height = sprite.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var t = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            return t;
+        }
+    }
+
+    private void DrawText(UIDrawItem item, Text text, int height)
+    {
+        var runs = text.runs;
+        if (runs.Count == 0) return;
+        var ppu = item.pixelsPerUnit;
+        var tint = text.tint;
+        _scaled.Clear();
+        foreach (var run in runs) _scaled.Add(run with { size = run.size * ppu, color = run.color * tint });
+        var rect = item.screenRect;
+        var placed = TextLayout.Layout(_scaled, rect.width, rect.height, text.alignment, text.lineSpacing,
+            (s, run) => _fonts.Measure(s, run.size, Style(run)).X);
+        var left = rect.x;
+        var top = height - (rect.y + rect.height);
+        var outlineWidth = text.outlineWidth * ppu;
+        var outline = (text.outlineColor * tint).ToRaylib();
+        foreach (var p in placed)
+        {
+            if (p.Run.color.a <= 0f || string.IsNullOrWhiteSpace(p.Text)) continue;
+            var at = new Vector2(MathF.Round(left + p.X), MathF.Round(top + p.Y));
+            var style = Style(p.Run);
+            if (outlineWidth > 0f) _fonts.DrawOutlined(p.Text, at, p.Run.size, p.Run.color.ToRaylib(), outline, outlineWidth, style);
+            else _fonts.Draw(p.Text, at, p.Run.size, p.Run.color.ToRaylib(), style);
+        }
+    }
+
+    private static TypefaceStyle Style(TextRun run) =>
+        (run.bold ? TypefaceStyle.Bold : TypefaceStyle.Regular) | (run.italic ? TypefaceStyle.Italic : TypefaceStyle.Regular);
+
+    public void Dispose()
+    {
+        foreach (var t in _sprites.Values)
+            if (t.Id != 0) Raylib.UnloadTexture(t);
+        _sprites.Clear();
     }
 }

@@ -99,6 +99,7 @@ public static class StandInScenes
         var creature = MeadowArt.Fox(new Vector3(0f, MeadowArt.Height(0f, 0f), 0f), 30f);
         var cam = MainCamera(new Vector3(6f, 4f, -9f), creature.transform.position + new Vector3(0, 1f, 0));
         cam.gameObject.AddComponent<OrbitCamera>().Focus = creature.transform.position + new Vector3(0f, 0.9f, 0f);
+        MeadowHud.Build();
     }
 
     private static void BuildRenderCheck(GameHost host)

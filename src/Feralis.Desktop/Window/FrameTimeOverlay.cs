@@ -53,7 +53,7 @@ public sealed class FrameTimeOverlay
         var x = screenWidth - Width - Margin;
         var y = Margin;
         var panel = new Rectangle(x, y, Width, Height);
-        Raylib.DrawRectangleRounded(panel, 0.12f, 6, new Raylib_cs.Color(12, 16, 22, 200));
+        Raylib.DrawRectangleRounded(panel, 0.12f, 6, new Raylib_cs.Color(12, 16, 22, 235));
         Raylib.DrawRectangleRoundedLinesEx(panel, 0.12f, 6, 1f, new Raylib_cs.Color(255, 255, 255, 40));
 
         var white = new Raylib_cs.Color(240, 244, 248, 255);
