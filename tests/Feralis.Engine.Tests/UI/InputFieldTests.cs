@@ -83,9 +83,15 @@ public sealed class InputFieldTests : IDisposable
         Type("x");
         Assert.Equal("Ann", _field.text);
 
-        // Enter again (a submit of the selected field) goes back to editing.
-        _ui.Tap(KeyCode.Return);
+        // Tabbed into, the field edits at once; there a second Enter (a submit) edits again.
+        _ui.Events.SetSelectedGameObject(null);
+        _ui.Tap(KeyCode.Tab);
         Assert.True(_field.isFocused);
+        _ui.Tap(KeyCode.Return);
+        _ui.Tap(KeyCode.Return);
+        Type("e");
+        _ui.Tap(KeyCode.Return);
+        Assert.Equal(["Ann", "Ann", "Anne"], _ended);
     }
 
     [Fact]

@@ -125,4 +125,37 @@ public sealed class NavigationTests : IDisposable
         _ui.Step();
         Assert.Equal("r1c2", Selected);
     }
+
+    [Fact]
+    public void Keys_that_also_play_the_game_leave_a_clicked_button_alone()
+    {
+        Grid();
+        _ui.Click(400, 500);
+        Assert.Equal(["r0c0"], _clicked);
+        Assert.Equal("r0c0", Selected);
+
+        // Space to jump, the pad's first button, the stick to walk: none of them reach the HUD.
+        _ui.Tap(KeyCode.Space);
+        _ui.Tap(KeyCode.JoystickButton0);
+        _ui.Host.Input.SetAxis("Horizontal", 1f);
+        _ui.Step();
+        _ui.Host.Input.SetAxis("Horizontal", 0f);
+        _ui.Step();
+        Assert.Equal(["r0c0"], _clicked);
+        Assert.Equal("r0c0", Selected);
+
+        // Once the arrow keys take over, the selection is the keyboard's.
+        _ui.Tap(KeyCode.RightArrow);
+        _ui.Tap(KeyCode.Return);
+        Assert.Equal(["r0c0", "r0c1"], _clicked);
+    }
+
+    [Fact]
+    public void The_stick_does_not_pick_a_button_unless_a_menu_names_where_to_start()
+    {
+        Grid();
+        _ui.Host.Input.SetAxis("Vertical", -1f);
+        _ui.Step();
+        Assert.Null(Selected);
+    }
 }

@@ -11,12 +11,22 @@ namespace Feralis.Engine.UI;
 /// drag in between. The keyboard and gamepad move the selection (arrows, the stick, Tab and
 /// Shift+Tab) and submit it (Enter, Space, the gamepad's first button). One event system runs a
 /// scene; the first one enabled is <see cref="current"/>, the others wait.
+/// <para>
+/// The same keys and stick also play the game, so a selection the pointer made (a click on a HUD
+/// button) is not submitted by them, and the stick moves only a selection the keyboard, the stick
+/// or code made, or starts from <see cref="firstSelectedGameObject"/>. Otherwise jumping with
+/// Space or the gamepad's first button would press the last button clicked again, and walking
+/// with the stick would wander over the HUD. Arrow keys and Tab always navigate, and a selection
+/// they make is submitted as usual.
+/// </para>
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private GameObject? _selected;
     private bool _selecting;
+    private bool _pressing;
+    private bool _selectionByPointer;
     private MoveDirection _axisDirection = MoveDirection.None;
     private float _nextAxisMove;
 
@@ -43,7 +53,11 @@ public sealed class EventSystem : Behaviour
     /// <summary>Whether keys and the stick move and submit the selection.</summary>
     public bool sendNavigationEvents { get; set; } = true;
 
-    /// <summary>What the first navigation step selects when nothing is selected; the first selectable in drawing order otherwise.</summary>
+    /// <summary>
+    /// What the first navigation step selects when nothing is selected (otherwise an arrow key or
+    /// Tab takes the first selectable in drawing order). Menus meant for the gamepad set it; the
+    /// stick starts navigating only from here.
+    /// </summary>
     public GameObject? firstSelectedGameObject { get; set; }
 
     public GameObject? currentSelectedGameObject => IsAlive(_selected) ? _selected : null;
@@ -78,6 +92,7 @@ public sealed class EventSystem : Behaviour
             var data = new BaseEventData(this);
             ExecuteEvents.Execute<IDeselectHandler>(old, h => h.OnDeselect(data));
             _selected = selected;
+            _selectionByPointer = _pressing && selected is not null;
             ExecuteEvents.Execute<ISelectHandler>(selected, h => h.OnSelect(data));
         }
         finally
@@ -319,8 +334,17 @@ public sealed class EventSystem : Behaviour
             if (!ReferenceEquals(selectable, currentSelectedGameObject)) SetSelectedGameObject(null);
         }
 
-        var pressed = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(go, h => h.OnPointerDown(data))
-            ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(go);
+        GameObject? pressed;
+        _pressing = true;
+        try
+        {
+            pressed = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(go, h => h.OnPointerDown(data))
+                ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(go);
+        }
+        finally
+        {
+            _pressing = false;
+        }
         data.pointerPress = pressed;
         data.rawPointerPress = go;
         data.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(go);
@@ -381,24 +405,26 @@ public sealed class EventSystem : Behaviour
         }
         if (typing) return;
 
-        var direction = input.GetKeyDown(KeyCode.LeftArrow) ? MoveDirection.Left
+        var arrow = input.GetKeyDown(KeyCode.LeftArrow) ? MoveDirection.Left
             : input.GetKeyDown(KeyCode.RightArrow) ? MoveDirection.Right
             : input.GetKeyDown(KeyCode.UpArrow) ? MoveDirection.Up
             : input.GetKeyDown(KeyCode.DownArrow) ? MoveDirection.Down
-            : StickDirection(input);
-        if (direction != MoveDirection.None)
+            : MoveDirection.None;
+        var stick = StickDirection(input);
+        var selected = currentSelectedGameObject;
+        if (arrow != MoveDirection.None)
         {
-            var selected = currentSelectedGameObject;
-            if (selected == null) SelectFirst();
-            else
-            {
-                var data = new AxisEventData(this) { moveDir = direction };
-                ExecuteEvents.Execute<IMoveHandler>(selected, h => h.OnMove(data));
-            }
+            if (selected == null) SelectFirst(firstInOrder: true);
+            else Move(selected, arrow);
+        }
+        else if (stick != MoveDirection.None)
+        {
+            if (selected == null) SelectFirst(firstInOrder: false);
+            else if (!_selectionByPointer) Move(selected, stick);
         }
 
         var target = currentSelectedGameObject;
-        if (target == null) return;
+        if (target == null || _selectionByPointer) return;
         foreach (var key in submitKeys)
         {
             if (!input.GetKeyDown(key)) continue;
@@ -408,10 +434,17 @@ public sealed class EventSystem : Behaviour
         }
     }
 
-    private void SelectFirst()
+    private void Move(GameObject selected, MoveDirection direction)
+    {
+        var data = new AxisEventData(this) { moveDir = direction };
+        ExecuteEvents.Execute<IMoveHandler>(selected, h => h.OnMove(data));
+    }
+
+    private void SelectFirst(bool firstInOrder)
     {
         var list = Navigable();
-        var first = list.FirstOrDefault(s => ReferenceEquals(s.gameObject, firstSelectedGameObject)) ?? list.FirstOrDefault();
+        var first = list.FirstOrDefault(s => ReferenceEquals(s.gameObject, firstSelectedGameObject))
+            ?? (firstInOrder ? list.FirstOrDefault() : null);
         if (first != null) SetSelectedGameObject(first.gameObject);
     }
 
