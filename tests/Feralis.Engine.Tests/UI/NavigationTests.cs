@@ -49,6 +49,8 @@ public sealed class NavigationTests : IDisposable
     {
         Grid();
         _ui.Tap(KeyCode.DownArrow);
+        Assert.Null(Selected);
+        _ui.Tap(KeyCode.Tab);
         Assert.Equal("r0c0", Selected);
 
         var path = new List<string?>();
@@ -69,7 +71,9 @@ public sealed class NavigationTests : IDisposable
     public void Every_button_can_be_reached_by_arrows_alone()
     {
         Grid();
+        _ui.Events.firstSelectedGameObject = GameObject.Find("r0c0");
         _ui.Tap(KeyCode.RightArrow);
+        Assert.Equal("r0c0", Selected);
         var reached = new HashSet<string?> { Selected };
         // Snake through the rows, then down to the last one.
         var keys = new[] { KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.LeftArrow, KeyCode.DownArrow, KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.DownArrow };
@@ -134,9 +138,10 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(["r0c0"], _clicked);
         Assert.Equal("r0c0", Selected);
 
-        // Space to jump, the pad's first button, the stick to walk: none of them reach the HUD.
+        // Space to jump, the pad's first button, arrows and the stick to walk: none of them reach the HUD.
         _ui.Tap(KeyCode.Space);
         _ui.Tap(KeyCode.JoystickButton0);
+        _ui.Tap(KeyCode.RightArrow);
         _ui.Host.Input.SetAxis("Horizontal", 1f);
         _ui.Step();
         _ui.Host.Input.SetAxis("Horizontal", 0f);
@@ -144,18 +149,22 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(["r0c0"], _clicked);
         Assert.Equal("r0c0", Selected);
 
-        // Once the arrow keys take over, the selection is the keyboard's.
+        // Once Tab takes over, the selection is the keyboard's.
+        _ui.Tap(KeyCode.Tab);
         _ui.Tap(KeyCode.RightArrow);
         _ui.Tap(KeyCode.Return);
-        Assert.Equal(["r0c0", "r0c1"], _clicked);
+        Assert.Equal(["r0c0", "r0c2"], _clicked);
     }
 
     [Fact]
-    public void The_stick_does_not_pick_a_button_unless_a_menu_names_where_to_start()
+    public void Walking_keys_do_not_pick_a_button_unless_a_menu_names_where_to_start()
     {
         Grid();
         _ui.Host.Input.SetAxis("Vertical", -1f);
         _ui.Step();
+        _ui.Tap(KeyCode.UpArrow);
+        _ui.Tap(KeyCode.Return);
         Assert.Null(Selected);
+        Assert.Empty(_clicked);
     }
 }

@@ -162,6 +162,26 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
+    public void Without_touch_support_the_fingers_are_the_mouse_and_press_nothing_twice()
+    {
+        var (a, _) = TwoTargets();
+        var button = a.gameObject.AddComponent<Button>();
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        _ui.Host.Input.TouchSupported = false;
+
+        _ui.Host.Input.SetTouches([new Touch(0, new Vector2(150, 150), Vector2.Zero, TouchPhase.Began)]);
+        _ui.Press(150, 150);
+        _ui.Host.Input.SetTouches([new Touch(0, new Vector2(150, 150), Vector2.Zero, TouchPhase.Ended)]);
+        _ui.Release(150, 150);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(-1, a.Last!.pointerId);
+        _ui.Host.Input.SetTouches([new Touch(0, new Vector2(150, 150), Vector2.Zero, TouchPhase.Stationary)]);
+        Assert.True(_ui.Events.IsPointerOverGameObject(0));
+    }
+
+    [Fact]
     public void The_wheel_scrolls_the_object_under_the_mouse()
     {
         TwoTargets();

@@ -80,6 +80,7 @@ public sealed class UIFixture : IDisposable
 
     public void Finger(int id, float x, float y, TouchPhase phase, params Touch[] others)
     {
+        Host.Input.TouchSupported = true;
         Host.Input.SetTouches([new Touch(id, new Vector2(x, y), Vector2.Zero, phase), .. others]);
         Step();
     }

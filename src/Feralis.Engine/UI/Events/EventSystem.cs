@@ -5,19 +5,25 @@ namespace Feralis.Engine.UI;
 /// <summary>
 /// Turns the pointer, the fingers and the keyboard into UI events, once a frame in its update.
 /// Each pointer (the mouse's buttons as −1, −2, −3; a finger by its id) is hit-tested against the
-/// UI, topmost first; enter and leave follow the mouse and the fingers that are down; down, up,
+/// UI, topmost first. Enter and leave follow the mouse and the fingers that are down; down, up,
 /// click, drag (after <see cref="pixelDragThreshold"/> pixels), drop and scroll go to the nearest
 /// handler at or above the object hit. A click needs down and up on the same handler and no
 /// drag in between. The keyboard and gamepad move the selection (arrows, the stick, Tab and
 /// Shift+Tab) and submit it (Enter, Space, the gamepad's first button). One event system runs a
 /// scene; the first one enabled is <see cref="current"/>, the others wait.
 /// <para>
-/// The same keys and stick also play the game, so a selection the pointer made (a click on a HUD
-/// button) is not submitted by them, and the stick moves only a selection the keyboard, the stick
-/// or code made, or starts from <see cref="firstSelectedGameObject"/>. Otherwise jumping with
-/// Space or the gamepad's first button would press the last button clicked again, and walking
-/// with the stick would wander over the HUD. Arrow keys and Tab always navigate, and a selection
-/// they make is submitted as usual.
+/// Fingers are pointers only where the input says touch is supported: on the desktop the touches
+/// are the mouse played as a finger for the camera, and the mouse already presses the UI, so
+/// following them too would click every button twice. Whether a finger is over the UI can be
+/// asked either way.
+/// </para>
+/// <para>
+/// The arrow keys, the stick, Space and the gamepad's first button also play the game, so a
+/// selection the pointer made (a click on a HUD button) is neither moved nor submitted by them,
+/// and with nothing selected they start only from <see cref="firstSelectedGameObject"/>, which
+/// menus set. Otherwise jumping would press the last button clicked again and walking would
+/// wander over the HUD. Tab always navigates, from the first selectable when nothing is
+/// selected, and what it selects the other keys then move and submit.
 /// </para>
 /// </summary>
 public sealed class EventSystem : Behaviour
@@ -54,9 +60,8 @@ public sealed class EventSystem : Behaviour
     public bool sendNavigationEvents { get; set; } = true;
 
     /// <summary>
-    /// What the first navigation step selects when nothing is selected (otherwise an arrow key or
-    /// Tab takes the first selectable in drawing order). Menus meant for the gamepad set it; the
-    /// stick starts navigating only from here.
+    /// Where arrow keys and the stick start when nothing is selected; without it they start
+    /// nowhere and only Tab does (from the first selectable in drawing order). Menus set it.
     /// </summary>
     public GameObject? firstSelectedGameObject { get; set; }
 
@@ -249,7 +254,7 @@ public sealed class EventSystem : Behaviour
     private void ProcessTouches(InputState input)
     {
         var seen = new HashSet<int>();
-        foreach (var touch in input.Touches)
+        foreach (var touch in input.TouchSupported ? input.Touches : [])
         {
             var id = touch.fingerId;
             if (id < 0 || !seen.Add(id)) continue;
@@ -411,16 +416,12 @@ public sealed class EventSystem : Behaviour
             : input.GetKeyDown(KeyCode.DownArrow) ? MoveDirection.Down
             : MoveDirection.None;
         var stick = StickDirection(input);
+        var direction = arrow != MoveDirection.None ? arrow : stick;
         var selected = currentSelectedGameObject;
-        if (arrow != MoveDirection.None)
+        if (direction != MoveDirection.None)
         {
-            if (selected == null) SelectFirst(firstInOrder: true);
-            else Move(selected, arrow);
-        }
-        else if (stick != MoveDirection.None)
-        {
-            if (selected == null) SelectFirst(firstInOrder: false);
-            else if (!_selectionByPointer) Move(selected, stick);
+            if (selected == null) SelectFirstSelected();
+            else if (!_selectionByPointer) Move(selected, direction);
         }
 
         var target = currentSelectedGameObject;
@@ -440,11 +441,9 @@ public sealed class EventSystem : Behaviour
         ExecuteEvents.Execute<IMoveHandler>(selected, h => h.OnMove(data));
     }
 
-    private void SelectFirst(bool firstInOrder)
+    private void SelectFirstSelected()
     {
-        var list = Navigable();
-        var first = list.FirstOrDefault(s => ReferenceEquals(s.gameObject, firstSelectedGameObject))
-            ?? (firstInOrder ? list.FirstOrDefault() : null);
+        var first = Navigable().FirstOrDefault(s => ReferenceEquals(s.gameObject, firstSelectedGameObject));
         if (first != null) SetSelectedGameObject(first.gameObject);
     }
 
