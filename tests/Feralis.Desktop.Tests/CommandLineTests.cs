@@ -12,11 +12,43 @@ public sealed class CommandLineTests
         Assert.True(CommandLine.Parse(["--help"]).Help);
     }
 
+    [Fact]
+    public void Window_and_run_flags_are_read()
+    {
+        var cl = CommandLine.Parse(["--fps", "30", "--fullscreen", "--scene", "GameScene", "--frames", "120", "--screenshot", "/tmp/s.png", "--overlay"]);
+        Assert.Null(cl.Error);
+        Assert.Equal(30, cl.Fps);
+        Assert.True(cl.Fullscreen);
+        Assert.Equal("GameScene", cl.Scene);
+        Assert.Equal(120, cl.Frames);
+        Assert.Equal("/tmp/s.png", cl.ScreenshotPath);
+        Assert.True(cl.Overlay);
+
+        var plain = CommandLine.Parse([]);
+        Assert.Null(plain.Fps);
+        Assert.Null(plain.Fullscreen);
+        Assert.Null(plain.Frames);
+        Assert.False(plain.Overlay);
+        Assert.False(CommandLine.Parse(["--windowed"]).Fullscreen);
+    }
+
     [Theory]
     [InlineData("--fly", "Unknown option '--fly'.")]
     [InlineData("--seed", "--seed needs a value.")]
     [InlineData("--seed ten", "--seed needs a whole number, not 'ten'.")]
     [InlineData("--data-dir --seed 3", "--data-dir needs a value.")]
+    [InlineData("--fps 0", "--fps needs a whole number above 0, not '0'.")]
+    [InlineData("--frames many", "--frames needs a whole number above 0, not 'many'.")]
+    [InlineData("--scene", "--scene needs a value.")]
+    [InlineData("--screenshot --frames 3", "--screenshot needs a value.")]
+    [InlineData("--windowed --fullscreen", "Choose either --windowed or --fullscreen.")]
     public void Bad_flags_say_what_is_wrong(string args, string error) =>
         Assert.Equal(error, CommandLine.Parse(args.Split(' ')).Error);
+
+    [Fact]
+    public void Usage_lists_every_flag()
+    {
+        foreach (var flag in new[] { "--data-dir", "--seed", "--fps", "--windowed", "--fullscreen", "--scene", "--frames", "--screenshot", "--overlay", "--help" })
+            Assert.Contains(flag, CommandLine.Usage);
+    }
 }

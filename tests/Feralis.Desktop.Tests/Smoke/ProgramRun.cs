@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace Feralis.Desktop.Tests.Smoke;
+
+/// <summary>The built program started as a child process, under a virtual X display unless asked otherwise, with a data folder of its own.</summary>
+public sealed class ProgramRun : IDisposable
+{
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
+
+    public ProgramRun()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "feralis-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+    }
+
+    public string DataDir { get; }
+    public int ExitCode { get; private set; }
+    public string Output { get; private set; } = "";
+    public string Errors { get; private set; } = "";
+
+    public string Log => File.Exists(Path.Combine(DataDir, "feralis.log")) ? File.ReadAllText(Path.Combine(DataDir, "feralis.log")) : "";
+
+    public string PathIn(string name) => Path.Combine(DataDir, name);
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Feralis.dll");
+
+    public ProgramRun Start(bool withDisplay, params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = DataDir,
+        };
+        if (withDisplay)
+        {
+            Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed: apt-get install xvfb xauth libgl1-mesa-dri libglx-mesa0");
+            psi.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = dotnet;
+        }
+        psi.ArgumentList.Add(ProgramPath);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(DataDir);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        psi.Environment.Remove(Engine.Storage.DataFolder.EnvironmentVariable);
+        // llvmpipe runs fastest and steadiest with four threads on these machines.
+        psi.Environment["LP_NUM_THREADS"] = "4";
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(HangGuard))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not finish within {HangGuard.TotalMinutes} minutes.");
+        }
+        p.WaitForExit();
+        ExitCode = p.ExitCode;
+        Output = stdout.Result;
+        Errors = stderr.Result;
+        return this;
+    }
+
+    public string Describe() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}\n--- log\n{Log}";
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,114 @@
+namespace Feralis.Desktop.Tests.Smoke;
+
+/// <summary>The real program in a real window under Xvfb: it starts, draws a picture worth looking at, and stops cleanly.</summary>
+public sealed class WindowSmokeTests
+{
+    [Fact]
+    public void The_first_scene_runs_draws_and_exits_cleanly()
+    {
+        using var run = new ProgramRun().Start(withDisplay: true, "--frames", "120", "--screenshot", "shots/last.png");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var png = PngImage.Read(Path.Combine(run.DataDir, "shots", "last.png"));
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        AssertLooksDrawn(png, run);
+        Assert.Contains("Feralis stopped.", run.Log);
+        Assert.DoesNotContain("[error]", run.Log);
+        Assert.Single(run.Log.Split('\n'), l => l.Contains("No audio device; the game runs silently.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Right_and_up_in_the_world_are_right_and_up_on_screen()
+    {
+        // RenderCheck: the camera at z = -10 looks along +Z at a red cube at x = +3, a blue one
+        // at y = +2, a green ball at the origin and a yellow arm turned by a yaw of 90 below it.
+        using var run = new ProgramRun().Start(withDisplay: true, "--scene", StandInScenes.RenderCheck, "--frames", "310", "--fps", "240",
+            "--overlay", "--screenshot", "check.png");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var png = PngImage.Read(run.PathIn("check.png"));
+        var red = Centroid(png, (255, 0, 0));
+        var blue = Centroid(png, (0, 0, 255));
+        var green = Centroid(png, (0, 255, 0));
+        var yellow = Centroid(png, (255, 255, 0));
+        var mid = (X: png.Width / 2f, Y: png.Height / 2f);
+        Assert.True(Math.Abs(green.X - mid.X) < 4 && Math.Abs(green.Y - mid.Y) < 4, $"origin drawn at {green}");
+        Assert.True(red.X > mid.X + 100 && Math.Abs(red.Y - mid.Y) < 4, $"x = +3 drawn at {red}");
+        Assert.True(blue.Y < mid.Y - 80 && Math.Abs(blue.X - mid.X) < 4, $"y = +2 drawn at {blue} (rows grow downward)");
+        Assert.True(yellow.X > mid.X + 40 && yellow.Y > mid.Y + 80, $"the turned arm drawn at {yellow}");
+        // The overlay was on, so the frame-time figures reached the log.
+        Assert.Matches(@"Frame times over 300 frames: median \d+\.\d ms, p95 \d+\.\d ms", run.Log);
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_explains_and_exits_3()
+    {
+        using var run = new ProgramRun().Start(withDisplay: false, "--frames", "1");
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("needs a display", run.Errors);
+    }
+
+    [Fact]
+    public void Bad_flags_and_unknown_scenes_exit_2_with_the_usage()
+    {
+        using var bad = new ProgramRun().Start(withDisplay: false, "--fly");
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("Unknown option '--fly'.", bad.Errors);
+        Assert.Contains("Usage: Feralis", bad.Errors);
+
+        using var scene = new ProgramRun().Start(withDisplay: true, "--scene", "Atlantis", "--frames", "1");
+        Assert.Equal(2, scene.ExitCode);
+        Assert.Contains("There is no scene named 'Atlantis'", scene.Errors);
+    }
+
+    private static void AssertLooksDrawn(PngImage png, ProgramRun run)
+    {
+        var counts = new Dictionary<int, int>();
+        for (var y = 0; y < png.Height; y++)
+        for (var x = 0; x < png.Width; x++)
+        {
+            var (r, g, b) = png.Pixel(x, y);
+            var key = (r << 16) | (g << 8) | b;
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        var total = png.Width * png.Height;
+        Assert.True(counts.Count > 2000, $"only {counts.Count} colours: is anything drawn?\n{run.Describe()}");
+        Assert.True(counts.Values.Max() < total / 4, "one colour covers a quarter of the picture");
+        // Sky above, ground below: the top and bottom bands differ clearly.
+        var top = Average(png, 0, 40);
+        var bottom = Average(png, png.Height - 160, png.Height - 120);
+        Assert.True(Math.Abs(top.B - bottom.B) + Math.Abs(top.G - bottom.G) > 40, $"top {top} and bottom {bottom} look alike");
+    }
+
+    private static (double R, double G, double B) Average(PngImage png, int y0, int y1)
+    {
+        double r = 0, g = 0, b = 0;
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        for (var x = 0; x < png.Width; x += 4)
+        {
+            var p = png.Pixel(x, y);
+            r += p.R;
+            g += p.G;
+            b += p.B;
+            n++;
+        }
+        return (r / n, g / n, b / n);
+    }
+
+    private static (float X, float Y) Centroid(PngImage png, (int R, int G, int B) colour)
+    {
+        long sx = 0, sy = 0, n = 0;
+        for (var y = 0; y < png.Height; y++)
+        for (var x = 0; x < png.Width; x++)
+        {
+            var p = png.Pixel(x, y);
+            if (Math.Abs(p.R - colour.R) < 40 && Math.Abs(p.G - colour.G) < 40 && Math.Abs(p.B - colour.B) < 40)
+            {
+                sx += x;
+                sy += y;
+                n++;
+            }
+        }
+        Assert.True(n > 200, $"hardly any pixels of {colour}");
+        return (sx / (float)n, sy / (float)n);
+    }
+}
