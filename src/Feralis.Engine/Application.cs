@@ -16,6 +16,9 @@ public static class Application
         set => _targetFrameRate = value <= 0 ? -1 : value;
     }
 
+    /// <summary>Keep the screen from dimming or sleeping while the game runs.</summary>
+    public static bool keepScreenOn { get; set; }
+
     /// <summary>Whether the window has the keyboard; the desktop program keeps it current.</summary>
     public static bool isFocused { get; set; } = true;
 

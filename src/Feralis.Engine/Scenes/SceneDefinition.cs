@@ -1,4 +1,7 @@
 namespace Feralis.Engine;
 
-/// <summary>A scene the game can open: its name, build index and the code that builds it.</summary>
-public sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build);
+/// <summary>
+/// A scene the game can open: its name, build index and the steps that build it. A background
+/// load runs one step a frame, so its progress follows the real work.
+/// </summary>
+public sealed record SceneDefinition(string Name, int BuildIndex, IReadOnlyList<Action<Scene>> Steps);

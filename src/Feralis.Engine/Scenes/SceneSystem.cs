@@ -40,10 +40,11 @@ public sealed class SceneSystem
 
     internal Scene SceneForNewObjects => _building ?? ActiveScene;
 
-    public SceneDefinition Register(string name, Action<Scene> build)
+    public SceneDefinition Register(string name, params Action<Scene>[] steps)
     {
         if (_byName.ContainsKey(name)) throw new ArgumentException($"A scene named '{name}' is already registered.", nameof(name));
-        var def = new SceneDefinition(name, _definitions.Count, build);
+        if (steps.Length == 0) throw new ArgumentException($"Scene '{name}' needs at least one build step.", nameof(steps));
+        var def = new SceneDefinition(name, _definitions.Count, steps);
         _definitions.Add(def);
         _byName[name] = def;
         return def;
@@ -121,14 +122,16 @@ public sealed class SceneSystem
 
     private void StepAsync(AsyncLoad load)
     {
-        if (load.Prepared == null)
+        var steps = load.Definition.Steps;
+        if (load.StepsDone < steps.Count)
         {
-            load.Frames++;
-            load.Operation.progress = MathF.Min(0.9f, load.Frames * 0.3f);
-            if (load.Operation.progress >= 0.9f) load.Prepared = Build(load.Definition);
+            load.Prepared ??= new Scene(load.Definition.Name, load.Definition.BuildIndex);
+            RunStep(load.Definition, load.Prepared, steps[load.StepsDone]);
+            load.StepsDone++;
+            load.Operation.progress = 0.9f * load.StepsDone / steps.Count;
             return;
         }
-        if (!load.Operation.allowSceneActivation) return;
+        if (!load.Operation.allowSceneActivation || load.Prepared == null) return;
         _async.RemoveAt(0);
         if (load.Mode == LoadSceneMode.Single) UnloadAll();
         Activate(load.Prepared, load.Mode);
@@ -144,11 +147,17 @@ public sealed class SceneSystem
     private Scene Build(SceneDefinition def)
     {
         var scene = new Scene(def.Name, def.BuildIndex);
+        foreach (var step in def.Steps) RunStep(def, scene, step);
+        return scene;
+    }
+
+    private void RunStep(SceneDefinition def, Scene scene, Action<Scene> step)
+    {
         var previous = _building;
         _building = scene;
         try
         {
-            def.Build(scene);
+            step(scene);
         }
         catch (Exception ex)
         {
@@ -158,7 +167,6 @@ public sealed class SceneSystem
         {
             _building = previous;
         }
-        return scene;
     }
 
     private void Activate(Scene scene, LoadSceneMode mode)
@@ -188,6 +196,6 @@ public sealed class SceneSystem
         public SceneDefinition Definition { get; } = definition;
         public LoadSceneMode Mode { get; } = mode;
         public Scene? Prepared { get; set; }
-        public int Frames { get; set; }
+        public int StepsDone { get; set; }
     }
 }

@@ -9,7 +9,7 @@ public sealed class SceneTests : IDisposable
         Recorder.Journal.Clear();
         _t.Host.Scenes.Register("Boot", _ => Spawn("boot"));
         _t.Host.Scenes.Register("StartScene", _ => Spawn("menu"));
-        _t.Host.Scenes.Register("GameScene", _ => Spawn("game"));
+        _t.Host.Scenes.Register("GameScene", _ => new GameObject("ground"), _ => Spawn("game"), _ => new GameObject("sky"));
     }
 
     public void Dispose() => _t.Dispose();
@@ -78,8 +78,8 @@ public sealed class SceneTests : IDisposable
             _t.Host.Step(0.016f);
             seen.Add(op.progress);
         }
-        Assert.Equal(0.9f, seen[^1]);
-        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First));
+        // One build step a frame: three steps climb in thirds of the way to 0.9.
+        Assert.Equal([0.3f, 0.6f, 0.9f, 0.9f, 0.9f, 0.9f], seen.Select(p => MathF.Round(p, 3)));
         Assert.False(op.isDone);
         Assert.Equal("StartScene", SceneManager.GetActiveScene().name);
         Assert.DoesNotContain("game.Awake", Recorder.Journal);
