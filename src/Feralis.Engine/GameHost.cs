@@ -28,7 +28,7 @@ public sealed class GameHost : IDisposable
         Loop = new BehaviourLoop();
         Scenes = new SceneSystem(Clock);
         Resources = new ResourceRegistry();
-        Definitions = new Definitions(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        Definitions = new Definitions(options.ContentDir ?? AppContext.BaseDirectory);
         Input = new InputState();
         Rendering = new RenderWorld();
         Audio = new AudioSystem(Clock);

@@ -9,7 +9,7 @@ public sealed class GameHostOptions
     /// <summary>Seed of the run's one random source. Null: seeded from the clock.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>The folder that holds "definitions/". Null: "content" beside the program.</summary>
+    /// <summary>The folder that holds "definitions/". Null: the program's own folder.</summary>
     public string? ContentDir { get; init; }
 
     /// <summary>Write log lines to the console as well as to the file and memory.</summary>

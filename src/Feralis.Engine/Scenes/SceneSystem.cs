@@ -128,7 +128,8 @@ public sealed class SceneSystem
             load.Prepared ??= new Scene(load.Definition.Name, load.Definition.BuildIndex);
             RunStep(load.Definition, load.Prepared, steps[load.StepsDone]);
             load.StepsDone++;
-            load.Operation.progress = 0.9f * load.StepsDone / steps.Count;
+            // Exactly 0.9 once built: loaders wait for "progress < 0.9" to end.
+            load.Operation.progress = load.StepsDone == steps.Count ? 0.9f : 0.9f * load.StepsDone / steps.Count;
             return;
         }
         if (!load.Operation.allowSceneActivation || load.Prepared == null) return;

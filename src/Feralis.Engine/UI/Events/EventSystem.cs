@@ -161,6 +161,12 @@ public sealed class EventSystem : Behaviour
         if (!list.Contains(this)) list.Add(this);
     }
 
+    // Keys and the gamepad work from the first frame: the scene's chosen control starts selected.
+    protected override void Start()
+    {
+        if (currentSelectedGameObject == null && firstSelectedGameObject is { activeInHierarchy: true } first) SetSelectedGameObject(first);
+    }
+
     protected override void OnDisable()
     {
         foreach (var data in _pointers.Values.ToArray())

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Engine.UI;
+using Feralis.Game;
+
+namespace Feralis.Content;
+
+/// <summary>
+/// The scenes of the game in build order: the boot scene, the start scene (menus), the loading
+/// scene and the game scene.
+/// </summary>
+public static class GameScenes
+{
+    public const string Boot = "Boot";
+    public const string Start = "StartScene";
+    public const string Loading = "LoadScreen";
+    public const string Game = "GameScene";
+
+    public static void RegisterAll(GameHost host)
+    {
+        host.Scenes.Register(Boot, _ => BuildBoot(host));
+        host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi());
+        host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());
+        host.Scenes.Register(Game,
+            _ => Common(),
+            _ => WorldArt.BuildMeadow(host, seed: 21),
+            _ => GameCamera());
+    }
+
+    private static void Common()
+    {
+        Templates.Profile();
+        Templates.AudioManager();
+    }
+
+    private static Camera Camera(string name, Vector3 position, Vector3 lookAt, Color background)
+    {
+        var go = new GameObject(name) { tag = "MainCamera" };
+        go.transform.position = position;
+        go.transform.LookAt(lookAt);
+        var cam = go.AddComponent<Camera>();
+        cam.farClipPlane = 320f;
+        cam.backgroundColor = background;
+        return cam;
+    }
+
+    // ---- boot ----------------------------------------------------------------------------
+
+    private static void BuildBoot(GameHost host)
+    {
+        Common();
+        var boot = new GameObject("StartScreen").AddComponent<StartScreen>();
+        boot.FirstLevel = Start;
+        foreach (var file in host.Definitions.ReadFolder("settings"))
+        {
+            if (file.Name != "analytics") continue;
+            if (Definitions.TryParse<List<AnalyticsKeyPair>>(file, out var pairs)) boot.keyTable = pairs;
+        }
+
+        Camera("Main Camera", new Vector3(0, 0, -10), Vector3.Zero, Palette.Night);
+        host.Rendering.Settings.skyTopColor = Palette.Night;
+        host.Rendering.Settings.skyHorizonColor = Palette.Forest;
+
+        var canvas = UiKit.Canvas();
+        var root = canvas.transform;
+        UiKit.Image(UiKit.Fill("Backdrop", root), Palette.Night);
+        var glow = UiKit.Box("Glow", root, new Vector2(0.5f), new Vector2(900, 260), new Vector2(0, 20));
+        UiKit.Image(glow, Palette.Forest.WithAlpha(0.7f));
+        var title = UiKit.Label(UiKit.Box("Title", root, new Vector2(0.5f), new Vector2(900, 140), new Vector2(0, 50)),
+            "FERALIS", 110, Palette.Cream, style: FontStyle.Bold, outline: 3f);
+        var subtitle = UiKit.Label(UiKit.Box("Subtitle", root, new Vector2(0.5f), new Vector2(900, 40), new Vector2(0, -30)),
+            "live wild", 30, Palette.Amber, style: FontStyle.Italic);
+        var track = UiKit.Box("Bar", root, new Vector2(0.5f), new Vector2(360, 6), new Vector2(0, -110));
+        UiKit.Image(track, Palette.Moss.WithAlpha(0.6f));
+        var fill = UiKit.Rect("Fill", track.transform, Vector2.Zero, Vector2.One);
+        var fillImage = UiKit.Image(fill, Palette.Amber);
+        fillImage.type = ImageType.Filled;
+        fillImage.fillMethod = FillMethod.Horizontal;
+        var bar = track.gameObject.AddComponent<ProgressBar>();
+        bar.fillImage = fillImage;
+
+        var splash = canvas.gameObject.AddComponent<BootSplash>();
+        splash.title = title;
+        splash.subtitle = subtitle;
+        splash.bar = bar;
+        UiKit.EventSystem();
+    }
+
+    // ---- start scene ---------------------------------------------------------------------
+
+    private static void BuildStartUi()
+    {
+        var cam = Camera("Main Camera", new Vector3(0, 12, -40), Vector3.Zero, Palette.Night);
+        var drift = cam.gameObject.AddComponent<CameraDrift>();
+        drift.centre = new Vector3(6f, 0f, 8f);
+        drift.radius = 46f;
+        drift.height = 13f;
+        drift.angle = 200f;
+
+        var controller = new GameObject("StartSceneUI").AddComponent<StartSceneUI>();
+        var canvas = UiKit.Canvas();
+        var root = canvas.transform;
+
+        // Title panel: the name of the game over the living meadow.
+        var title = UiKit.Fill("TitlePanel", root);
+        var shade = UiKit.Rect("Shade", title.transform, new Vector2(0f, 0f), new Vector2(1f, 0.55f));
+        UiKit.Image(shade, Palette.Night.WithAlpha(0.45f));
+        UiKit.Label(UiKit.Box("Title", title.transform, new Vector2(0.5f, 0.62f), new Vector2(1000, 150)),
+            "FERALIS", 120, Palette.Cream, style: FontStyle.Bold, outline: 4f);
+        UiKit.Label(UiKit.Box("Tagline", title.transform, new Vector2(0.5f, 0.62f), new Vector2(1000, 44), new Vector2(0, -92)),
+            "Be the animal. Roam, hunt, swim and fly.", 30, Palette.Cream, style: FontStyle.Italic, outline: 2f);
+        var play = UiKit.Button("PlayButton", title.transform, new Vector2(0.5f, 0.22f), new Vector2(280, 76), Vector2.Zero,
+            "PLAY", controller, nameof(StartSceneUI.PlayButtonClick), "Enter");
+
+        // Main panel: where the journey starts.
+        var main = UiKit.Fill("MainPanel", root);
+        var card = UiKit.Panel("Card", main.transform, new Vector2(0.5f, 0.5f), new Vector2(560, 360));
+        UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(520, 60), new Vector2(0, -50)),
+            "Ready to roam", 44, Palette.Cream, style: FontStyle.Bold);
+        var name = PlayerPrefsKey.UserName;
+        UiKit.Label(UiKit.Box("Greeting", card.transform, new Vector2(0.5f, 1f), new Vector2(520, 36), new Vector2(0, -100)),
+            string.IsNullOrWhiteSpace(name) ? "Welcome, wanderer." : $"Welcome back, {name}.", 24, Palette.Mist, style: FontStyle.Italic);
+        UiKit.Label(UiKit.Box("Stats", card.transform, new Vector2(0.5f, 0.5f), new Vector2(520, 40), new Vector2(0, 20)),
+            $"<color=#f2b134><b>{PlayerPrefsKey.GetGameCoins()}</b></color> coins      level <b>{PlayerPrefsKey.PlayerLevel}</b>",
+            26, Palette.Cream);
+        var enter = UiKit.Button("EnterButton", card.transform, new Vector2(0.5f, 0f), new Vector2(340, 72), new Vector2(0, 84),
+            "ENTER THE WILD", controller, nameof(StartSceneUI.GotoGameScene), "Enter");
+        main.gameObject.SetActive(false);
+
+        controller.m_StartPanel = title.gameObject;
+        controller.m_MainPanel = main.gameObject;
+        controller.m_MainPanelFocus = enter.gameObject;
+        UiKit.EventSystem().firstSelectedGameObject = play.gameObject;
+    }
+
+    // ---- loading scene -------------------------------------------------------------------
+
+    private static void BuildLoadingUi()
+    {
+        Camera("Main Camera", new Vector3(0, 0, -10), Vector3.Zero, Palette.Night);
+        var canvas = UiKit.Canvas();
+        var root = canvas.transform;
+        UiKit.Image(UiKit.Fill("Backdrop", root), Palette.Night);
+        UiKit.Label(UiKit.Box("Title", root, new Vector2(0.5f, 0.58f), new Vector2(900, 90)),
+            "FERALIS", 64, Palette.Cream, style: FontStyle.Bold, outline: 2f);
+        UiKit.Label(UiKit.Box("Tip", root, new Vector2(0.5f, 0.3f), new Vector2(900, 36)),
+            "Tip: press <b>Shift</b> to sprint, <b>Space</b> to jump. Water slows land animals.", 22, Palette.Mist);
+
+        var track = UiKit.Box("ProgressBar", root, new Vector2(0.5f, 0.42f), new Vector2(520, 14));
+        UiKit.Image(track, Palette.Forest);
+        var fill = UiKit.Rect("Fill", track.transform, Vector2.Zero, Vector2.One, new Vector2(2, 2), new Vector2(-2, -2));
+        var fillImage = UiKit.Image(fill, Palette.Amber);
+        fillImage.type = ImageType.Filled;
+        fillImage.fillMethod = FillMethod.Horizontal;
+        fillImage.fillAmount = 0f;
+        var bar = track.gameObject.AddComponent<ProgressBar>();
+        bar.fillImage = fillImage;
+        UiKit.Label(UiKit.Box("Loading", root, new Vector2(0.5f, 0.42f), new Vector2(520, 30), new Vector2(0, 30)),
+            "Loading the wild…", 22, Palette.Cream, style: FontStyle.Italic);
+
+        var fader = UiKit.Image(UiKit.Fill("Fader", root), new Color(0f, 0f, 0f, 0f));
+        fader.gameObject.SetActive(false);
+
+        var manager = new GameObject("LoadingSceneManager").AddComponent<LoadingSceneManager>();
+        manager.LoadingProgressBar = bar;
+        manager.Fader = fader;
+        UiKit.EventSystem();
+    }
+
+    // ---- game scene ----------------------------------------------------------------------
+
+    private static void GameCamera()
+    {
+        var cam = Camera("Main Camera", new Vector3(-22, 9, -30), new Vector3(8, 1, 10), Palette.Night);
+        cam.fieldOfView = 55f;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Engine.UI;
+
+namespace Feralis.Content;
+
+/// <summary>Builds the game's screens from a few styled pieces so every screen looks of one piece.</summary>
+public static class UiKit
+{
+    /// <summary>A screen canvas; a scene with UI also needs one <see cref="EventSystem()"/>.</summary>
+    public static Canvas Canvas(string name = "Canvas", int sortingOrder = 0)
+    {
+        var canvas = new GameObject(name).AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    public static EventSystem EventSystem() => new GameObject("EventSystem").AddComponent<EventSystem>();
+
+    /// <summary>A rectangle stretched between two anchors, inset by the offsets (canvas units).</summary>
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin = default, Vector2 offsetMax = default)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.offsetMin = offsetMin;
+        rt.offsetMax = offsetMax;
+        return rt;
+    }
+
+    /// <summary>A rectangle of a fixed size, its pivot placed at <paramref name="position"/> from the anchor.</summary>
+    public static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = pivot ?? new Vector2(0.5f);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    public static RectTransform Fill(string name, Transform parent) => Rect(name, parent, Vector2.Zero, Vector2.One);
+
+    public static Image Image(RectTransform rt, Color color, bool raycastTarget = false)
+    {
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = raycastTarget;
+        return image;
+    }
+
+    public static Text Label(RectTransform rt, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter,
+        FontStyle style = FontStyle.Normal, float outline = 0f)
+    {
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.alignment = alignment;
+        label.fontStyle = style;
+        label.raycastTarget = false;
+        if (outline > 0f)
+        {
+            label.outlineWidth = outline;
+            label.outlineColor = Palette.Shadow;
+        }
+        return label;
+    }
+
+    /// <summary>A panel: a soft shadow, a dark body and a thin lighter edge.</summary>
+    public static RectTransform Panel(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var shadow = Box(name + " Shadow", parent, anchor, size + new Vector2(12, 12), position + new Vector2(0, -6));
+        Image(shadow, Palette.Shadow.WithAlpha(0.35f));
+        var edge = Box(name, parent, anchor, size + new Vector2(4, 4), position);
+        Image(edge, Palette.PanelEdge.WithAlpha(0.8f));
+        var body = Rect("Body", edge.transform, Vector2.Zero, Vector2.One, new Vector2(2, 2), new Vector2(-2, -2));
+        Image(body, Palette.Panel);
+        return body;
+    }
+
+    /// <summary>
+    /// A button bound by name to <paramref name="target"/>'s operation, as a scene binds it; the
+    /// key hint shows which key presses it without a mouse.
+    /// </summary>
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption,
+        EngineObject target, string operation, string? keyHint = null, bool primary = true)
+    {
+        var rt = Box(name, parent, anchor, size, position);
+        var face = Image(rt, Color.white, raycastTarget: true);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        var normal = primary ? Palette.Amber : Palette.Moss;
+        button.colors = new ColorBlock(
+            normal,
+            Color.Lerp(normal, Color.white, 0.25f),
+            primary ? Palette.AmberDeep : Palette.Forest,
+            Color.Lerp(normal, Color.white, 0.15f),
+            Palette.Mist.WithAlpha(0.5f));
+        button.onClick.AddPersistentListener(target, operation);
+        var text = Fill("Caption", rt.transform);
+        Label(text, caption, (int)(size.Y * 0.42f), primary ? Palette.Ink : Palette.Cream, style: FontStyle.Bold);
+        if (keyHint != null)
+        {
+            var hint = Box("Key", rt.transform, new Vector2(0.5f, 0f), new Vector2(size.X, 22), new Vector2(0, -16));
+            Label(hint, keyHint, 15, Palette.Mist, style: FontStyle.Italic);
+        }
+        return button;
+    }
+}

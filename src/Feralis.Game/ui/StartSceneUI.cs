@@ -1,0 +1,62 @@
+using Feralis.Engine;
+
+namespace Feralis.Game;
+
+/// <summary>
+/// The start scene's screen controller: the title panel first, then the main panel, whose play
+/// button goes through the loading scene into the game. Coming back from the game opens the
+/// main panel at once.
+/// </summary>
+public class StartSceneUI : Behaviour
+{
+    public const string GameSceneName = "GameScene";
+    public const string LoadingSceneName = "LoadScreen";
+
+    public static StartSceneUI? main { get; private set; }
+
+    public GameObject? m_StartPanel;
+    public GameObject? m_MainPanel;
+    public GameObject? m_character;
+
+    /// <summary>What keyboard and gamepad focus moves to when the main panel opens.</summary>
+    public GameObject? m_MainPanelFocus;
+
+    protected override void Awake() => main = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(main, this)) main = null;
+    }
+
+    protected override void Start()
+    {
+        if (!PlayerPrefsKey.IsShowStartMainPanel) return;
+        PlayerPrefsKey.IsShowStartMainPanel = false;
+        ShowMainPanel();
+    }
+
+    /// <summary>The title panel's play button.</summary>
+    public void PlayButtonClick()
+    {
+        ButtonSound();
+        ShowMainPanel();
+    }
+
+    /// <summary>The main panel's play button: into the game through the loading scene.</summary>
+    public void GotoGameScene()
+    {
+        ButtonSound();
+        PlayerPrefsKey._sceneToLoad = GameSceneName;
+        SceneManager.LoadScene(LoadingSceneName);
+    }
+
+    public void ButtonSound() => AudioManager.main?.PlayButtonSound();
+
+    private void ShowMainPanel()
+    {
+        m_StartPanel?.SetActive(false);
+        m_MainPanel?.SetActive(true);
+        m_character?.SetActive(true);
+        if (m_MainPanelFocus != null) Feralis.Engine.UI.EventSystem.current?.SetSelectedGameObject(m_MainPanelFocus);
+    }
+}
