@@ -7,7 +7,7 @@ namespace Feralis.Engine;
 
 /// <summary>
 /// Copies an object tree: every component's fields are copied, references into the copied
-/// tree are pointed at the copy, lists and arrays are copied rather than shared, and everything
+/// tree are pointed at the copy, lists, arrays, dictionaries and sets are copied rather than shared, and everything
 /// else (templates, definitions, shared variables) stays shared. The copy wakes only after it
 /// is complete and placed.
 /// </summary>
@@ -121,10 +121,30 @@ internal static class Cloner
                 foreach (var element in list) copy.Add(element is EngineObject or ICloneOnInstantiate ? CopyValue(element, remap) : element);
                 return copy;
             }
+            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                foreach (DictionaryEntry entry in dictionary)
+                    copy[Remapped(entry.Key, remap)!] = Remapped(entry.Value, remap);
+                return copy;
+            }
             default:
+                if (IsGeneric(value, typeof(HashSet<>)))
+                {
+                    var copy = Activator.CreateInstance(value.GetType())!;
+                    var add = value.GetType().GetMethod("Add")!;
+                    foreach (var element in (IEnumerable)value) add.Invoke(copy, [Remapped(element, remap)]);
+                    return copy;
+                }
                 return value;
         }
     }
+
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;
+
+    private static object? Remapped(object? element, Func<object?, object?> remap) =>
+        element is EngineObject or ICloneOnInstantiate ? CopyValue(element, remap) : element;
 
     /// <summary>The instance fields a game type declares (engine bookkeeping excluded).</summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>

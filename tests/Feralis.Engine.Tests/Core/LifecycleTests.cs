@@ -133,6 +133,8 @@ public sealed class LifecycleTests : IDisposable
             r.Head = head.transform;
             r.Shared = SharedThing;
             r.Items.Add(head.transform);
+            r.ByName["head"] = head.transform;
+            r.Seen.Add("template");
             return root;
         });
         var template = Resources.Load("Enemy/Wolf")!;
@@ -152,6 +154,9 @@ public sealed class LifecycleTests : IDisposable
         Assert.Same(b.transform.Find("Head"), lb.Head);
         Assert.NotSame(la.Items, lb.Items);
         Assert.Same(la.Head, la.Items[0]);
+        Assert.Same(la.Head, la.ByName["head"]);
+        lb.Seen.Add("b only");
+        Assert.DoesNotContain("b only", la.Seen);
         Assert.Same(SharedThing, la.Shared);
         Assert.Same(template.transform.Find("Head"), template.GetComponent<Linker>()!.Head);
     }
@@ -163,6 +168,8 @@ public sealed class LifecycleTests : IDisposable
         public Transform? Head;
         public object? Shared;
         public List<Transform> Items = new();
+        public Dictionary<string, Transform> ByName = new();
+        public HashSet<string> Seen = new();
     }
 
     [Fact]
