@@ -24,7 +24,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public static IAudioBackend Open()
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Log.Info("Sound device opened.");
+            return new RaylibAudioBackend();
+        }
         Log.Info(NoDeviceMessage);
         return new SilentAudioBackend();
     }

@@ -100,6 +100,12 @@ public static class StandInScenes
         var cam = MainCamera(new Vector3(6f, 4f, -9f), creature.transform.position + new Vector3(0, 1f, 0));
         cam.gameObject.AddComponent<OrbitCamera>().Focus = creature.transform.position + new Vector3(0f, 0.9f, 0f);
         MeadowHud.Build();
+
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.clip = Content.Sounds.MusicLoop;
+        music.loop = true;
+        music.volume = 0.5f;
+        music.Play();
     }
 
     private static void BuildRenderCheck(GameHost host)

@@ -16,7 +16,8 @@ public sealed class WindowControl
 
     public void Open(bool fullscreen)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Our own log says what matters (no sound device, missing font); raylib's warnings would only repeat it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Application.productName);
         Raylib.SetWindowMinSize(640, 360);

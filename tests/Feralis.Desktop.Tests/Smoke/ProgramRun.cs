@@ -24,6 +24,17 @@ public sealed class ProgramRun : IDisposable
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Feralis.dll");
 
+    /// <summary>Gives the child a silent sound device: ALSA's null output as the default, through a home folder of its own.</summary>
+    public ProgramRun WithNullSoundDevice()
+    {
+        _home = Path.Combine(DataDir, "home");
+        Directory.CreateDirectory(_home);
+        File.WriteAllText(Path.Combine(_home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        return this;
+    }
+
+    private string? _home;
+
     public ProgramRun Start(bool withDisplay, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
@@ -54,6 +65,7 @@ public sealed class ProgramRun : IDisposable
         psi.Environment.Remove(Engine.Storage.DataFolder.EnvironmentVariable);
         // llvmpipe runs fastest and steadiest with four threads on these machines.
         psi.Environment["LP_NUM_THREADS"] = "4";
+        if (_home != null) psi.Environment["HOME"] = _home;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -39,6 +39,20 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public void With_a_sound_device_the_music_plays_and_the_device_closes_cleanly()
+    {
+        // The meadow starts a looping music voice; on the null device it is played, kept
+        // looping and unloaded at the end without a word in the log.
+        using var run = new ProgramRun().WithNullSoundDevice().Start(withDisplay: true, "--frames", "90");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("Sound device opened.", run.Log);
+        Assert.DoesNotContain("No audio device", run.Log);
+        Assert.DoesNotContain("could not be played", run.Log);
+        Assert.DoesNotContain("[error]", run.Log);
+        Assert.Contains("Feralis stopped.", run.Log);
+    }
+
+    [Fact]
     public void Without_a_display_the_program_explains_and_exits_3()
     {
         using var run = new ProgramRun().Start(withDisplay: false, "--frames", "1");
