@@ -1,3 +1,4 @@
+using Feralis.Content;
 using Feralis.Engine;
 using Feralis.Engine.Logging;
 
@@ -32,13 +33,15 @@ public static class Program
         Log.Info($"Feralis started; data in {host.DataDir}");
         foreach (var line in ProfileSummary.Lines()) Log.Info(line);
         Application.ResetForNewRun();
-        StandInScenes.Register(host);
+        GameScenes.RegisterAll(host);
+        if (cl.Scene == RenderCheckScene.Name) RenderCheckScene.Register(host);
 
-        var start = cl.Scene ?? StandInScenes.Meadow;
-        if (host.Scenes.Find(start) == null)
+        var first = host.Scenes.Find(0);
+        var start = cl.Scene ?? first?.Name;
+        if (start == null || host.Scenes.Find(start) == null)
         {
             var known = string.Join(", ", host.Scenes.Registered.Select(d => d.Name));
-            Console.Error.WriteLine($"There is no scene named '{start}'. Scenes: {known}.");
+            Console.Error.WriteLine(start == null ? "The game registered no scenes." : $"There is no scene named '{start}'. Scenes: {known}.");
             return ExitBadFlags;
         }
 

@@ -4,16 +4,33 @@ namespace Feralis.Desktop.Tests.Smoke;
 public sealed class WindowSmokeTests
 {
     [Fact]
-    public void The_first_scene_runs_draws_and_exits_cleanly()
+    public void The_game_boots_draws_and_exits_cleanly()
     {
         using var run = new ProgramRun().Start(withDisplay: true, "--frames", "120", "--screenshot", "shots/last.png");
         Assert.True(run.ExitCode == 0, run.Describe());
         var png = PngImage.Read(Path.Combine(run.DataDir, "shots", "last.png"));
         Assert.Equal((1280, 720), (png.Width, png.Height));
-        AssertLooksDrawn(png, run);
+        // Whichever of the boot and start screens is up by now, text and shapes are on it.
+        Assert.True(Colours(png).Count > 100, $"hardly any colours: is anything drawn?\n{run.Describe()}");
         Assert.Contains("Feralis stopped.", run.Log);
         Assert.DoesNotContain("[error]", run.Log);
         Assert.Single(run.Log.Split('\n'), l => l.Contains("No audio device; the game runs silently.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_game_scene_shows_a_world_under_a_sky()
+    {
+        using var run = new ProgramRun().Start(withDisplay: true, "--scene", "GameScene", "--frames", "120", "--screenshot", "game.png");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var png = PngImage.Read(run.PathIn("game.png"));
+        var colours = Colours(png);
+        Assert.True(colours.Count > 2000, $"only {colours.Count} colours: is the world drawn?\n{run.Describe()}");
+        Assert.True(colours.Values.Max() < png.Width * png.Height / 4, "one colour covers a quarter of the picture");
+        // Sky above, ground below: the top and bottom bands differ clearly.
+        var top = Average(png, 0, 40);
+        var bottom = Average(png, png.Height - 160, png.Height - 120);
+        Assert.True(Math.Abs(top.B - bottom.B) + Math.Abs(top.G - bottom.G) > 40, $"top {top} and bottom {bottom} look alike");
+        Assert.DoesNotContain("[error]", run.Log);
     }
 
     [Fact]
@@ -21,7 +38,7 @@ public sealed class WindowSmokeTests
     {
         // RenderCheck: the camera at z = -10 looks along +Z at a red cube at x = +3, a blue one
         // at y = +2, a green ball at the origin and a yellow arm turned by a yaw of 90 below it.
-        using var run = new ProgramRun().Start(withDisplay: true, "--scene", StandInScenes.RenderCheck, "--frames", "310", "--fps", "240",
+        using var run = new ProgramRun().Start(withDisplay: true, "--scene", RenderCheckScene.Name, "--frames", "310", "--fps", "240",
             "--overlay", "--screenshot", "check.png");
         Assert.True(run.ExitCode == 0, run.Describe());
         var png = PngImage.Read(run.PathIn("check.png"));
@@ -39,11 +56,10 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
-    public void With_a_sound_device_the_music_plays_and_the_device_closes_cleanly()
+    public void With_a_sound_device_the_sound_opens_plays_and_closes_cleanly()
     {
-        // The meadow starts a looping music voice; on the null device it is played, kept
-        // looping and unloaded at the end without a word in the log.
-        using var run = new ProgramRun().WithNullSoundDevice().Start(withDisplay: true, "--frames", "90");
+        // The start scene's music loops on the null device and is unloaded at the end without a word in the log.
+        using var run = new ProgramRun().WithNullSoundDevice().Start(withDisplay: true, "--scene", "StartScene", "--frames", "90");
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Contains("Sound device opened.", run.Log);
         Assert.DoesNotContain("No audio device", run.Log);
@@ -73,7 +89,7 @@ public sealed class WindowSmokeTests
         Assert.Contains("There is no scene named 'Atlantis'", scene.Errors);
     }
 
-    private static void AssertLooksDrawn(PngImage png, ProgramRun run)
+    private static Dictionary<int, int> Colours(PngImage png)
     {
         var counts = new Dictionary<int, int>();
         for (var y = 0; y < png.Height; y++)
@@ -83,13 +99,7 @@ public sealed class WindowSmokeTests
             var key = (r << 16) | (g << 8) | b;
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }
-        var total = png.Width * png.Height;
-        Assert.True(counts.Count > 2000, $"only {counts.Count} colours: is anything drawn?\n{run.Describe()}");
-        Assert.True(counts.Values.Max() < total / 4, "one colour covers a quarter of the picture");
-        // Sky above, ground below: the top and bottom bands differ clearly.
-        var top = Average(png, 0, 40);
-        var bottom = Average(png, png.Height - 160, png.Height - 120);
-        Assert.True(Math.Abs(top.B - bottom.B) + Math.Abs(top.G - bottom.G) > 40, $"top {top} and bottom {bottom} look alike");
+        return counts;
     }
 
     private static (double R, double G, double B) Average(PngImage png, int y0, int y1)
