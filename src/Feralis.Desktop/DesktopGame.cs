@@ -40,6 +40,9 @@ public sealed class DesktopGame
         var times = new FrameTimes();
         var overlay = new FrameTimeOverlay(times) { Visible = _options.Overlay };
         var pacer = new FramePacer();
+        // One line per scene in the log, so a player's log (and the smoke test) shows where the run went.
+        Action<Scene, LoadSceneMode> loaded = (scene, _) => Log.Info($"Scene '{scene.name}' loaded.");
+        _host.Scenes.SceneLoaded += loaded;
         try
         {
             Screen.SetResolution(WindowControl.RenderWidth, WindowControl.RenderHeight);
@@ -82,6 +85,7 @@ public sealed class DesktopGame
         }
         finally
         {
+            _host.Scenes.SceneLoaded -= loaded;
             _host.Audio.Backend = null;
             (audio as IDisposable)?.Dispose();
             scene.Dispose();

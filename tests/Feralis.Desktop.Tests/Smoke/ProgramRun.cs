@@ -35,6 +35,18 @@ public sealed class ProgramRun : IDisposable
 
     private string? _home;
 
+    /// <summary>
+    /// Runs <paramref name="driver"/> (xdotool commands, in sh) on the same virtual display
+    /// while the program runs, as a player at the keyboard and mouse would.
+    /// </summary>
+    public ProgramRun DrivenBy(string driver)
+    {
+        _driver = driver;
+        return this;
+    }
+
+    private string? _driver;
+
     public ProgramRun Start(bool withDisplay, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
@@ -50,7 +62,13 @@ public sealed class ProgramRun : IDisposable
         {
             Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed: apt-get install xvfb xauth libgl1-mesa-dri libglx-mesa0");
             psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) psi.ArgumentList.Add(a);
+            if (_driver != null)
+            {
+                Assert.True(File.Exists("/usr/bin/xdotool"), "xdotool is not installed: apt-get install xdotool");
+                foreach (var a in new[] { "sh", "-c", "\"$@\" & program=$!; " + _driver + "; wait $program", "sh" }) psi.ArgumentList.Add(a);
+            }
+            psi.ArgumentList.Add(dotnet);
         }
         else
         {

@@ -34,6 +34,27 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public void Mouse_and_keys_reach_the_game_and_the_program_keys_work()
+    {
+        // On the start screen: click PLAY (a press held over a frame or two, as a hand does),
+        // press Enter on the panel that opens, which leaves for the loading screen; F3 shows the
+        // frame times and F2 saves a screenshot. The window is found by its title.
+        const string driver =
+            "xdotool search --sync --onlyvisible --name '^Feralis$' >/dev/null; sleep 1.5; " +
+            "xdotool mousemove 640 562; sleep 0.3; xdotool mousedown 1; sleep 0.2; xdotool mouseup 1; sleep 0.8; " +
+            "xdotool key Return; sleep 0.5; xdotool key F3; sleep 0.3; xdotool key F2";
+        using var run = new ProgramRun().DrivenBy(driver).Start(withDisplay: true, "--scene", "StartScene", "--frames", "900");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("Scene 'StartScene' loaded.", run.Log);
+        Assert.True(run.Log.Contains("Scene 'LoadScreen' loaded.", StringComparison.Ordinal), "the click and Enter did not lead on\n" + run.Describe());
+        var shots = Directory.GetFiles(Path.Combine(run.DataDir, "screenshots"), "feralis-*.png");
+        var shot = Assert.Single(shots);
+        Assert.Matches(@"feralis-\d{8}-\d{6}-\d{3}\.png$", shot);
+        Assert.Equal(1280, PngImage.Read(shot).Width);
+        Assert.Matches(@"Frame times over \d+ frames: median", run.Log);
+    }
+
+    [Fact]
     public void Right_and_up_in_the_world_are_right_and_up_on_screen()
     {
         // RenderCheck: the camera at z = -10 looks along +Z at a red cube at x = +3, a blue one
