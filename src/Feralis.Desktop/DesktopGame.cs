@@ -60,9 +60,9 @@ public sealed class DesktopGame
                 var height = WindowControl.RenderHeight;
                 Screen.SetResolution(width, height);
                 input.Update(_host.Input, height);
-                if (WindowControl.FullscreenKeyPressed()) window.ToggleFullscreen();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
-                var wantsShot = Raylib.IsKeyPressed(KeyboardKey.F2);
+                if (WindowControl.FullscreenKeyPressed(input)) window.ToggleFullscreen();
+                if (input.WasPressed(KeyboardKey.F3)) overlay.Toggle();
+                var wantsShot = input.WasPressed(KeyboardKey.F2);
 
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, LongestStep);
                 _host.Step(dt);

@@ -34,6 +34,7 @@ public sealed class InputBackend
     ];
 
     private readonly HashSet<KeyCode> _held = new();
+    private readonly HashSet<KeyboardKey> _pressed = new();
     private readonly MouseFinger _finger = new();
     private readonly StringBuilder _typed = new();
     private readonly Touch[] _oneTouch = new Touch[1];
@@ -47,6 +48,7 @@ public sealed class InputBackend
         Application.isFocused = focused;
         if (!focused)
         {
+            _pressed.Clear();
             if (_focused) LoseFocus(input);
             _focused = false;
             return;
@@ -57,8 +59,10 @@ public sealed class InputBackend
 
         // Keys pressed and released between two frames are only in raylib's queue, so read
         // that first; then whatever is held or let go now.
+        _pressed.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
+            _pressed.Add((KeyboardKey)k);
             var code = KeyMap.ToKeyCode((KeyboardKey)k);
             if (code != KeyCode.None) Press(input, code);
         }
@@ -114,6 +118,15 @@ public sealed class InputBackend
         input.SetAxis("Mouse X", delta.X * 0.1f);
         input.SetAxis("Mouse Y", -delta.Y * 0.1f);
     }
+
+    /// <summary>
+    /// Whether the key went down since the last frame. Unlike raylib's IsKeyPressed this sees
+    /// a tap that was pressed and released within one slow frame.
+    /// </summary>
+    public bool WasPressed(KeyboardKey key) => _pressed.Contains(key);
+
+    /// <summary>Held now, or tapped since the last frame.</summary>
+    public bool IsDownOrTapped(KeyboardKey key) => _pressed.Contains(key) || Raylib.IsKeyDown(key);
 
     private void LoseFocus(InputState input)
     {

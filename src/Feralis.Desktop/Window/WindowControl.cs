@@ -29,9 +29,9 @@ public sealed class WindowControl
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>F11, or Enter with either Alt held.</summary>
-    public static bool FullscreenKeyPressed() =>
-        Raylib.IsKeyPressed(KeyboardKey.F11) ||
-        (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+    public static bool FullscreenKeyPressed(InputBackend input) =>
+        input.WasPressed(KeyboardKey.F11) ||
+        (input.WasPressed(KeyboardKey.Enter) && (input.IsDownOrTapped(KeyboardKey.LeftAlt) || input.IsDownOrTapped(KeyboardKey.RightAlt)));
 
     public static int RenderWidth => Raylib.GetRenderWidth();
     public static int RenderHeight => Raylib.GetRenderHeight();
