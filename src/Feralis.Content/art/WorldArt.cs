@@ -18,7 +18,7 @@ public static class WorldArt
         var h = 2.2f * MathF.Sin(x * 0.045f) * MathF.Cos(z * 0.05f)
             + 1.1f * MathF.Sin(x * 0.11f + 1.3f) * MathF.Sin(z * 0.09f + 0.4f)
             + 0.35f * MathF.Sin(x * 0.31f + z * 0.27f);
-        var pond = Vector2.Distance(new Vector2(x, z), new Vector2(14f, 18f));
+        var pond = Vector2.Distance(new Vector2(x, z), PondCentre);
         h -= 3.2f * MathF.Max(0f, 1f - pond / 16f);
         var rim = MathF.Max(MathF.Abs(x), MathF.Abs(z));
         h += MathF.Max(0f, rim - 70f) * 0.35f;
@@ -39,7 +39,8 @@ public static class WorldArt
             var z = -half + iz * step;
             var y = Height(x, z);
             var n = Vector3.Normalize(new Vector3(Height(x - 0.5f, z) - Height(x + 0.5f, z), 1f, Height(x, z - 0.5f) - Height(x, z + 0.5f)));
-            b.AddVertex(new Vector3(x, y, z), n, new Vector2(ix / (float)divisions, iz / (float)divisions), GroundColour(y, n.Y, tint.Value));
+            var shore = Vector2.Distance(new Vector2(x, z), PondCentre);
+            b.AddVertex(new Vector3(x, y, z), n, new Vector2(ix / (float)divisions, iz / (float)divisions), GroundColour(x, z, y, n.Y, shore, tint.Value));
         }
         for (var iz = 0; iz < divisions; iz++)
         for (var ix = 0; ix < divisions; ix++)
@@ -51,15 +52,20 @@ public static class WorldArt
         return b.ToMesh("ground");
     });
 
-    private static Color GroundColour(float height, float flatness, float jitter)
+    public static readonly Vector2 PondCentre = new(14f, 18f);
+
+    private static Color GroundColour(float x, float z, float height, float flatness, float shore, float jitter)
     {
-        var sand = new Color(0.76f, 0.7f, 0.5f);
-        var grass = new Color(0.36f, 0.58f, 0.27f);
-        var meadow = new Color(0.5f, 0.66f, 0.3f);
+        var sand = new Color(0.74f, 0.68f, 0.5f);
+        var grass = new Color(0.3f, 0.52f, 0.24f);
+        var meadow = new Color(0.5f, 0.65f, 0.3f);
+        var dry = new Color(0.58f, 0.6f, 0.32f);
         var rock = new Color(0.48f, 0.47f, 0.44f);
-        Color c;
-        if (height < PondLevel + 0.35f) c = sand;
-        else c = Color.Lerp(grass, meadow, Mathf.InverseLerp(0f, 3f, height) * 0.8f + jitter * 0.2f);
+        var patch = 0.5f + 0.5f * MathF.Sin(x * 0.07f + MathF.Sin(z * 0.05f) * 2f) * MathF.Cos(z * 0.06f - x * 0.02f);
+        var c = Color.Lerp(grass, meadow, Mathf.InverseLerp(-1f, 3f, height) * 0.7f + jitter * 0.15f);
+        c = Color.Lerp(c, dry, Mathf.InverseLerp(0.7f, 1f, patch) * 0.6f);
+        // A sandy rim only where the pond meets the grass.
+        if (shore < 19f) c = Color.Lerp(c, sand, Mathf.InverseLerp(PondLevel + 0.6f, PondLevel + 0.1f, height));
         if (flatness < 0.86f) c = Color.Lerp(c, rock, Mathf.InverseLerp(0.86f, 0.7f, flatness));
         var k = 0.93f + jitter * 0.1f;
         return new Color(c.r * k, c.g * k, c.b * k);
@@ -118,7 +124,7 @@ public static class WorldArt
         var world = new GameObject("World");
         Shape("Ground", Ground(), new Material(Color.white, "ground"), Vector3.Zero, Vector3.One, world.transform);
         var water = new Material(new Color(0.25f, 0.5f, 0.62f, 0.72f), "water") { transparent = true };
-        Shape("Pond", Primitives.Plane(8), water, new Vector3(14f, PondLevel, 18f), new Vector3(34f, 1f, 34f), world.transform);
+        Shape("Pond", Primitives.Plane(8), water, new Vector3(PondCentre.X, PondLevel, PondCentre.Y), new Vector3(34f, 1f, 34f), world.transform);
 
         var rng = new RandomSource(seed);
         var trees = new GameObject("Trees");
@@ -128,7 +134,7 @@ public static class WorldArt
         {
             var x = rng.Range(-95f, 95f);
             var z = rng.Range(-95f, 95f);
-            if (Vector2.Distance(new Vector2(x, z), new Vector2(14f, 18f)) < 15f) continue;
+            if (Vector2.Distance(new Vector2(x, z), PondCentre) < 15f) continue;
             if (MathF.Abs(x) < 7f && MathF.Abs(z) < 7f) continue;
             var y = Height(x, z);
             var scale = rng.Range(0.8f, 1.35f);

@@ -64,8 +64,8 @@ public static class GameScenes
         var canvas = UiKit.Canvas();
         var root = canvas.transform;
         UiKit.Image(UiKit.Fill("Backdrop", root), Palette.Night);
-        var glow = UiKit.Box("Glow", root, new Vector2(0.5f), new Vector2(900, 260), new Vector2(0, 20));
-        UiKit.Image(glow, Palette.Forest.WithAlpha(0.7f));
+        var glow = UiKit.Box("Glow", root, new Vector2(0.5f), new Vector2(1200, 520), new Vector2(0, 20));
+        UiKit.Image(glow, Palette.Moss.WithAlpha(0.55f)).sprite = Sprites.Glow;
         var title = UiKit.Label(UiKit.Box("Title", root, new Vector2(0.5f), new Vector2(900, 140), new Vector2(0, 50)),
             "FERALIS", 110, Palette.Cream, style: FontStyle.Bold, outline: 3f);
         var subtitle = UiKit.Label(UiKit.Box("Subtitle", root, new Vector2(0.5f), new Vector2(900, 40), new Vector2(0, -30)),
@@ -103,8 +103,9 @@ public static class GameScenes
 
         // Title panel: the name of the game over the living meadow.
         var title = UiKit.Fill("TitlePanel", root);
-        var shade = UiKit.Rect("Shade", title.transform, new Vector2(0f, 0f), new Vector2(1f, 0.55f));
-        UiKit.Image(shade, Palette.Night.WithAlpha(0.45f));
+        var shade = UiKit.Rect("Shade", title.transform, new Vector2(0f, 0f), new Vector2(1f, 0.75f));
+        UiKit.Image(shade, Palette.Night.WithAlpha(0.75f)).sprite = Sprites.FadeUp;
+        UiKit.Image(UiKit.Fill("Vignette", title.transform), Palette.Night.WithAlpha(0.6f)).sprite = Sprites.Vignette;
         UiKit.Label(UiKit.Box("Title", title.transform, new Vector2(0.5f, 0.62f), new Vector2(1000, 150)),
             "FERALIS", 120, Palette.Cream, style: FontStyle.Bold, outline: 4f);
         UiKit.Label(UiKit.Box("Tagline", title.transform, new Vector2(0.5f, 0.62f), new Vector2(1000, 44), new Vector2(0, -92)),
@@ -144,7 +145,7 @@ public static class GameScenes
         UiKit.Label(UiKit.Box("Title", root, new Vector2(0.5f, 0.58f), new Vector2(900, 90)),
             "FERALIS", 64, Palette.Cream, style: FontStyle.Bold, outline: 2f);
         UiKit.Label(UiKit.Box("Tip", root, new Vector2(0.5f, 0.3f), new Vector2(900, 36)),
-            "Tip: press <b>Shift</b> to sprint, <b>Space</b> to jump. Water slows land animals.", 22, Palette.Mist);
+            "Tip: every coin and every level is <b>saved as you play</b>, so you can stop at any time.", 22, Palette.Mist);
 
         var track = UiKit.Box("ProgressBar", root, new Vector2(0.5f, 0.42f), new Vector2(520, 14));
         UiKit.Image(track, Palette.Forest);

@@ -82,14 +82,18 @@ public sealed class UiRenderer : IDisposable
         var r = rt.rect;
         var texture = image.sprite is { } sprite ? SpriteTexture(sprite) : (Texture2D?)null;
         var color = item.color.ToRaylib();
+        // Quads, each triangle with its last corner twice: rlgl starts a new draw on the default
+        // texture whenever the mode changes, and a textured draw split off by a texture change
+        // comes back in quad mode, so triangles would lose their sprite or their shape.
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var centre = _fan[0];
         for (var i = 1; i + 1 < _fan.Count; i++)
         {
             Corner(centre);
             Corner(_fan[i]);
+            Corner(_fan[i + 1]);
             Corner(_fan[i + 1]);
         }
         Rlgl.End();
