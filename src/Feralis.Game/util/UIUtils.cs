@@ -1,4 +1,5 @@
 using Feralis.Engine;
+using Feralis.Engine.UI;
 
 namespace Feralis.Game;
 
@@ -18,5 +19,13 @@ public static class UIUtils
         while (parent.childCount < amount) EngineObject.Instantiate(template, parent, false);
         // From the back: with no game running destruction is immediate and the indices shift.
         for (var i = parent.childCount - 1; i >= amount; i--) EngineObject.Destroy(parent.GetChild(i).gameObject);
+    }
+
+    /// <summary>True while a text field has the keyboard, so typed letters are not also hot keys.</summary>
+    public static bool AnyInputActive()
+    {
+        foreach (var s in Selectable.allSelectablesArray)
+            if (s is InputField { isFocused: true }) return true;
+        return false;
     }
 }

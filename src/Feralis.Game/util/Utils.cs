@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Feralis.Engine;
+using Feralis.Engine.UI;
 
 namespace Feralis.Game;
 
@@ -15,6 +16,18 @@ public static class Utils
     /// A duration for tooltips: "1d 1h", " 1h 1m 1s", " 1.2s". Tenths are truncated, and the
     /// leading blank where there are no days is how the tooltips have always laid it out.
     /// </summary>
+    /// <summary>True when the mouse, or any finger on the screen, is over a UI element.</summary>
+    public static bool IsCursorOverUserInterface()
+    {
+        var events = EventSystem.current;
+        if (events == null) return false;
+        if (events.IsPointerOverGameObject()) return true;
+        for (var i = 0; i < Input.touchCount; i++)
+            if (events.IsPointerOverGameObject(Input.GetTouch(i).fingerId)) return true;
+        // There is no immediate-mode GUI in this engine, so no hot control can claim the pointer.
+        return false;
+    }
+
     public static string PrettySeconds(float seconds)
     {
         var span = ToWholeMilliseconds(seconds);
