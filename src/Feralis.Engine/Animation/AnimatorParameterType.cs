@@ -1,0 +1,9 @@
+namespace Feralis.Engine;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}
