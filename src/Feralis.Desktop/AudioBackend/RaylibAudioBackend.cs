@@ -23,6 +23,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; without one, logs one line and returns a backend that plays nothing.</summary>
     public static IAudioBackend Open()
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
