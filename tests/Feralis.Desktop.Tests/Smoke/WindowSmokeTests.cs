@@ -55,6 +55,18 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public void A_resized_window_draws_at_its_new_size()
+    {
+        const string driver =
+            "w=$(xdotool search --sync --onlyvisible --name '^Feralis$' | head -1); sleep 1; xdotool windowsize $w 960 540";
+        using var run = new ProgramRun().DrivenBy(driver).Start(withDisplay: true, "--scene", "StartScene", "--frames", "300", "--screenshot", "small.png");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var png = PngImage.Read(run.PathIn("small.png"));
+        Assert.Equal((960, 540), (png.Width, png.Height));
+        Assert.True(Colours(png).Count > 2000, "the smaller window shows hardly anything");
+    }
+
+    [Fact]
     public void Right_and_up_in_the_world_are_right_and_up_on_screen()
     {
         // RenderCheck: the camera at z = -10 looks along +Z at a red cube at x = +3, a blue one
