@@ -24,7 +24,10 @@ public sealed class DesktopGame
         _options = options;
     }
 
-    public int FrameRate => _options.Fps ?? (Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate);
+    public int FrameRate => ChooseFrameRate(_options.Fps, Application.targetFrameRate);
+
+    /// <summary>The --fps flag wins; else what the running scene asks for; else 60.</summary>
+    public static int ChooseFrameRate(int? flag, int sceneTarget) => flag ?? (sceneTarget > 0 ? sceneTarget : DefaultFrameRate);
 
     public void Run(Action startScene)
     {

@@ -46,6 +46,14 @@ public sealed class ProgramRun : IDisposable
     }
 
     private string? _driver;
+    private string _screen = "1280x720";
+
+    /// <summary>The virtual display's size, "WIDTHxHEIGHT".</summary>
+    public ProgramRun OnScreen(string size)
+    {
+        _screen = size;
+        return this;
+    }
 
     public ProgramRun Start(bool withDisplay, params string[] args)
     {
@@ -62,7 +70,7 @@ public sealed class ProgramRun : IDisposable
         {
             Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed: apt-get install xvfb xauth libgl1-mesa-dri libglx-mesa0");
             psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {_screen}x24" }) psi.ArgumentList.Add(a);
             if (_driver != null)
             {
                 Assert.True(File.Exists("/usr/bin/xdotool"), "xdotool is not installed: apt-get install xdotool");

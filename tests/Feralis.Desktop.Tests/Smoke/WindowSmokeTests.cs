@@ -67,6 +67,16 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public void F11_fills_the_screen()
+    {
+        const string driver = "xdotool search --sync --onlyvisible --name '^Feralis$' >/dev/null; sleep 1; xdotool mousemove 400 300; xdotool key F11";
+        using var run = new ProgramRun().OnScreen("1600x900").DrivenBy(driver).Start(withDisplay: true, "--scene", "GameScene", "--frames", "300", "--screenshot", "full.png");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var png = PngImage.Read(run.PathIn("full.png"));
+        Assert.Equal((1600, 900), (png.Width, png.Height));
+    }
+
+    [Fact]
     public void Right_and_up_in_the_world_are_right_and_up_on_screen()
     {
         // RenderCheck: the camera at z = -10 looks along +Z at a red cube at x = +3, a blue one

@@ -1,0 +1,45 @@
+using Feralis.Engine;
+
+namespace Feralis.Desktop.Tests;
+
+public sealed class ApplicationTests
+{
+    [Fact]
+    public void The_frame_rate_is_the_flag_else_the_scene_else_60()
+    {
+        Assert.Equal(60, DesktopGame.ChooseFrameRate(null, -1));
+        Assert.Equal(30, DesktopGame.ChooseFrameRate(null, 30));
+        Assert.Equal(144, DesktopGame.ChooseFrameRate(144, 30));
+        Assert.Equal(20, DesktopGame.ChooseFrameRate(20, -1));
+    }
+
+    [Fact]
+    public void Quit_asks_once_and_a_new_run_forgets_it()
+    {
+        Application.ResetForNewRun();
+        var told = 0;
+        void Count() => told++;
+        Application.quitting += Count;
+        try
+        {
+            Assert.False(Application.quitRequested);
+            Application.Quit();
+            Application.Quit();
+            Assert.True(Application.quitRequested);
+            Assert.Equal(1, told);
+
+            Application.targetFrameRate = 0;
+            Assert.Equal(-1, Application.targetFrameRate);
+            Application.targetFrameRate = 45;
+            Application.ResetForNewRun();
+            Assert.False(Application.quitRequested);
+            Assert.Equal(-1, Application.targetFrameRate);
+            Assert.Equal(("Feralis", "com.feralis.game"), (Application.productName, Application.identifier));
+        }
+        finally
+        {
+            Application.quitting -= Count;
+            Application.ResetForNewRun();
+        }
+    }
+}
