@@ -1,0 +1,235 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Engine.Logging;
+using Feralis.Engine.Storage;
+using Feralis.Kits;
+
+namespace Feralis.Game;
+
+/// <summary>
+/// The player's creature: its level, experience, skill experience and mana; the health, gaits and
+/// attack that the profile derives, pushed into the creature's controller; level-ups; the way
+/// back after death; and the small commands the HUD, the skills and scene events send it.
+/// The controller moves the creature; this only tunes and commands it.
+/// </summary>
+public class Player : Behaviour
+{
+    public const string SkillExpKey = "PlayerSkillExp";
+    public const int TeleportSkillIndex = 3;
+
+    public static Player? Instance { get; private set; }
+    public static GameObject? player { get; private set; }
+
+    /// <summary>Where the creature was when it was made: the teleport home goes here.</summary>
+    public static Vector3 homePostion { get; private set; }
+
+    public CreatureController? mController;
+    public Stats? mStats;
+    public PlayerSkills? mSkill;
+    public FloatVar? attackVar;
+    public FloatVar? doubleAttackVar;
+    public AnimalType animalType;
+    public bool CanJump;
+    public EffectManager? effectManager;
+    public float skillExperience;
+    public bool isFrozen;
+    public int MaxLevel = PlayerPrefsKey.MaxPlayerLevel;
+    public int CurrentLevel = 1;
+    public float CurrentExp;
+    public float CurrentMana = 100f;
+
+    private Animator? Animator => mController?.animator;
+
+    private Stat? HealthStat => mStats?.Stat_Get(CreatureController.HealthStat);
+
+    protected override void Awake()
+    {
+        Instance = this;
+        player = gameObject;
+        homePostion = transform.position;
+        mController = GetComponent<CreatureController>();
+        mStats = GetComponent<Stats>();
+        mSkill = GetComponentInChildren<PlayerSkills>(true);
+        UpdatePlayerAttribute();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(Instance, this)) return;
+        Instance = null;
+        player = null;
+    }
+
+    protected override void Start()
+    {
+        CurrentLevel = PlayerPrefsKey.PlayerLevel;
+        CurrentExp = PlayerPrefsKey.PlayerCurrentExp;
+        skillExperience = PlayerPrefs.GetFloat(SkillExpKey, 0f);
+        UpdateMainUI();
+    }
+
+    /// <summary>Pushes the derived health (healing to full), gaits and attack into the controller.</summary>
+    public void UpdatePlayerAttribute()
+    {
+        var health = HealthStat;
+        if (health != null)
+        {
+            var max = PlayerPrefsKey.MaxHealth();
+            health.MaxValue = max;
+            health.Value = max;
+        }
+        foreach (var set in SpeedSetsOf(animalType)) SetSpeed(set);
+        var attack = PlayerPrefsKey.MaxAttack();
+        if (attackVar != null) attackVar.Value = attack;
+        if (doubleAttackVar != null) doubleAttackVar.Value = attack + attack;
+    }
+
+    /// <summary>The speed sets each kind of creature moves with, in the order they are tuned.</summary>
+    public static IReadOnlyList<string> SpeedSetsOf(AnimalType type) => type switch
+    {
+        AnimalType.Aquatic => ["Swim", "Underwater"],
+        AnimalType.Amphibians => ["Ground", "Swim", "Underwater"],
+        AnimalType.Fly => ["Ground", "Fly", "Swim"],
+        _ => ["Ground"],
+    };
+
+    /// <summary>The first gait runs at the derived speed, every faster one a step above it.</summary>
+    internal void SetSpeed(string _speedstr)
+    {
+        var set = mController?.SpeedSet_Get(_speedstr);
+        if (set == null) return;
+        var speed = PlayerPrefsKey.MaxSpeed();
+        for (var k = 0; k < set.Speeds.Count; k++) set.Speeds[k].Vertical = k == 0 ? speed : speed + 1f;
+    }
+
+    public float Health() => HealthStat?.Value ?? 0f;
+
+    /// <summary>Adds experience and levels up as often as the table allows; nothing once at the top.</summary>
+    public void AddLevelExp(float value)
+    {
+        if (CurrentLevel >= MaxLevel) return;
+        CurrentExp += value;
+        var needed = PlayerPrefsKey.MaxExp;
+        if (CurrentExp >= needed)
+        {
+            CurrentExp -= needed;
+            AddLevel();
+            AddLevelExp(0f);
+        }
+        PlayerPrefsKey.PlayerCurrentExp = CurrentExp;
+    }
+
+    public void AddLevel()
+    {
+        CurrentLevel = Math.Clamp(CurrentLevel + 1, 1, MaxLevel);
+        PlayerPrefsKey.PlayerLevel = CurrentLevel;
+        CurrentMana = 100f;
+        UpdatePlayerAttribute();
+        UpdateMainUI();
+        AudioManager.main?.PlaySound("LevelUp");
+        LevelledUp?.Invoke(CurrentLevel);
+    }
+
+    /// <summary>Raised after each level-up, with the new level (for the level-up effect and tip).</summary>
+    public event Action<int>? LevelledUp;
+
+    /// <summary>Refreshes the HUD's level, experience and health; there is nothing to refresh without a HUD.</summary>
+    public void UpdateMainUI()
+    {
+    }
+
+    public void AddSkillExp(float value)
+    {
+        skillExperience += value;
+        PlayerPrefs.SetFloat(SkillExpKey, skillExperience);
+    }
+
+    public void AddMana(float value) => CurrentMana = MathF.Min(CurrentMana + value, 100f);
+
+    /// <summary>Brings the dead creature back with full health: at home for a swimmer, where it fell otherwise.</summary>
+    public void Revive()
+    {
+        Log.Info("-------------Revive-----------");
+        if (animalType == AnimalType.Aquatic)
+        {
+            PlayerPrefsKey.isHomePostion = true;
+            Invoke(nameof(SetAnimalState), 3f);
+            return;
+        }
+        if (mController != null) mController.enabled = true;
+        Animator?.SetInteger("State", 0);
+        mController?.State_Force(StateID.Idle);
+        PlayerPrefsKey.isHomePostion = false;
+        RefillAndFreeModes();
+    }
+
+    internal void SetAnimalState()
+    {
+        if (mController != null) mController.enabled = true;
+        Animator?.SetInteger("State", 0);
+        mController?.State_Force(StateID.Idle);
+        RefillAndFreeModes();
+    }
+
+    private void RefillAndFreeModes()
+    {
+        var health = HealthStat;
+        if (health != null)
+        {
+            health.Active = true;
+            health.Value = health.MaxValue;
+        }
+        mController?.Modes_SetActive(true);
+    }
+
+    public void SetDoubleAttack()
+    {
+        Animator?.SetTrigger("DoubleAttack");
+        if (mController == null || mController.ActiveModeID == ModeID.Attack1) return;
+        mController.Mode_Activate(ModeID.Attack1, 3);
+    }
+
+    public void SetHawl() => mController?.Mode_Activate(ModeID.Action, 20);
+
+    public void SpeedChange(int _index)
+    {
+        if (mController != null) mController.CurrentSpeedIndex = _index;
+    }
+
+    public void SetAnimalSprint(bool _value)
+    {
+        Log.Info("========SetAnimalSprint = " + (_value ? "True" : "False"));
+        if (mController != null) mController.Sprint = _value;
+    }
+
+    public void SetPickMask(bool _value) => Animator?.SetBool("Pick", _value);
+
+    public void Frozen(bool _Frozen) => isFrozen = _Frozen;
+
+    /// <summary>Shows the HUD's jellyfish overlay; without a HUD there is nothing to show.</summary>
+    public void SetJellyFish(bool _value)
+    {
+    }
+
+    public void SetFlyTrail(bool _value)
+    {
+        if (mController == null || mController.ActiveStateID != StateID.Fly || effectManager == null) return;
+        if (_value)
+        {
+            effectManager.PlayEffect(0);
+            effectManager.PlayEffect(1);
+        }
+        else
+        {
+            effectManager.StopEffect(0);
+            effectManager.StopEffect(1);
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        Instance = null;
+        player = null;
+        homePostion = Vector3.Zero;
+    }
+}
