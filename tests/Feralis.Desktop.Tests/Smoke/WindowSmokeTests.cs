@@ -77,6 +77,22 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public void The_close_button_ends_the_run_cleanly()
+    {
+        using var run = new ProgramRun();
+        var script = run.PathIn("close.py");
+        File.WriteAllText(script, CloseButton.Script);
+        run.DrivenBy(CloseButton.Driver(script)).Start(withDisplay: true, "--scene", "StartScene", "--frames", "100000");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var lines = run.Log.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.EndsWith("Feralis stopped.", lines[^1]);
+        Assert.DoesNotContain("[error]", run.Log);
+        // The store was closed, not dropped: SQLite folds its write-ahead log back on close.
+        Assert.True(File.Exists(run.PathIn("profile.db")));
+        Assert.False(File.Exists(run.PathIn("profile.db-wal")), "the profile was left open");
+    }
+
+    [Fact]
     public void Right_and_up_in_the_world_are_right_and_up_on_screen()
     {
         // RenderCheck: the camera at z = -10 looks along +Z at a red cube at x = +3, a blue one
