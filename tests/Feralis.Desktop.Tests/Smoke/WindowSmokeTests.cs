@@ -110,6 +110,11 @@ public sealed class WindowSmokeTests
         Assert.True(red.X > mid.X + 100 && Math.Abs(red.Y - mid.Y) < 4, $"x = +3 drawn at {red}");
         Assert.True(blue.Y < mid.Y - 80 && Math.Abs(blue.X - mid.X) < 4, $"y = +2 drawn at {blue} (rows grow downward)");
         Assert.True(yellow.X > mid.X + 40 && yellow.Y > mid.Y + 80, $"the turned arm drawn at {yellow}");
+        // The textured square on the left: its texture's first rows (white) on top.
+        var white = Centroid(png, (255, 255, 255));
+        var magenta = Centroid(png, (255, 0, 255));
+        Assert.True(white.X < mid.X - 100 && magenta.X < mid.X - 100, $"the textured square drawn at {white} / {magenta}");
+        Assert.True(white.Y < magenta.Y - 10, $"the texture is upside down: white at {white}, magenta at {magenta}");
         // The overlay was on, so the frame-time figures reached the log.
         Assert.Matches(@"Frame times over 300 frames: median \d+\.\d ms, p95 \d+\.\d ms", run.Log);
     }
