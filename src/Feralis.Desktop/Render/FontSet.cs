@@ -7,14 +7,16 @@ namespace Feralis.Desktop;
 
 /// <summary>
 /// Inter, upright and bold, each baked at a few pixel sizes on first use and drawn filtered
-/// at the nearest larger size, so small labels and big titles both stay sharp. The package
+/// down from a larger size, so small labels and big titles both stay sharp. The package
 /// carries no italic face, so italics are the upright glyphs slanted as they are drawn.
 /// Without Inter (a stripped build) text falls back to raylib's own font.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
     private const float Slant = 0.2f;
-    private static readonly int[] BakedSizes = [16, 28, 48, 96];
+    // raylib rounds each glyph's advance down to whole pixels of the baked size, so text is
+    // baked at about twice the size it is drawn at, where that rounding stops showing.
+    private static readonly int[] BakedSizes = [24, 40, 64, 112];
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<bool, byte[]> _files = new();
@@ -37,7 +39,7 @@ public sealed class FontSet : IDisposable
     {
         var size = BakedSizes[^1];
         foreach (var s in BakedSizes)
-            if (s >= pixelSize * 0.95f)
+            if (s >= pixelSize * 1.5f)
             {
                 size = s;
                 break;
@@ -63,17 +65,13 @@ public sealed class FontSet : IDisposable
         if (string.IsNullOrEmpty(text)) return new Vector2(0f, size);
         var font = Get(style, size);
         var scale = size / font.BaseSize;
-        var spacing = Spacing(size);
         var width = 0f;
-        var count = 0;
         foreach (var rune in text.EnumerateRunes())
         {
             var i = Raylib.GetGlyphIndex(font, rune.Value);
             var advance = font.Glyphs[i].AdvanceX != 0 ? font.Glyphs[i].AdvanceX : font.Recs[i].Width;
             width += advance * scale;
-            count++;
         }
-        width += spacing * (count - 1);
         if ((style & TypefaceStyle.Italic) != 0) width += size * Slant * 0.5f;
         return new Vector2(width, size);
     }
@@ -106,7 +104,6 @@ public sealed class FontSet : IDisposable
     private static unsafe void DrawGlyphs(Font font, string text, Vector2 topLeft, float size, Raylib_cs.Color color, float slant)
     {
         var scale = size / font.BaseSize;
-        var spacing = Spacing(size);
         var pad = font.GlyphPadding;
         var baseline = topLeft.Y + size * 0.8f;
         var tw = (float)font.Texture.Width;
@@ -145,13 +142,11 @@ public sealed class FontSet : IDisposable
                 Rlgl.Vertex2f(left + w + leanTop, top);
             }
             var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
-            x += advance * scale + spacing;
+            x += advance * scale;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
-
-    private static float Spacing(float size) => size * 0.01f;
 
     private static int[] BuildCodepoints()
     {

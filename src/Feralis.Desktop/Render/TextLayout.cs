@@ -12,6 +12,7 @@ public static class TextLayout
     /// <summary>Line height as a multiple of the font size, close to Inter's own.</summary>
     public const float LineHeight = 1.2f;
 
+    /// <summary>A string's width in a run's style. It must add up: a string is as wide as its parts side by side, as pieces are placed by their sums.</summary>
     public delegate float Measure(string text, TextRun run);
 
     private readonly record struct Piece(string Text, TextRun Run, float Width);
