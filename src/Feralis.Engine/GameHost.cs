@@ -47,6 +47,7 @@ public sealed class GameHost : IDisposable
     public InputState Input { get; }
     public RenderWorld Rendering { get; }
     public AudioSystem Audio { get; }
+    public NavWorld Navigation { get; } = new();
     internal BehaviourLoop Loop { get; }
 
     /// <summary>Behaviours with a per-frame step that are running now.</summary>
