@@ -23,8 +23,11 @@ public static class GameScenes
         host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());
         host.Scenes.Register(Game,
             _ => Common(),
-            _ => WorldArt.BuildMeadow(host, seed: 21),
-            _ => GameCamera());
+            _ => GameWorld.BuildHeights(host),
+            _ => GameWorld.BuildTerrain(host),
+            _ => GameWorld.BuildWater(host),
+            _ => GameWorld.BuildScatter(host),
+            _ => GameWorld.BuildHomeAndCamera(host));
     }
 
     private static void Common()
@@ -166,13 +169,5 @@ public static class GameScenes
         manager.LoadingProgressBar = bar;
         manager.Fader = fader;
         UiKit.EventSystem();
-    }
-
-    // ---- game scene ----------------------------------------------------------------------
-
-    private static void GameCamera()
-    {
-        var cam = Camera("Main Camera", new Vector3(-22, 9, -30), new Vector3(8, 1, 10), Palette.Night);
-        cam.fieldOfView = 55f;
     }
 }

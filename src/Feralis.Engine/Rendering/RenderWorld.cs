@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Feralis.Engine;
 
 /// <summary>
@@ -73,10 +75,17 @@ public sealed class RenderWorld
         var cam = MainCamera;
         var hasCamera = cam != null;
         var frustum = hasCamera ? cam!.Frustum : default;
+        var eye = hasCamera ? cam!.transform.position : default;
         _changes.Clear();
         foreach (var r in _renderers)
         {
-            var visible = hasCamera && frustum.Intersects(r.bounds);
+            var visible = false;
+            if (hasCamera)
+            {
+                var bounds = r.bounds;
+                var cull = r.cullDistance;
+                visible = (cull <= 0f || Vector3.DistanceSquared(bounds.ClosestPoint(eye), eye) <= cull * cull) && frustum.Intersects(bounds);
+            }
             if (visible != r.isVisible) _changes.Add((r, visible));
         }
         if (_changes.Count == 0) return;

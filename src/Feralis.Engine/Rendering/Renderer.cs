@@ -34,6 +34,12 @@ public abstract class Renderer : Behaviour
 
     public bool castShadows { get; set; } = true;
 
+    /// <summary>
+    /// Farther than this from the main camera the renderer counts as not visible (0 = no limit).
+    /// Small things in a big world stop costing triangles long before the fog hides them.
+    /// </summary>
+    public float cullDistance { get; set; }
+
     /// <summary>Seen by the main camera at the end of the last frame.</summary>
     public bool isVisible { get; internal set; }
 

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Feralis.Engine;
+
+namespace Feralis.Content;
+
+/// <summary>
+/// The generated world of the game scene, built over several loading steps so the bar moves:
+/// the heights, the terrain chunks, the water, the trees and rocks, then home and the camera.
+/// The seed is a plain setting here rather than a flag, so tests and tools pick their world
+/// the same way the game does.
+/// </summary>
+public static class GameWorld
+{
+    public const int DefaultSeed = 20261;
+
+    private static WorldMap? _cached;
+
+    /// <summary>The seed the next game scene is made from.</summary>
+    public static int Seed { get; set; } = DefaultSeed;
+
+    /// <summary>Samples along each side of the height field (2 m apart at the default).</summary>
+    public static int Resolution { get; set; } = 1025;
+
+    /// <summary>The world of the game scene most recently built, or null before the first.</summary>
+    public static WorldMap? Current { get; private set; }
+
+    /// <summary>
+    /// The world for the current settings. Made once and kept: the same seed gives the same
+    /// world, so going back into the game scene need not wait for it again.
+    /// </summary>
+    public static WorldMap Map()
+    {
+        if (_cached is { } m && m.Seed == Seed && m.Field.Resolution == Resolution) return m;
+        _cached = new WorldGenerator(Seed, Resolution).Generate();
+        return _cached;
+    }
+
+    // ---- loading steps, in order ----------------------------------------------------------
+
+    public static void BuildHeights(GameHost host)
+    {
+        Current = Map();
+        var s = host.Rendering.Settings;
+        s.skyTopColor = new Color(0.27f, 0.5f, 0.8f);
+        s.skyHorizonColor = new Color(0.76f, 0.84f, 0.9f);
+        s.fogColor = new Color(0.72f, 0.8f, 0.87f);
+        s.fogStartDistance = 220f;
+        s.fogEndDistance = 890f;
+        s.ambientLight = new Color(0.44f, 0.47f, 0.53f);
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quat.Euler(40f, -32f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.color = new Color(1f, 0.95f, 0.86f);
+        light.intensity = 1.05f;
+    }
+
+    public static void BuildTerrain(GameHost host)
+    {
+        var map = Current ?? Map();
+        var go = new GameObject("Terrain") { layer = WalkLayer };
+        var terrain = go.AddComponent<Terrain>();
+        terrain.terrainData = map.Field;
+        terrain.waterLevel = map.WaterLevel;
+        var lod = terrain.BuildChunks(32, 4);
+        lod.drawDistance = 900f;
+        SeaFloor(map, go.transform);
+    }
+
+    /// <summary>The ground creatures walk on.</summary>
+    public const int WalkLayer = 8;
+
+    public static void BuildWater(GameHost host)
+    {
+        var map = Current ?? Map();
+        var go = new GameObject("Water") { layer = WaterSurface.Layer };
+        var surface = go.AddComponent<WaterSurface>();
+        surface.level = map.WaterLevel;
+        var material = new Material(new Color(0.24f, 0.46f, 0.56f, 0.78f), "water") { transparent = true };
+        const float tile = 512f;
+        // Far enough past the island that the sea reaches the fog from anywhere on land.
+        for (var tz = -2; tz < 6; tz++)
+        for (var tx = -2; tx < 6; tx++)
+        {
+            var t = WorldArt.Shape($"Water {tx},{tz}", Primitives.Plane(2), material,
+                new Vector3((tx + 0.5f) * tile, map.WaterLevel, (tz + 0.5f) * tile), new Vector3(tile, 1f, tile), go.transform);
+            t.layer = WaterSurface.Layer;
+            var r = t.GetComponent<MeshRenderer>()!;
+            r.castShadows = false;
+            surface.tiles.Add(r);
+        }
+    }
+
+    public static void BuildScatter(GameHost host)
+    {
+        var map = Current ?? Map();
+        var items = WorldScatter.Place(map);
+        var go = new GameObject("Scatter");
+        go.AddComponent<WorldObjects>().Set(items);
+        var lod = go.AddComponent<ScatterLod>();
+        var material = new Material(Color.white, "scatter");
+        const float chunk = 64f;
+        var per = (int)(WorldGenerator.WorldSize / chunk);
+        var buckets = new List<ScatterItem>?[per * per];
+        foreach (var it in items)
+        {
+            var cx = Math.Clamp((int)(it.Position.X / chunk), 0, per - 1);
+            var cz = Math.Clamp((int)(it.Position.Z / chunk), 0, per - 1);
+            (buckets[cz * per + cx] ??= new List<ScatterItem>()).Add(it);
+        }
+        for (var i = 0; i < buckets.Length; i++)
+        {
+            if (buckets[i] is not { } list) continue;
+            var part = new GameObject($"Scatter {i % per},{i / per}");
+            part.transform.SetParent(go.transform, false);
+            var filter = part.AddComponent<MeshFilter>();
+            var renderer = part.AddComponent<MeshRenderer>();
+            renderer.sharedMaterial = material;
+            renderer.cullDistance = 320f;
+            var bounds = new Bounds(list[0].Position, Vector3.Zero);
+            foreach (var it in list)
+            {
+                bounds.Encapsulate(it.Position - new Vector3(3f, 1f, 3f) * it.Scale);
+                bounds.Encapsulate(it.Position + new Vector3(3f, 10f, 3f) * it.Scale);
+            }
+            lod.Track(filter, list.ToArray(), bounds);
+        }
+    }
+
+    public static void BuildHomeAndCamera(GameHost host)
+    {
+        var map = Current ?? Map();
+        var home = new GameObject("HomePoint");
+        home.transform.position = map.Home;
+
+        // Stand back from home and look toward the mountains, over the land between.
+        var h2 = new Vector2(map.Home.X, map.Home.Z);
+        var towards = Vector2.Normalize(NearestRidgePoint(map, h2) - h2);
+        var back = h2 - towards * 40f;
+        var eyeY = MathF.Max(map.Field.HeightAt(back.X, back.Y), map.WaterLevel) + 16f;
+        var eye = new Vector3(back.X, MathF.Max(eyeY, map.Home.Y + 14f), back.Y);
+        var target = h2 + towards * 260f;
+        var look = new Vector3(target.X, MathF.Max(map.Field.HeightAt(target.X, target.Y), map.WaterLevel) + 18f, target.Y);
+
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = eye;
+        go.transform.LookAt(look);
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = 55f;
+        cam.nearClipPlane = 0.5f;
+        cam.farClipPlane = 900f;
+        cam.backgroundColor = host.Rendering.Settings.skyHorizonColor;
+
+        // Build the meshes the first frame needs while the loading screen still shows.
+        GameObject.Find("Terrain")?.GetComponent<TerrainLod>()?.UpdateLods(eye);
+        GameObject.Find("Scatter")?.GetComponent<ScatterLod>()?.UpdateLods(eye);
+    }
+
+    private static Vector2 NearestRidgePoint(WorldMap map, Vector2 p)
+    {
+        var best = map.Ridge.Length > 0 ? map.Ridge[0] : p + Vector2.UnitX;
+        foreach (var r in map.Ridge)
+            if (Vector2.DistanceSquared(r, p) < Vector2.DistanceSquared(best, p)) best = r;
+        return Vector2.DistanceSquared(best, p) < 1f ? p + Vector2.UnitX : best;
+    }
+
+    /// <summary>A dark floor beyond the island's edge, so the sea out there looks as deep as the sea close in.</summary>
+    private static void SeaFloor(WorldMap map, Transform parent)
+    {
+        var colour = new Color(0.2f, 0.3f, 0.32f);
+        var material = new Material(colour, "sea floor");
+        var y = map.WaterLevel - 30f;
+        const float s = WorldGenerator.WorldSize;
+        const float far = 1100f;
+        (Vector3 Centre, Vector3 Size)[] ring =
+        [
+            (new Vector3(s / 2f, y, -far / 2f), new Vector3(s + 2f * far, 1f, far)),
+            (new Vector3(s / 2f, y, s + far / 2f), new Vector3(s + 2f * far, 1f, far)),
+            (new Vector3(-far / 2f, y, s / 2f), new Vector3(far, 1f, s)),
+            (new Vector3(s + far / 2f, y, s / 2f), new Vector3(far, 1f, s)),
+        ];
+        foreach (var (centre, size) in ring)
+            WorldArt.Shape("Sea floor", Primitives.Plane(1), material, centre, size, parent).GetComponent<MeshRenderer>()!.castShadows = false;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Feralis.Content;
+
+/// <summary>What kind of thing the scatter put down.</summary>
+public enum ScatterKind
+{
+    Pine,
+    Broadleaf,
+    Rock,
+    Bush,
+}
