@@ -4,8 +4,9 @@ namespace Feralis.Engine;
 
 /// <summary>
 /// The ground as a creature on foot sees it: square cells over the terrain, each either
-/// walkable or not. A cell is walkable when the ground at its centre is above the water and
-/// no steeper than the slope limit, and nothing stamped onto it (a tree, a rock) stands there.
+/// walkable or not. A cell is walkable when the ground at its centre and corners is above the
+/// water, it is no steeper than the slope limit, and nothing stamped onto it (a tree, a rock)
+/// stands there.
 /// Cell (0, 0) starts at <see cref="Origin"/>; x runs along world x, z along world z.
 /// </summary>
 public sealed class WalkGrid
@@ -65,8 +66,11 @@ public sealed class WalkGrid
             {
                 var cx = source.Min.X + (x + 0.5f) * cellSize;
                 var cz = source.Min.Y + (z + 0.5f) * cellSize;
-                var h = source.HeightAt(cx, cz);
-                if (h <= waterLevel) continue;
+                // The corners too, so that no point of an open cell is under water: a creature
+                // sent to the nearest open point of a shore cell must not wade to get there.
+                if (source.HeightAt(cx, cz) <= waterLevel) continue;
+                if (source.HeightAt(cx - half, cz - half) <= waterLevel || source.HeightAt(cx + half, cz - half) <= waterLevel
+                    || source.HeightAt(cx - half, cz + half) <= waterLevel || source.HeightAt(cx + half, cz + half) <= waterLevel) continue;
                 if (source.NormalAt(cx, cz).Y < minUp - 1e-5f) continue;
                 var riseX = MathF.Abs(source.HeightAt(cx + half, cz) - source.HeightAt(cx - half, cz)) / cellSize;
                 var riseZ = MathF.Abs(source.HeightAt(cx, cz + half) - source.HeightAt(cx, cz - half)) / cellSize;
