@@ -125,8 +125,8 @@ public static class MeshConversion
         {
             int a = tris[i], b = tris[i + 1], c = tris[i + 2];
             if ((uint)a >= (uint)n.Length || (uint)b >= (uint)n.Length || (uint)c >= (uint)n.Length) continue;
-            // Counter-clockwise from the front in a left-handed space: this order points outward.
-            var face = Vector3.Cross(vertices[c] - vertices[a], vertices[b] - vertices[a]);
+            // The engine winds triangles so that (b − a) × (c − a) points out of the front.
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
             n[a] += face;
             n[b] += face;
             n[c] += face;

@@ -32,7 +32,10 @@ public sealed class Mesh
     public Vector2[] uv { get; set; } = [];
     public Color[] colors { get; set; } = [];
 
-    /// <summary>Three indices per triangle, counter-clockwise seen from the front.</summary>
+    /// <summary>
+    /// Three indices per triangle (a, b, c), wound so that (b − a) × (c − a) points out of the
+    /// front face, the way <see cref="RecalculateNormals"/> reads them.
+    /// </summary>
     public int[] triangles
     {
         get => _triangles;

@@ -30,8 +30,8 @@ public static class Primitives
             var i1 = b.AddVertex(c + u * 0.5f - v * 0.5f, n, new Vector2(1, 1), Color.white);
             var i2 = b.AddVertex(c + u * 0.5f + v * 0.5f, n, new Vector2(1, 0), Color.white);
             var i3 = b.AddVertex(c - u * 0.5f + v * 0.5f, n, new Vector2(0, 0), Color.white);
-            b.AddTriangle(i0, i2, i1);
-            b.AddTriangle(i0, i3, i2);
+            b.AddTriangle(i0, i1, i2);
+            b.AddTriangle(i0, i2, i3);
         }
         return b.ToMesh("cube");
     });
@@ -137,8 +137,8 @@ public static class Primitives
         var i1 = b.AddVertex(new Vector3(0.5f, -0.5f, 0), n, new Vector2(1, 1), Color.white);
         var i2 = b.AddVertex(new Vector3(0.5f, 0.5f, 0), n, new Vector2(1, 0), Color.white);
         var i3 = b.AddVertex(new Vector3(-0.5f, 0.5f, 0), n, new Vector2(0, 0), Color.white);
-        b.AddTriangle(i0, i1, i2);
-        b.AddTriangle(i0, i2, i3);
+        b.AddTriangle(i0, i2, i1);
+        b.AddTriangle(i0, i3, i2);
         return b.ToMesh("quad");
     });
 
