@@ -32,6 +32,8 @@ public sealed class GameHost : IDisposable
         Input = new InputState();
         Rendering = new RenderWorld();
         Audio = new AudioSystem(Clock);
+        Physics = new PhysicsWorld();
+        PhysicsStep += () => Physics.Step(Clock.FixedDeltaTime);
         _current = this;
     }
 
@@ -47,6 +49,7 @@ public sealed class GameHost : IDisposable
     public InputState Input { get; }
     public RenderWorld Rendering { get; }
     public AudioSystem Audio { get; }
+    public PhysicsWorld Physics { get; }
     public NavWorld Navigation { get; } = new();
     internal BehaviourLoop Loop { get; }
 

@@ -10,6 +10,9 @@ namespace Feralis.Engine;
 /// <item><see cref="Start"/> once, before its first physics step or frame;</item>
 /// <item><see cref="FixedUpdate"/> every physics step (50 per second of game time);</item>
 /// <item><see cref="Update"/> every frame, then the scheduler's delayed calls and routines, then <see cref="LateUpdate"/>;</item>
+/// <item>after each physics step, the contacts of its object's colliders (and of the colliders its
+/// body carries): <see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/>, <see cref="OnTriggerExit"/>,
+/// <see cref="OnCollisionEnter"/>, <see cref="OnCollisionStay"/>, <see cref="OnCollisionExit"/>, while enabled;</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or about to be destroyed;</item>
 /// <item><see cref="OnDestroy"/> once, at the end of the frame it was destroyed in.</item>
 /// </list>
@@ -28,6 +31,8 @@ public abstract class Behaviour : Component
     internal int FixedSlot = -1;
     internal int LateSlot = -1;
     internal HookSet Hooks => HookTable.For(GetType());
+    private ContactHooks? _contactHooks;
+    internal ContactHooks ContactHookFlags => _contactHooks ??= HookTable.ContactsFor(GetType());
 
     public bool enabled
     {
@@ -51,6 +56,12 @@ public abstract class Behaviour : Component
     protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionStay(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
 
     internal void RunAwake() => Awake();
     internal void RunOnEnable() => OnEnable();
@@ -60,6 +71,12 @@ public abstract class Behaviour : Component
     internal void RunLateUpdate() => LateUpdate();
     internal void RunOnDisable() => OnDisable();
     internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunOnTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RunOnTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RunOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void RunOnCollisionStay(Collision collision) => OnCollisionStay(collision);
+    internal void RunOnCollisionExit(Collision collision) => OnCollisionExit(collision);
 
     // ---- delayed calls and routines -------------------------------------------------------
 

@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Feralis.Engine;
+
+/// <summary>
+/// A shape that casts hit and that touches other shapes. While enabled on an active object it
+/// is known to the run's physics world. A trigger reports who is inside it and never pushes;
+/// a solid collider is an obstacle, and moves with the nearest <see cref="Rigidbody"/> above it.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private bool _isTrigger;
+
+    // Physics world bookkeeping; a clone starts with none of it.
+    internal PhysicsWorld? World;
+    internal int WorldIndex = -1;
+    internal int QueryStamp;
+    internal bool InHash;
+    internal bool InLarge;
+    internal SpatialHash.CellBox HashCells;
+    internal WorldShape Shape;
+    internal Bounds ShapeBounds;
+    internal bool ShapeDirty = true;
+    internal Matrix4x4 ShapeMatrix;
+    internal Rigidbody? Body;
+    internal Transform? BoundParent;
+    internal int PairCount;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
+
+    /// <summary>The body this collider moves with: the nearest enabled one on its object or above it.</summary>
+    public Rigidbody? attachedRigidbody => World != null && ReferenceEquals(transform.parent, BoundParent) ? Body : FindBody();
+
+    /// <summary>The world-space box around the shape.</summary>
+    public virtual Bounds bounds
+    {
+        get
+        {
+            RefreshShape();
+            return ShapeBounds;
+        }
+    }
+
+    /// <summary>The point of the collider nearest <paramref name="position"/>; the position itself when it lies inside.</summary>
+    public virtual Vector3 ClosestPoint(Vector3 position)
+    {
+        RefreshShape();
+        return Geometry.ClosestPoint(Shape, position);
+    }
+
+    /// <summary>Casts a ray against this collider alone.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
+    {
+        hitInfo = default;
+        if (!CastAlone(ray.origin, ray.direction, 0f, maxDistance, out var t, out var n)) return false;
+        hitInfo = new RaycastHit { collider = this, distance = t, normal = n, point = ray.origin + ray.direction * t };
+        return true;
+    }
+
+    internal virtual bool CastAlone(Vector3 origin, Vector3 direction, float radius, float maxDistance, out float t, out Vector3 normal)
+    {
+        RefreshShape();
+        return Geometry.Cast(Shape, origin, direction, radius, maxDistance, out t, out normal);
+    }
+
+    internal virtual bool IsHeightField => false;
+
+    /// <summary>The shape this collider would have with its transform at that placement.</summary>
+    internal abstract WorldShape BuildShape(Vector3 position, Quaternion rotation, Vector3 scale);
+
+    /// <summary>Brings the cached world shape up to date; true when it changed.</summary>
+    internal bool RefreshShape()
+    {
+        var t = transform;
+        var m = t.localToWorldMatrix;
+        if (!ShapeDirty && m == ShapeMatrix) return false;
+        ShapeMatrix = m;
+        ShapeDirty = false;
+        Shape = BuildShape(t.position, t.rotation, t.lossyScale);
+        ShapeBounds = Shape.Bounds;
+        return true;
+    }
+
+    protected void MarkShapeDirty() => ShapeDirty = true;
+
+    internal Rigidbody? FindBody()
+    {
+        var go = GameObjectOrNull;
+        for (var t = go?.transform; t is not null; t = t.parent)
+        {
+            foreach (var c in t.gameObject.Components)
+                if (c is Rigidbody { IsOn: true, Destroyed: false } rb) return rb;
+        }
+        return null;
+    }
+
+    protected sealed override void OnEnable()
+    {
+        var world = GameHost.Current?.Physics;
+        world?.Add(this);
+    }
+
+    protected sealed override void OnDisable() => World?.Remove(this);
+
+    internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        World = null;
+        WorldIndex = -1;
+        QueryStamp = 0;
+        InHash = InLarge = false;
+        HashCells = default;
+        ShapeDirty = true;
+        Body = null;
+        BoundParent = null;
+        PairCount = 0;
+    }
+}

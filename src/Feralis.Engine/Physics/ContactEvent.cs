@@ -1,0 +1,3 @@
+namespace Feralis.Engine;
+
+internal readonly record struct ContactEvent(ContactPair Pair, ContactPhase Phase, bool IsTrigger);

@@ -1,0 +1,8 @@
+namespace Feralis.Engine;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,874 @@
+using System.Numerics;
+
+namespace Feralis.Engine;
+
+/// <summary>
+/// The physics of one run: its colliders and bodies, the casts and overlaps game code asks
+/// for, and the physics step — move the bodies, push them out of what they sank into, then
+/// tell both sides of every contact that began, went on or ended.
+/// Casts see colliders as the last step (or <see cref="SyncTransforms"/>) left them, plus any
+/// collider enabled since; moving a transform does not refile it until then.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    // Pushing out leaves this much overlap so a resting body keeps touching what holds it up.
+    private const float Slop = 0.005f;
+
+    private readonly SpatialHash _hash;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<HeightFieldCollider> _fields = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly HashSet<long> _ignoredPairs = new();
+    private readonly uint[] _layerIgnores = new uint[LayerMask.LayerCount];
+    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private List<ContactPair> _pendingExits = new();
+    private List<ContactPair> _exitsNow = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly List<Collider> _candidates = new();
+    private readonly List<RaycastHit> _hits = new();
+    private readonly List<Collider> _overlaps = new();
+    private int _stamp;
+    private int _step;
+
+    public PhysicsWorld(float cellSize = 4f)
+    {
+        _hash = new SpatialHash(cellSize);
+    }
+
+    public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Shapes closer than this count as touching, so resting contacts do not flicker.</summary>
+    public float contactOffset { get; set; } = 0.01f;
+
+    /// <summary>How much of a sliding contact's speed the surface takes, against how hard it is pressed.</summary>
+    public float friction { get; set; } = 0.3f;
+
+    public int solverIterations { get; set; } = 4;
+
+    public float cellSize => _hash.CellSize;
+
+    public int colliderCount => _colliders.Count + _fields.Count;
+
+    public int bodyCount => _bodies.Count;
+
+    /// <summary>Pairs touching after the last step.</summary>
+    public int contactCount => _pairs.Count;
+
+    // ---- registration -----------------------------------------------------------------------
+
+    internal void Add(Collider c)
+    {
+        if (c.World == this) return;
+        c.World = this;
+        if (c is HeightFieldCollider field)
+        {
+            _fields.Add(field);
+            return;
+        }
+        c.WorldIndex = _colliders.Count;
+        _colliders.Add(c);
+        c.ShapeDirty = true;
+        c.RefreshShape();
+        _hash.Insert(c, c.ShapeBounds);
+        Attach(c, c.FindBody());
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.World != this) return;
+        if (c is HeightFieldCollider field) _fields.Remove(field);
+        else
+        {
+            var last = _colliders.Count - 1;
+            var moved = _colliders[last];
+            _colliders[c.WorldIndex] = moved;
+            moved.WorldIndex = c.WorldIndex;
+            _colliders.RemoveAt(last);
+            c.WorldIndex = -1;
+            _hash.Remove(c);
+            Attach(c, null);
+        }
+        if (c.PairCount > 0) DropPairsOf(c);
+        c.World = null;
+    }
+
+    internal void Add(Rigidbody b)
+    {
+        if (b.World == this) return;
+        b.World = this;
+        b.WorldIndex = _bodies.Count;
+        _bodies.Add(b);
+        b.KinematicVelocity = Vector3.Zero;
+        b.LastPosition = b.transform.position;
+        foreach (var c in b.GetComponentsInChildren<Collider>(true))
+            if (c.World == this && !c.IsHeightField) Attach(c, c.FindBody());
+    }
+
+    internal void Remove(Rigidbody b)
+    {
+        if (b.World != this) return;
+        var last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[b.WorldIndex] = moved;
+        moved.WorldIndex = b.WorldIndex;
+        _bodies.RemoveAt(last);
+        b.WorldIndex = -1;
+        foreach (var c in b.Colliders.ToArray()) Attach(c, c.FindBody());
+        b.World = null;
+    }
+
+    private static void Attach(Collider c, Rigidbody? body)
+    {
+        c.BoundParent = c.GameObjectOrNull?.transform.parent;
+        if (ReferenceEquals(c.Body, body)) return;
+        c.Body?.Colliders.Remove(c);
+        c.Body = body;
+        body?.Colliders.Add(c);
+    }
+
+    private void DropPairsOf(Collider c)
+    {
+        List<long>? gone = null;
+        foreach (var (key, pair) in _pairs)
+        {
+            if (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c)) continue;
+            (gone ??= new List<long>()).Add(key);
+            _pendingExits.Add(pair);
+        }
+        if (gone == null) return;
+        foreach (var key in gone)
+        {
+            var pair = _pairs[key];
+            pair.A.PairCount--;
+            pair.B.PairCount--;
+            _pairs.Remove(key);
+        }
+    }
+
+    /// <summary>Refiles every collider whose transform moved since the last step.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            // Moved under another parent: it may belong to another body now.
+            if (!ReferenceEquals(c.transform.parent, c.BoundParent)) Attach(c, c.FindBody());
+            if (c.RefreshShape()) _hash.Update(c, c.ShapeBounds);
+        }
+    }
+
+    // ---- ignore rules -----------------------------------------------------------------------
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        var x = a.InstanceId;
+        var y = b.InstanceId;
+        if (x > y) (x, y) = (y, x);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (ignore) _ignoredPairs.Add(PairKey(a, b));
+        else _ignoredPairs.Remove(PairKey(a, b));
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => _ignoredPairs.Contains(PairKey(a, b));
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if (layer1 is < 0 or >= LayerMask.LayerCount || layer2 is < 0 or >= LayerMask.LayerCount)
+            throw new ArgumentOutOfRangeException(layer1 is < 0 or >= LayerMask.LayerCount ? nameof(layer1) : nameof(layer2), "Layers run from 0 to 31.");
+        if (ignore)
+        {
+            _layerIgnores[layer1] |= 1u << layer2;
+            _layerIgnores[layer2] |= 1u << layer1;
+        }
+        else
+        {
+            _layerIgnores[layer1] &= ~(1u << layer2);
+            _layerIgnores[layer2] &= ~(1u << layer1);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
+        layer1 is >= 0 and < LayerMask.LayerCount && (_layerIgnores[layer1] & (1u << (layer2 & 31))) != 0;
+
+    private bool Interacts(Collider a, Collider b)
+    {
+        if ((_layerIgnores[a.gameObject.layer & 31] & (1u << (b.gameObject.layer & 31))) != 0) return false;
+        return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    // ---- the physics step -------------------------------------------------------------------
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        SyncTransforms();
+        Integrate(dt);
+        SyncBodies();
+        Solve();
+        SyncBodies();
+        Detect();
+        Dispatch();
+    }
+
+    private void Integrate(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var t = b.transform;
+            if (b.isKinematic)
+            {
+                if (b.MoveTarget is { } target) t.position = target;
+                if (b.TurnTarget is { } turn) t.rotation = turn;
+                b.MoveTarget = null;
+                b.TurnTarget = null;
+                var now = t.position;
+                b.KinematicVelocity = (now - b.LastPosition) / dt;
+                b.LastPosition = now;
+                b.PreSolveVelocity = b.KinematicVelocity;
+                continue;
+            }
+            b.StepStart = t.position;
+            if (b.Sleeping && b.MoveTarget is null && b.TurnTarget is null)
+            {
+                b.PreSolveVelocity = Vector3.Zero;
+                continue;
+            }
+            var frozen = b.constraints;
+            var v = b.Velocity + b.Force * dt + b.VelocityKick;
+            if (b.useGravity) v += gravity * dt;
+            v *= MathF.Max(0f, 1f - b.drag * dt);
+            b.Velocity = FreezeLinear(v, frozen);
+            var w = b.AngularVelocity + b.Torque * dt + b.SpinKick;
+            w *= MathF.Max(0f, 1f - b.angularDrag * dt);
+            b.AngularVelocity = FreezeAngular(w, frozen);
+            b.Force = b.VelocityKick = b.Torque = b.SpinKick = Vector3.Zero;
+            b.PreSolveVelocity = b.Velocity;
+
+            var pos = b.MoveTarget ?? t.position + b.Velocity * dt;
+            b.MoveTarget = null;
+            t.position = pos;
+            if (b.TurnTarget is { } q)
+            {
+                t.rotation = q;
+                b.TurnTarget = null;
+            }
+            else if (b.AngularVelocity != Vector3.Zero)
+            {
+                var r = t.rotation;
+                var w4 = new Quaternion(b.AngularVelocity, 0f);
+                var dq = w4 * r;
+                t.rotation = Quaternion.Normalize(new Quaternion(r.X + dq.X * 0.5f * dt, r.Y + dq.Y * 0.5f * dt, r.Z + dq.Z * 0.5f * dt, r.W + dq.W * 0.5f * dt));
+            }
+        }
+    }
+
+    private static Vector3 FreezeLinear(Vector3 v, RigidbodyConstraints c)
+    {
+        if ((c & RigidbodyConstraints.FreezePosition) == 0) return v;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        return v;
+    }
+
+    private static Vector3 FreezeAngular(Vector3 w, RigidbodyConstraints c)
+    {
+        if ((c & RigidbodyConstraints.FreezeRotation) == 0) return w;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+        return w;
+    }
+
+    private void SyncBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var cs = _bodies[i].Colliders;
+            for (var k = 0; k < cs.Count; k++)
+            {
+                var c = cs[k];
+                if (c.RefreshShape()) _hash.Update(c, c.ShapeBounds);
+            }
+        }
+    }
+
+    /// <summary>Pushes dynamic bodies out of solids and takes the speed that drove them in.</summary>
+    private void Solve()
+    {
+        var margin = new Vector3(contactOffset);
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Touched = true;
+        for (var iter = 0; iter < solverIterations; iter++)
+        {
+            var any = false;
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i];
+                if (b.isKinematic || b.Sleeping || !b.Touched) continue;
+                b.Touched = false;
+                var cs = b.Colliders;
+                for (var k = 0; k < cs.Count; k++)
+                {
+                    var c = cs[k];
+                    if (c.isTrigger) continue;
+                    _candidates.Clear();
+                    _hash.Query(c.ShapeBounds.min - margin, c.ShapeBounds.max + margin, ++_stamp, _candidates);
+                    for (var j = 0; j < _candidates.Count; j++)
+                    {
+                        var o = _candidates[j];
+                        if (ReferenceEquals(o, c) || o.isTrigger || ReferenceEquals(o.Body, b)) continue;
+                        if (!c.ShapeBounds.Intersects(o.ShapeBounds) || !Interacts(c, o)) continue;
+                        if (!Geometry.Contact(c.Shape, o.Shape, out var n, out var depth, out _) || depth <= Slop) continue;
+                        Resolve(b, o.Body, n, depth);
+                        any = true;
+                    }
+                    for (var f = 0; f < _fields.Count; f++)
+                    {
+                        var field = _fields[f];
+                        if (!Interacts(c, field)) continue;
+                        if (!field.Contact(c.Shape, out var n, out var depth, out _) || depth <= Slop) continue;
+                        Resolve(b, null, n, depth);
+                        any = true;
+                    }
+                }
+            }
+            if (!any) break;
+        }
+        // Frozen axes hold whatever pushed the body this step.
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var frozen = b.constraints;
+            if (b.isKinematic || (frozen & RigidbodyConstraints.FreezePosition) == 0) continue;
+            var p = b.transform.position;
+            if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) p.X = b.StepStart.X;
+            if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) p.Y = b.StepStart.Y;
+            if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) p.Z = b.StepStart.Z;
+            b.transform.position = p;
+        }
+    }
+
+    private void Resolve(Rigidbody a, Rigidbody? other, Vector3 n, float depth)
+    {
+        var b = other is { isKinematic: false } ? other : null;
+        var invA = 1f / a.mass;
+        var invB = b != null ? 1f / b.mass : 0f;
+        var sum = invA + invB;
+        var correction = depth - Slop;
+        Shift(a, n * (correction * invA / sum));
+        if (b != null)
+        {
+            Shift(b, -n * (correction * invB / sum));
+            b.WakeUp();
+        }
+
+        var va = a.Velocity;
+        var vb = b?.Velocity ?? other?.KinematicVelocity ?? Vector3.Zero;
+        var vn = Vector3.Dot(va - vb, n);
+        if (vn < 0f)
+        {
+            var j = -vn / sum;
+            va += n * (j * invA);
+            vb -= n * (j * invB);
+            var rel = va - vb;
+            var tangent = rel - n * Vector3.Dot(rel, n);
+            var speed = tangent.Length();
+            if (speed > 1e-6f)
+            {
+                var jt = MathF.Min(speed / sum, friction * j);
+                var dir = tangent / speed;
+                va -= dir * (jt * invA);
+                vb += dir * (jt * invB);
+            }
+        }
+        a.Velocity = FreezeLinear(va, a.constraints);
+        if (b != null) b.Velocity = FreezeLinear(vb, b.constraints);
+        a.Touched = true;
+        if (b != null) b.Touched = true;
+    }
+
+    private static void Shift(Rigidbody b, Vector3 delta)
+    {
+        delta = FreezeLinear(delta, b.constraints);
+        if (delta == Vector3.Zero) return;
+        var t = b.transform;
+        t.position += delta;
+        var cs = b.Colliders;
+        for (var k = 0; k < cs.Count; k++) cs[k].RefreshShape();
+    }
+
+    /// <summary>Finds every touching pair that someone should hear about and notes how it changed.</summary>
+    private void Detect()
+    {
+        _step++;
+        var margin = new Vector3(contactOffset);
+        var offset = contactOffset;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var a = _colliders[i];
+            var aBody = a.Body;
+            if (!a.isTrigger && aBody == null) continue;
+            var lo = a.ShapeBounds.min - margin;
+            var hi = a.ShapeBounds.max + margin;
+            _candidates.Clear();
+            _hash.Query(lo, hi, ++_stamp, _candidates);
+            var reach = Bounds.FromMinMax(lo, hi);
+            for (var j = 0; j < _candidates.Count; j++)
+            {
+                var o = _candidates[j];
+                if (ReferenceEquals(o, a)) continue;
+                // Pairs of two that both look around are taken once, by the elder.
+                if ((o.isTrigger || o.Body != null) && o.InstanceId < a.InstanceId) continue;
+                if (aBody != null && ReferenceEquals(aBody, o.Body)) continue;
+                if (!reach.Intersects(o.ShapeBounds) || !Interacts(a, o)) continue;
+                if (!Geometry.Contact(a.Shape, o.Shape, out var n, out var depth, out var p) || depth < -offset) continue;
+                Record(a, o, a.isTrigger || o.isTrigger, n, depth, p);
+            }
+            for (var f = 0; f < _fields.Count; f++)
+            {
+                var field = _fields[f];
+                if (!Interacts(a, field)) continue;
+                if (!field.Contact(a.Shape, out var n, out var depth, out var p) || depth < -offset) continue;
+                Record(a, field, a.isTrigger, n, depth, p);
+            }
+        }
+        List<long>? ended = null;
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.Seen == _step) continue;
+            (ended ??= new List<long>()).Add(key);
+            _events.Add(new ContactEvent(pair, ContactPhase.Exit, pair.IsTrigger));
+        }
+        if (ended == null) return;
+        foreach (var key in ended)
+        {
+            var pair = _pairs[key];
+            pair.A.PairCount--;
+            pair.B.PairCount--;
+            _pairs.Remove(key);
+        }
+    }
+
+    private void Record(Collider a, Collider b, bool trigger, Vector3 normal, float depth, Vector3 point)
+    {
+        var key = PairKey(a, b);
+        if (_pairs.TryGetValue(key, out var pair))
+        {
+            pair.Seen = _step;
+            if (pair.IsTrigger != trigger)
+            {
+                // A collider turned trigger (or back) while touching: the old contact ends, a new kind begins.
+                _events.Add(new ContactEvent(pair, ContactPhase.Exit, pair.IsTrigger));
+                pair.IsTrigger = trigger;
+                Note(pair, a, normal, depth, point);
+                _events.Add(new ContactEvent(pair, ContactPhase.Enter, trigger));
+                return;
+            }
+            Note(pair, a, normal, depth, point);
+            _events.Add(new ContactEvent(pair, ContactPhase.Stay, trigger));
+            return;
+        }
+        pair = new ContactPair(a, b, trigger) { Seen = _step };
+        a.PairCount++;
+        b.PairCount++;
+        Note(pair, a, normal, depth, point);
+        _pairs.Add(key, pair);
+        _events.Add(new ContactEvent(pair, ContactPhase.Enter, trigger));
+    }
+
+    private static void Note(ContactPair pair, Collider a, Vector3 normal, float depth, Vector3 point)
+    {
+        pair.Normal = ReferenceEquals(pair.A, a) ? normal : -normal;
+        pair.Depth = depth;
+        pair.Point = point;
+    }
+
+    private void Dispatch()
+    {
+        // Exits owed by colliders that left mid-contact go first; any that leave during these
+        // calls owe theirs to the next step.
+        (_exitsNow, _pendingExits) = (_pendingExits, _exitsNow);
+        foreach (var pair in _exitsNow) Send(pair, ContactPhase.Exit, pair.IsTrigger);
+        _exitsNow.Clear();
+        if (_events.Count == 0) return;
+        var events = _events.ToArray();
+        _events.Clear();
+        foreach (var e in events)
+        {
+            if (e.Phase != ContactPhase.Exit && (e.Pair.A.World != this || e.Pair.B.World != this)) continue;
+            Send(e.Pair, e.Phase, e.IsTrigger);
+        }
+    }
+
+    private void Send(ContactPair pair, ContactPhase phase, bool trigger)
+    {
+        var hook = (trigger, phase) switch
+        {
+            (true, ContactPhase.Enter) => ContactHooks.TriggerEnter,
+            (true, ContactPhase.Stay) => ContactHooks.TriggerStay,
+            (true, _) => ContactHooks.TriggerExit,
+            (false, ContactPhase.Enter) => ContactHooks.CollisionEnter,
+            (false, ContactPhase.Stay) => ContactHooks.CollisionStay,
+            _ => ContactHooks.CollisionExit,
+        };
+        SendSide(pair.A, pair.B, pair, true, hook);
+        SendSide(pair.B, pair.A, pair, false, hook);
+    }
+
+    private static void SendSide(Collider self, Collider other, ContactPair pair, bool selfIsA, ContactHooks hook)
+    {
+        var go = self.GameObjectOrNull;
+        var bodyGo = self.Body?.GameObjectOrNull;
+        if (ReferenceEquals(bodyGo, go)) bodyGo = null;
+        if (!Wants(go, hook) && !Wants(bodyGo, hook)) return;
+        Collision? collision = null;
+        if ((hook & ContactHooks.Collision) != 0)
+        {
+            var contacts = hook == ContactHooks.CollisionExit
+                ? []
+                : new[] { new ContactPoint(pair.Point, selfIsA ? pair.Normal : -pair.Normal, self, other, -pair.Depth) };
+            collision = new Collision(other, contacts, VelocityOf(other.Body) - VelocityOf(self.Body));
+        }
+        Deliver(go, hook, other, collision);
+        Deliver(bodyGo, hook, other, collision);
+    }
+
+    private static Vector3 VelocityOf(Rigidbody? b) => b == null ? Vector3.Zero : b.PreSolveVelocity;
+
+    private static bool Wants(GameObject? go, ContactHooks hook)
+    {
+        if (go is null || !go.activeInHierarchy) return false;
+        var cs = go.Components;
+        for (var i = 0; i < cs.Count; i++)
+            if (cs[i] is Behaviour { IsOn: true } b && (b.ContactHookFlags & hook) != 0) return true;
+        return false;
+    }
+
+    private static void Deliver(GameObject? go, ContactHooks hook, Collider other, Collision? collision)
+    {
+        if (go is null || !go.activeInHierarchy) return;
+        var cs = go.Components;
+        for (var i = 0; i < cs.Count; i++)
+        {
+            if (cs[i] is not Behaviour { IsOn: true } b || (b.ContactHookFlags & hook) == 0) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case ContactHooks.TriggerEnter: b.RunOnTriggerEnter(other); break;
+                    case ContactHooks.TriggerStay: b.RunOnTriggerStay(other); break;
+                    case ContactHooks.TriggerExit: b.RunOnTriggerExit(other); break;
+                    case ContactHooks.CollisionEnter: b.RunOnCollisionEnter(collision!); break;
+                    case ContactHooks.CollisionStay: b.RunOnCollisionStay(collision!); break;
+                    default: b.RunOnCollisionExit(collision!); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Logging.Log.Error($"{b.GetType().Name}.On{hook} on '{b.name}' failed: {ex}");
+            }
+        }
+    }
+
+    // ---- queries ----------------------------------------------------------------------------
+
+    private static bool HitsTriggers(QueryTriggerInteraction q, bool usual) => q switch
+    {
+        QueryTriggerInteraction.Ignore => false,
+        QueryTriggerInteraction.Collide => true,
+        _ => usual,
+    };
+
+    private static bool Passes(Collider c, int layerMask, bool triggers) =>
+        (layerMask & (1 << (c.gameObject.layer & 31))) != 0 && (triggers || !c.isTrigger);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Cast(origin, direction, 0f, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction, false), null, out hitInfo);
+
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>Every collider along the ray, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        _hits.Clear();
+        Cast(origin, direction, 0f, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction, false), _hits, out _);
+        _hits.Sort(static (x, y) => x.distance.CompareTo(y.distance));
+        return _hits.ToArray();
+    }
+
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
+
+    public bool Linecast(Vector3 start, Vector3 end, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Linecast(start, end, out _, layerMask, queryTriggerInteraction);
+
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var d = end - start;
+        var len = d.Length();
+        if (len < 1e-6f)
+        {
+            hitInfo = default;
+            return false;
+        }
+        return Raycast(start, d / len, out hitInfo, len, layerMask, queryTriggerInteraction);
+    }
+
+    /// <summary>A ball of <paramref name="radius"/> swept along the ray; the hit point lies on the surface it meets.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Cast(origin, direction, MathF.Max(radius, 0f), maxDistance, layerMask, HitsTriggers(queryTriggerInteraction, false), null, out hitInfo);
+
+    public bool SphereCast(Ray ray, float radius, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        SphereCast(ray.origin, radius, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    private bool Cast(Vector3 origin, Vector3 direction, float radius, float maxDistance, int layerMask, bool triggers, List<RaycastHit>? all, out RaycastHit hit)
+    {
+        hit = default;
+        var d = direction.Normalized();
+        if (d == Vector3.Zero || !(maxDistance >= 0f)) return false;
+        var best = maxDistance;
+        var found = false;
+        _candidates.Clear();
+        var stamp = ++_stamp;
+        if (radius > 0f) GatherSwept(origin, d, radius, maxDistance, stamp);
+        else GatherAlongRay(origin, d, maxDistance, stamp, all == null, layerMask, triggers);
+        // Large colliders and the candidates met on the walk are tested together below.
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            if (!Passes(c, layerMask, triggers)) continue;
+            if (!Geometry.Cast(c.Shape, origin, d, radius, all == null ? best : maxDistance, out var t, out var n)) continue;
+            var h = MakeHit(c, origin, d, radius, t, n);
+            if (all != null) all.Add(h);
+            else if (t <= best)
+            {
+                best = t;
+                hit = h;
+            }
+            found = true;
+        }
+        for (var f = 0; f < _fields.Count; f++)
+        {
+            var field = _fields[f];
+            if (!Passes(field, layerMask, triggers)) continue;
+            if (!field.Cast(origin, d, radius, all == null ? best : maxDistance, out var t, out var n)) continue;
+            var h = MakeHit(field, origin, d, radius, t, n);
+            if (all != null) all.Add(h);
+            else if (t <= best)
+            {
+                best = t;
+                hit = h;
+            }
+            found = true;
+        }
+        return found;
+    }
+
+    private static RaycastHit MakeHit(Collider c, Vector3 origin, Vector3 d, float radius, float t, Vector3 n) => new()
+    {
+        collider = c,
+        distance = t,
+        normal = n,
+        point = origin + d * t - n * radius,
+    };
+
+    /// <summary>Walks the cells the ray crosses, in order, collecting what they hold.</summary>
+    private void GatherAlongRay(Vector3 o, Vector3 d, float maxDistance, int stamp, bool nearestOnly, int layerMask, bool triggers)
+    {
+        foreach (var c in _hash.Large)
+        {
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            _candidates.Add(c);
+        }
+        var occ = _hash.Occupied;
+        if (occ.IsEmpty) return;
+        var size = _hash.CellSize;
+        var lo = new Vector3(occ.X0, occ.Y0, occ.Z0) * size;
+        var hi = new Vector3(occ.X1 + 1, occ.Y1 + 1, occ.Z1 + 1) * size;
+        var t0 = 0f;
+        var t1 = maxDistance;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var oi = o[axis];
+            var di = d[axis];
+            if (MathF.Abs(di) < 1e-9f)
+            {
+                if (oi < lo[axis] || oi > hi[axis]) return;
+                continue;
+            }
+            var a = (lo[axis] - oi) / di;
+            var b = (hi[axis] - oi) / di;
+            if (a > b) (a, b) = (b, a);
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            if (t0 > t1) return;
+        }
+        var start = o + d * t0;
+        var x = Math.Clamp(_hash.Cell(start.X), occ.X0, occ.X1);
+        var y = Math.Clamp(_hash.Cell(start.Y), occ.Y0, occ.Y1);
+        var z = Math.Clamp(_hash.Cell(start.Z), occ.Z0, occ.Z1);
+        var sx = d.X > 0f ? 1 : d.X < 0f ? -1 : 0;
+        var sy = d.Y > 0f ? 1 : d.Y < 0f ? -1 : 0;
+        var sz = d.Z > 0f ? 1 : d.Z < 0f ? -1 : 0;
+        var nx = sx == 0 ? float.PositiveInfinity : ((x + (sx > 0 ? 1 : 0)) * size - o.X) / d.X;
+        var ny = sy == 0 ? float.PositiveInfinity : ((y + (sy > 0 ? 1 : 0)) * size - o.Y) / d.Y;
+        var nz = sz == 0 ? float.PositiveInfinity : ((z + (sz > 0 ? 1 : 0)) * size - o.Z) / d.Z;
+        var dx = sx == 0 ? float.PositiveInfinity : size / MathF.Abs(d.X);
+        var dy = sy == 0 ? float.PositiveInfinity : size / MathF.Abs(d.Y);
+        var dz = sz == 0 ? float.PositiveInfinity : size / MathF.Abs(d.Z);
+        var enter = t0;
+        var tested = 0;
+        var nearest = float.PositiveInfinity;
+        while (true)
+        {
+            var list = _hash.At(x, y, z);
+            if (list != null)
+            {
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    _candidates.Add(c);
+                }
+            }
+            // With a nearest-hit cast, test what we hold once in a while and stop past the nearest hit.
+            if (nearestOnly && _candidates.Count > tested)
+            {
+                nearest = MathF.Min(nearest, NearestAmong(o, d, tested, maxDistance, layerMask, triggers));
+                tested = _candidates.Count;
+            }
+            if (nearest <= MathF.Min(MathF.Min(nx, ny), nz)) return;
+            if (nx < ny && nx < nz)
+            {
+                enter = nx;
+                x += sx;
+                nx += dx;
+            }
+            else if (ny < nz)
+            {
+                enter = ny;
+                y += sy;
+                ny += dy;
+            }
+            else
+            {
+                enter = nz;
+                z += sz;
+                nz += dz;
+            }
+            if (enter > t1 || !occ.ContainsCell(x, y, z)) return;
+        }
+    }
+
+    private float NearestAmong(Vector3 o, Vector3 d, int from, float maxDistance, int layerMask, bool triggers)
+    {
+        var best = float.PositiveInfinity;
+        for (var i = from; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            if (Passes(c, layerMask, triggers) && Geometry.Cast(c.Shape, o, d, 0f, maxDistance, out var t, out _) && t < best) best = t;
+        }
+        return best;
+    }
+
+    private void GatherSwept(Vector3 o, Vector3 d, float radius, float maxDistance, int stamp)
+    {
+        var occ = _hash.Occupied;
+        var size = _hash.CellSize;
+        var end = maxDistance;
+        if (!occ.IsEmpty && float.IsPositiveInfinity(end))
+        {
+            // Stop the sweep where the filled cells end.
+            var lo = new Vector3(occ.X0, occ.Y0, occ.Z0) * size;
+            var hi = new Vector3(occ.X1 + 1, occ.Y1 + 1, occ.Z1 + 1) * size;
+            end = Vector3.Distance(o, Vector3.Clamp(o, lo, hi)) + Vector3.Distance(lo, hi) + radius;
+        }
+        var e = o + d * (occ.IsEmpty ? 0f : end);
+        var r = new Vector3(radius);
+        _hash.Query(Vector3.Min(o, e) - r, Vector3.Max(o, e) + r, stamp, _candidates);
+    }
+
+    /// <summary>Every collider touching the ball; trigger volumes count unless asked otherwise.</summary>
+    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = Physics.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        _overlaps.Clear();
+        Overlap(position, radius, layerMask, HitsTriggers(queryTriggerInteraction, true), _overlaps, int.MaxValue);
+        return _overlaps.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> with colliders touching the ball, as many as fit, and says how many.</summary>
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = Physics.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        _overlaps.Clear();
+        Overlap(position, radius, layerMask, HitsTriggers(queryTriggerInteraction, true), _overlaps, results.Length);
+        _overlaps.CopyTo(results);
+        return _overlaps.Count;
+    }
+
+    public bool CheckSphere(Vector3 position, float radius, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        _overlaps.Clear();
+        Overlap(position, radius, layerMask, HitsTriggers(queryTriggerInteraction, true), _overlaps, 1);
+        return _overlaps.Count > 0;
+    }
+
+    private void Overlap(Vector3 p, float radius, int layerMask, bool triggers, List<Collider> results, int limit)
+    {
+        if (limit <= 0) return;
+        radius = MathF.Max(radius, 0f);
+        var r = new Vector3(radius);
+        var ball = new Bounds(p, r * 2f);
+        _candidates.Clear();
+        _hash.Query(p - r, p + r, ++_stamp, _candidates);
+        var r2 = radius * radius;
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            if (!Passes(c, layerMask, triggers) || !ball.Intersects(c.ShapeBounds)) continue;
+            if (Geometry.DistanceSquared(c.Shape, p) > r2) continue;
+            results.Add(c);
+            if (results.Count >= limit) return;
+        }
+        var probe = WorldShape.Segment(p, p, radius);
+        for (var f = 0; f < _fields.Count; f++)
+        {
+            var field = _fields[f];
+            if (!Passes(field, layerMask, triggers)) continue;
+            if (!field.Contact(probe, out _, out var depth, out _) || depth < 0f) continue;
+            results.Add(field);
+            if (results.Count >= limit) return;
+        }
+    }
+
+    /// <summary>
+    /// How far and which way to move <paramref name="a"/>, placed as given, to stop it overlapping
+    /// <paramref name="b"/>, placed as given. The ground is not handled.
+    /// </summary>
+    public static bool ComputePenetration(Collider a, Vector3 positionA, Quaternion rotationA, Collider b, Vector3 positionB, Quaternion rotationB, out Vector3 direction, out float distance)
+    {
+        direction = Vector3.Zero;
+        distance = 0f;
+        if (a.IsHeightField || b.IsHeightField) return false;
+        var sa = a.BuildShape(positionA, Quaternion.Normalize(rotationA), a.transform.lossyScale);
+        var sb = b.BuildShape(positionB, Quaternion.Normalize(rotationB), b.transform.lossyScale);
+        if (!Geometry.Contact(sa, sb, out var n, out var depth, out _) || depth <= 0f) return false;
+        direction = n;
+        distance = depth;
+        return true;
+    }
+}

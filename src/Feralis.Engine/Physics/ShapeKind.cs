@@ -1,0 +1,8 @@
+namespace Feralis.Engine;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}

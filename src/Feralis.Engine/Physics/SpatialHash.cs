@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Feralis.Engine;
+
+/// <summary>
+/// Colliders filed by the cubic cells their bounds touch, so a query looks only at its
+/// neighbourhood. Colliders too big for a handful of cells (a lake's trigger, a cliff) sit in
+/// one short list that every query scans instead of flooding thousands of cells.
+/// </summary>
+internal sealed class SpatialHash
+{
+    private const int MaxCellsPerCollider = 64;
+
+    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly Stack<List<Collider>> _spare = new();
+    private readonly List<Collider> _large = new();
+    private readonly float _inverse;
+
+    // Cells ever occupied: casts clip to them so an endless ray stops where the colliders end.
+    private CellBox _occupied = CellBox.Empty;
+
+    public SpatialHash(float cellSize)
+    {
+        if (cellSize <= 0f) throw new ArgumentOutOfRangeException(nameof(cellSize));
+        CellSize = cellSize;
+        _inverse = 1f / cellSize;
+    }
+
+    public float CellSize { get; }
+
+    public int Count { get; private set; }
+
+    public IReadOnlyList<Collider> Large => _large;
+
+    internal CellBox Occupied => _occupied;
+
+    public CellBox CellsOf(Vector3 min, Vector3 max) => new(Cell(min.X), Cell(min.Y), Cell(min.Z), Cell(max.X), Cell(max.Y), Cell(max.Z));
+
+    public int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _inverse, -1_000_000f, 1_000_000f));
+
+    public static long Key(int x, int y, int z) =>
+        ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
+
+    public List<Collider>? At(int x, int y, int z) => _cells.TryGetValue(Key(x, y, z), out var list) ? list : null;
+
+    public void Insert(Collider c, in Bounds b)
+    {
+        var box = CellsOf(b.min, b.max);
+        c.HashCells = box;
+        c.InHash = true;
+        Count++;
+        if (box.Volume > MaxCellsPerCollider)
+        {
+            c.InLarge = true;
+            _large.Add(c);
+            return;
+        }
+        c.InLarge = false;
+        _occupied = _occupied.Union(box);
+        for (var x = box.X0; x <= box.X1; x++)
+        for (var y = box.Y0; y <= box.Y1; y++)
+        for (var z = box.Z0; z <= box.Z1; z++)
+        {
+            var key = Key(x, y, z);
+            if (!_cells.TryGetValue(key, out var list))
+            {
+                list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
+                _cells.Add(key, list);
+            }
+            list.Add(c);
+        }
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.InHash) return;
+        c.InHash = false;
+        Count--;
+        if (c.InLarge)
+        {
+            _large.Remove(c);
+            c.InLarge = false;
+            return;
+        }
+        var box = c.HashCells;
+        for (var x = box.X0; x <= box.X1; x++)
+        for (var y = box.Y0; y <= box.Y1; y++)
+        for (var z = box.Z0; z <= box.Z1; z++)
+        {
+            var key = Key(x, y, z);
+            if (!_cells.TryGetValue(key, out var list)) continue;
+            var i = list.IndexOf(c);
+            if (i < 0) continue;
+            var last = list.Count - 1;
+            list[i] = list[last];
+            list.RemoveAt(last);
+            if (last == 0)
+            {
+                _cells.Remove(key);
+                _spare.Push(list);
+            }
+        }
+    }
+
+    /// <summary>Refiles a collider whose bounds changed; most moves stay inside the same cells and cost nothing.</summary>
+    public void Update(Collider c, in Bounds b)
+    {
+        if (c.InHash && !c.InLarge && c.HashCells.Equals(CellsOf(b.min, b.max))) return;
+        Remove(c);
+        Insert(c, b);
+    }
+
+    /// <summary>Every collider whose cells meet the box, once each, tagged with <paramref name="stamp"/>.</summary>
+    public void Query(Vector3 min, Vector3 max, int stamp, List<Collider> results)
+    {
+        foreach (var c in _large)
+        {
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            results.Add(c);
+        }
+        var box = CellsOf(min, max).Intersect(_occupied);
+        if (box.IsEmpty) return;
+        if (box.Volume > _cells.Count)
+        {
+            // Wider than the world is full: walking the filled cells is cheaper than the box.
+            foreach (var (key, list) in _cells)
+            {
+                if (!box.Contains(key)) continue;
+                Collect(list, stamp, results);
+            }
+            return;
+        }
+        for (var x = box.X0; x <= box.X1; x++)
+        for (var y = box.Y0; y <= box.Y1; y++)
+        for (var z = box.Z0; z <= box.Z1; z++)
+            if (_cells.TryGetValue(Key(x, y, z), out var list)) Collect(list, stamp, results);
+    }
+
+    private static void Collect(List<Collider> list, int stamp, List<Collider> results)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            results.Add(c);
+        }
+    }
+
+    /// <summary>A block of cells, ends included.</summary>
+    internal readonly record struct CellBox(int X0, int Y0, int Z0, int X1, int Y1, int Z1)
+    {
+        public static readonly CellBox Empty = new(int.MaxValue, int.MaxValue, int.MaxValue, int.MinValue, int.MinValue, int.MinValue);
+
+        public bool IsEmpty => X0 > X1 || Y0 > Y1 || Z0 > Z1;
+
+        public long Volume => IsEmpty ? 0 : (long)(X1 - X0 + 1) * (Y1 - Y0 + 1) * (Z1 - Z0 + 1);
+
+        public CellBox Union(CellBox o) => new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Min(Z0, o.Z0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1), Math.Max(Z1, o.Z1));
+
+        public CellBox Intersect(CellBox o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Max(Z0, o.Z0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1), Math.Min(Z1, o.Z1));
+
+        public bool Contains(long key)
+        {
+            var x = Unpack(key >> 42);
+            var y = Unpack(key >> 21);
+            var z = Unpack(key);
+            return x >= X0 && x <= X1 && y >= Y0 && y <= Y1 && z >= Z0 && z <= Z1;
+        }
+
+        public bool ContainsCell(int x, int y, int z) => x >= X0 && x <= X1 && y >= Y0 && y <= Y1 && z >= Z0 && z <= Z1;
+
+        private static int Unpack(long bits)
+        {
+            var v = (int)(bits & 0x1FFFFF);
+            return (v & 0x100000) != 0 ? v | unchecked((int)0xFFE00000) : v;
+        }
+    }
+}
