@@ -9,24 +9,31 @@ namespace Feralis.Engine;
 /// </summary>
 public sealed class AStarSearch
 {
-    private float[] _g = [];
-    private int[] _parent = [];
-    private int[] _seen = [];
-    private bool[] _closed = [];
+    private NodeState[] _nodes = [];
     private int _stamp;
     private int[] _neighbours = [];
     private float[] _costs = [];
     private HeapEntry[] _heap = new HeapEntry[256];
     private int _heapCount;
 
+    /// <summary>
+    /// How much the estimate to the goal counts against the cost so far. 1 finds the cheapest
+    /// path; above 1 the search heads for the goal more eagerly and expands far fewer nodes
+    /// around obstacles, for a path at most that many times the cheapest (string pulling
+    /// straightens most of the difference away).
+    /// </summary>
+    public float HeuristicWeight { get; set; } = 1f;
+
     /// <summary>Nodes taken off the open list by the last search.</summary>
     public int NodesExpanded { get; private set; }
 
     /// <summary>
     /// Finds a way from <paramref name="start"/> to <paramref name="goal"/> and writes its nodes,
-    /// start first, into <paramref name="path"/>.
+    /// start first, into <paramref name="path"/>. A graph that is a struct gets a search of its
+    /// own from the compiler, with its steps inlined.
     /// </summary>
-    public PathSearchStatus Search(IPathGraph graph, int start, int goal, int nodeBudget, List<int> path)
+    public PathSearchStatus Search<TGraph>(TGraph graph, int start, int goal, int nodeBudget, List<int> path)
+        where TGraph : IPathGraph
     {
         ArgumentNullException.ThrowIfNull(graph);
         ArgumentNullException.ThrowIfNull(path);
@@ -35,65 +42,77 @@ public sealed class AStarSearch
         var count = graph.NodeCount;
         if ((uint)start >= (uint)count) return PathSearchStatus.Failed;
         Prepare(graph);
+        var nodes = _nodes;
+        var stamp = _stamp;
+        var weight = HeuristicWeight;
 
-        Visit(start, 0f, -1);
+        var startH = graph.Heuristic(start, goal);
+        nodes[start] = new NodeState { G = 0f, Parent = -1, Stamp = stamp };
         _heapCount = 0;
-        Push(new HeapEntry(start, graph.Heuristic(start, goal), 0f));
+        Push(new HeapEntry(start, weight * startH, startH));
         var best = start;
-        var bestH = graph.Heuristic(start, goal);
+        var bestH = startH;
         var reached = false;
         var hasGoal = (uint)goal < (uint)count;
+        var expanded = 0;
 
-        while (_heapCount > 0 && NodesExpanded < nodeBudget)
+        while (_heapCount > 0 && expanded < nodeBudget)
         {
             var entry = Pop();
             var node = entry.Node;
+            ref var state = ref nodes[node];
             // The heap keeps stale copies of improved nodes; the first copy out is the good one.
-            if (_closed[node]) continue;
-            _closed[node] = true;
-            NodesExpanded++;
+            if (state.Closed) continue;
+            state.Closed = true;
+            expanded++;
             if (hasGoal && node == goal)
             {
                 reached = true;
                 break;
             }
-            var h = graph.Heuristic(node, goal);
-            if (h < bestH || (h == bestH && entry.G < _g[best]))
+            if (entry.H < bestH || (entry.H == bestH && state.G < nodes[best].G))
             {
                 best = node;
-                bestH = h;
+                bestH = entry.H;
             }
 
             var n = graph.GetNeighbours(node, _neighbours, _costs);
-            var g = _g[node];
+            var g = state.G;
             for (var i = 0; i < n; i++)
             {
                 var next = _neighbours[i];
                 var ng = g + _costs[i];
-                if (_seen[next] == _stamp)
+                ref var other = ref nodes[next];
+                if (other.Stamp == stamp)
                 {
-                    if (_closed[next] || ng >= _g[next]) continue;
+                    if (other.Closed || ng >= other.G) continue;
                 }
-                Visit(next, ng, node);
-                Push(new HeapEntry(next, ng + graph.Heuristic(next, goal), ng));
+                else
+                {
+                    other.Stamp = stamp;
+                    other.Closed = false;
+                }
+                other.G = ng;
+                other.Parent = node;
+                var h = graph.Heuristic(next, goal);
+                Push(new HeapEntry(next, ng + weight * h, h));
             }
         }
+        NodesExpanded = expanded;
 
         var end = reached ? goal : best;
-        for (var node = end; node >= 0; node = _parent[node]) path.Add(node);
+        for (var node = end; node >= 0; node = nodes[node].Parent) path.Add(node);
         path.Reverse();
         return reached ? PathSearchStatus.Complete : PathSearchStatus.Partial;
     }
 
-    private void Prepare(IPathGraph graph)
+    private void Prepare<TGraph>(TGraph graph)
+        where TGraph : IPathGraph
     {
         var count = graph.NodeCount;
-        if (_g.Length < count)
+        if (_nodes.Length < count)
         {
-            _g = new float[count];
-            _parent = new int[count];
-            _seen = new int[count];
-            _closed = new bool[count];
+            _nodes = new NodeState[count];
             _stamp = 0;
         }
         if (_neighbours.Length < graph.MaxNeighbours)
@@ -103,58 +122,70 @@ public sealed class AStarSearch
         }
         if (++_stamp == int.MaxValue)
         {
-            Array.Clear(_seen);
+            Array.Clear(_nodes);
             _stamp = 1;
         }
     }
 
-    private void Visit(int node, float g, int parent)
+    // One record per node, so a step touches one cache line rather than four arrays.
+    private struct NodeState
     {
-        if (_seen[node] != _stamp)
-        {
-            _seen[node] = _stamp;
-            _closed[node] = false;
-        }
-        _g[node] = g;
-        _parent[node] = parent;
+        public float G;
+        public int Parent;
+        public int Stamp;
+        public bool Closed;
     }
 
-    private readonly record struct HeapEntry(int Node, float F, float G)
+    /// <summary>
+    /// An open-list entry. Totals and estimates are never negative, so their bit patterns sort
+    /// as the numbers do, and one 64-bit key orders by total first and, among equal totals,
+    /// nearer the goal first (which keeps open ground from being searched as a whole diamond
+    /// of ties) in a single comparison.
+    /// </summary>
+    private readonly struct HeapEntry(int node, float f, float h)
     {
-        // Equal estimates go to the node further along, which keeps open ground from being
-        // searched as a whole diamond of ties.
-        public bool Before(in HeapEntry other) => F < other.F || (F == other.F && G > other.G);
+        public readonly ulong Key = ((ulong)BitConverter.SingleToUInt32Bits(f) << 32) | BitConverter.SingleToUInt32Bits(h);
+        public readonly int Node = node;
+        public float H => BitConverter.UInt32BitsToSingle((uint)Key);
     }
 
+    // A four-way heap: half the depth of a binary one, and the four children share a cache line or two.
     private void Push(HeapEntry e)
     {
         if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var heap = _heap;
         var i = _heapCount++;
         while (i > 0)
         {
-            var p = (i - 1) >> 1;
-            if (!e.Before(_heap[p])) break;
-            _heap[i] = _heap[p];
+            var p = (i - 1) >> 2;
+            if (e.Key >= heap[p].Key) break;
+            heap[i] = heap[p];
             i = p;
         }
-        _heap[i] = e;
+        heap[i] = e;
     }
 
     private HeapEntry Pop()
     {
-        var top = _heap[0];
-        var last = _heap[--_heapCount];
+        var heap = _heap;
+        var top = heap[0];
+        var count = --_heapCount;
+        if (count == 0) return top;
+        var last = heap[count];
         var i = 0;
         while (true)
         {
-            var c = 2 * i + 1;
-            if (c >= _heapCount) break;
-            if (c + 1 < _heapCount && _heap[c + 1].Before(_heap[c])) c++;
-            if (!_heap[c].Before(last)) break;
-            _heap[i] = _heap[c];
-            i = c;
+            var c = (i << 2) + 1;
+            if (c >= count) break;
+            var m = c;
+            var end = Math.Min(c + 4, count);
+            for (var k = c + 1; k < end; k++)
+                if (heap[k].Key < heap[m].Key) m = k;
+            if (heap[m].Key >= last.Key) break;
+            heap[i] = heap[m];
+            i = m;
         }
-        if (_heapCount > 0) _heap[i] = last;
+        heap[i] = last;
         return top;
     }
 }

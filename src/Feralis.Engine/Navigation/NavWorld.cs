@@ -12,11 +12,23 @@ public sealed class NavWorld
     /// <summary>The one area the walk grid knows: open ground.</summary>
     public const int WalkableMask = 1;
 
-    private readonly AStarSearch _search = new();
+    // Weighted so that a plan across the world stays inside a couple of milliseconds: around a
+    // lake the exact search floods the whole shore facing the goal. The walk is at most 40%
+    // longer than the best in theory; after string pulling it is within a few percent.
+    private readonly AStarSearch _search = new() { HeuristicWeight = 1.4f };
     private readonly List<int> _cells = new();
-    private GridGraph? _graph;
 
     public WalkGrid? Grid { get; private set; }
+
+    /// <summary>How eagerly plans head for the goal (1 finds the shortest walk; see <see cref="AStarSearch.HeuristicWeight"/>).</summary>
+    public float HeuristicWeight
+    {
+        get => _search.HeuristicWeight;
+        set => _search.HeuristicWeight = value;
+    }
+
+    /// <summary>Cells the last plan expanded: what the frame-time overlay shows next to the plan's cost.</summary>
+    public int LastPlanCells => _search.NodesExpanded;
 
     /// <summary>
     /// The most cells one plan may expand. Enough to cross the world around its lakes; a plan
@@ -38,7 +50,6 @@ public sealed class NavWorld
     public void Use(WalkGrid? grid)
     {
         Grid = grid;
-        _graph = grid is null ? null : new GridGraph(grid);
     }
 
     public void AddBlocker(Vector3 centre, float radius) => Grid?.AddBlocker(centre, radius);
@@ -101,8 +112,7 @@ public sealed class NavWorld
     {
         corners.Clear();
         var grid = Grid;
-        var graph = _graph;
-        if (grid is null || graph is null) return NavMeshPathStatus.PathInvalid;
+        if (grid is null) return NavMeshPathStatus.PathInvalid;
         if (!TryOnGround(grid, from, out var start, out var startCell)) return NavMeshPathStatus.PathInvalid;
         if (!TryOnGround(grid, to, out var goal, out var goalCell)) return NavMeshPathStatus.PathInvalid;
 
@@ -116,7 +126,7 @@ public sealed class NavWorld
             partial = true;
         }
 
-        var found = _search.Search(graph, startCell, goalCell, NodeBudget, _cells);
+        var found = _search.Search(new GridGraph(grid), startCell, goalCell, NodeBudget, _cells);
         if (found == PathSearchStatus.Failed) return NavMeshPathStatus.PathInvalid;
         if (found == PathSearchStatus.Partial)
         {

@@ -87,6 +87,9 @@ public sealed class WalkGrid
 
     public bool IsWalkable(int cell) => (uint)cell < (uint)_cells.Length && _cells[cell] == Ground;
 
+    /// <summary>For the path graph's inner loop: a cell known to be on the grid.</summary>
+    internal bool OpenUnchecked(int cell) => _cells[cell] == Ground;
+
     public bool IsWalkable(Vector3 position) => CellOf(position, out var x, out var z) && IsWalkable(x, z);
 
     /// <summary>The cell under a world position; false when the position is off the grid.</summary>
