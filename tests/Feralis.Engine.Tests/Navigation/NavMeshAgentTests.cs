@@ -171,4 +171,21 @@ public sealed class NavMeshAgentTests : IDisposable
         }
         Assert.InRange(Flat(agent.transform.position, new Vector3(8f, 1f, 40f)), 0f, 0.01f);
     }
+
+    [Fact]
+    public void With_its_transform_let_go_the_agent_walks_only_its_own_position()
+    {
+        UseWallGround();
+        var agent = Agent(new Vector3(8f, 1f, 8f));
+        _t.Host.Step(1f / 60f);
+        agent.updatePosition = false;
+        agent.updateRotation = false;
+        var rotation = agent.transform.rotation;
+        agent.SetDestination(new Vector3(8f, 1f, 20f));
+        _t.Host.Run(6f);
+
+        Assert.Equal(new Vector3(8f, 1f, 8f), agent.transform.position);
+        Assert.Equal(rotation, agent.transform.rotation);
+        Assert.InRange(Flat(agent.nextPosition, new Vector3(8f, 1f, 20f)), 0f, 0.01f);
+    }
 }
