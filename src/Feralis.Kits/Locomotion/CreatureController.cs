@@ -8,7 +8,7 @@ namespace Feralis.Kits;
 /// the locomotion state it is in, the action modes it can play, and its death when "Health"
 /// runs out. The player's input or an AI driver tell it where to go; game code tunes it.
 /// </summary>
-public class CreatureController : Behaviour
+public partial class CreatureController : Behaviour
 {
     public const string HealthStat = "Health";
 
@@ -107,12 +107,10 @@ public class CreatureController : Behaviour
         foreach (var m in modes) m.Active = active;
     }
 
-    /// <summary>Moves the creature to a point at once, dropping any motion it had.</summary>
-    public virtual void Teleport(Vector3 position) => transform.position = position;
-
     protected override void Update()
     {
         if (ActiveMode != null && Time.time >= _modeEndsAt) Mode_Stop();
+        UpdateAnimatorFloats();
     }
 
     protected override void OnDisable() => Mode_Stop();

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Feralis.Engine;
+
+namespace Feralis.Kits.Tests.Locomotion;
+
+/// <summary>Creatures driven across a small island: a flat meadow in the middle, a deep lake to the east.</summary>
+public sealed class MovementTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "feralis-move-" + Guid.NewGuid().ToString("N"));
+    private readonly GameHost _host;
+
+    public MovementTests()
+    {
+        _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 1, LogToConsole = false });
+        var field = new HeightField(65, new Vector2(-128f, -128f), 256f);
+        for (var z = 0; z < 65; z++)
+        for (var x = 0; x < 65; x++)
+            field[x, z] = x > 40 ? -6f : 1f; // east of x ≈ 32 the ground drops into the lake
+        var terrainObject = new GameObject("Terrain") { layer = LayerMask.NameToLayer("WalkLayer") };
+        var terrain = terrainObject.AddComponent<Terrain>();
+        terrain.terrainData = field;
+        terrain.waterLevel = 0f;
+        terrainObject.AddComponent<HeightFieldCollider>().heightSource = terrain;
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    private CreatureController Creature(Vector3 at, params string[] sets)
+    {
+        var go = new GameObject("Creature");
+        go.SetActive(false);
+        go.transform.position = at;
+        go.AddComponent<Stats>().Add(new Stat(CreatureController.HealthStat, 100f));
+        var a = go.AddComponent<Animator>();
+        a.AddParameter("State", AnimatorParameterType.Int);
+        a.AddParameter("Speed", AnimatorParameterType.Float);
+        var c = go.AddComponent<CreatureController>();
+        foreach (var s in sets) c.speedSets.Add(new MSpeedSet(s, new MSpeed("slow", 2f), new MSpeed("fast", 6f)));
+        go.SetActive(true);
+        return c;
+    }
+
+    private void Run(float seconds) => _host.Run(seconds, 1f / 50f);
+
+    [Fact]
+    public void A_walker_follows_its_input_at_its_gait_and_stays_on_the_ground()
+    {
+        var c = Creature(new Vector3(0, 1, 0), "Ground");
+        c.MoveDirection = Vector3.UnitZ;
+        Run(2f);
+        Assert.Equal(StateID.Locomotion, c.ActiveStateID);
+        Assert.InRange(c.transform.position.Z, 3.6f, 4.2f);
+        Assert.Equal(1f, c.transform.position.Y, 2);
+        Assert.True(c.animator!.GetFloat("Speed") > 0f);
+
+        c.CurrentSpeedIndex = 2;
+        c.Sprint = true;
+        var from = c.transform.position.Z;
+        Run(1f);
+        Assert.InRange(c.transform.position.Z - from, 9f, 10.2f);
+
+        c.MoveDirection = Vector3.Zero;
+        Run(0.1f);
+        Assert.Equal(StateID.Idle, c.ActiveStateID);
+    }
+
+    [Fact]
+    public void A_jump_leaves_the_ground_and_lands_again()
+    {
+        var c = Creature(new Vector3(0, 1, 0), "Ground");
+        c.Jump();
+        Run(0.2f);
+        Assert.Equal(StateID.Jump, c.ActiveStateID);
+        Assert.True(c.transform.position.Y > 1.5f);
+        Run(2f);
+        Assert.True(c.IsGrounded);
+        Assert.Equal(1f, c.transform.position.Y, 2);
+
+        c.CanJump = false;
+        c.Jump();
+        Run(0.2f);
+        Assert.Equal(1f, c.transform.position.Y, 2);
+    }
+
+    [Fact]
+    public void Walking_into_deep_water_swims_at_the_surface_and_a_diver_goes_under_and_back()
+    {
+        var c = Creature(new Vector3(20, 1, 0), "Ground", "Swim", "Underwater");
+        c.MoveDirection = Vector3.UnitX;
+        c.CurrentSpeedIndex = 2;
+        Assert.True(RunUntil(() => c.ActiveStateID == StateID.Swim, 10f));
+        Run(1f);
+        Assert.Equal(-c.swimDepth, c.transform.position.Y, 1);
+
+        c.UpDown = -1f;
+        Assert.True(RunUntil(() => c.ActiveStateID == StateID.Underwater, 1f));
+        Run(1f);
+        Assert.True(c.transform.position.Y < -1.5f);
+        c.UpDown = 1f;
+        Assert.True(RunUntil(() => c.ActiveStateID == StateID.Swim, 5f));
+
+        c.UpDown = 0f;
+        c.MoveDirection = -Vector3.UnitX;
+        Assert.True(RunUntil(() => c.ActiveStateID == StateID.Locomotion, 20f));
+    }
+
+    [Fact]
+    public void A_flyer_takes_off_climbs_and_lands()
+    {
+        var c = Creature(new Vector3(0, 1, 0), "Ground", "Fly", "Swim");
+        c.CanFly = true;
+        c.Jump();
+        Run(0.3f);
+        c.Jump();
+        c.UpDown = 1f;
+        Assert.True(RunUntil(() => c.ActiveStateID == StateID.Fly, 1f));
+        Run(2f);
+        Assert.True(c.transform.position.Y > 4f);
+        c.UpDown = -1f;
+        Assert.True(RunUntil(() => c.IsGrounded && c.ActiveStateID != StateID.Fly, 15f));
+    }
+
+    [Fact]
+    public void A_dead_creature_stops_and_a_teleport_moves_it_at_once()
+    {
+        var c = Creature(new Vector3(0, 1, 0), "Ground");
+        c.MoveDirection = Vector3.UnitZ;
+        c.stats!.Stat_ModifyValue(CreatureController.HealthStat, -100f);
+        var at = c.transform.position;
+        Run(1f);
+        Assert.Equal(at.Z, c.transform.position.Z, 3);
+        c.Teleport(new Vector3(-10, 1, -10));
+        Assert.Equal(new Vector3(-10, 1, -10), c.transform.position);
+    }
+
+    private bool RunUntil(Func<bool> condition, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 0.02f)
+        {
+            if (condition()) return true;
+            _host.Step(0.02f);
+        }
+        return condition();
+    }
+}
