@@ -24,6 +24,10 @@ public sealed class InputBackend
         (GamepadButton.RightTrigger1, KeyCode.JoystickButton5), // RB
         (GamepadButton.MiddleRight, KeyCode.JoystickButton6), // Start
         (GamepadButton.MiddleLeft, KeyCode.JoystickButton7), // Back
+        (GamepadButton.LeftThumb, KeyCode.JoystickButton8), // left stick pressed
+        (GamepadButton.RightThumb, KeyCode.JoystickButton9), // right stick pressed
+        (GamepadButton.LeftTrigger2, KeyCode.JoystickButton10), // LT
+        (GamepadButton.RightTrigger2, KeyCode.JoystickButton11), // RT
     ];
 
     private static readonly (MouseButton Button, KeyCode Code)[] MouseButtons =
@@ -97,6 +101,8 @@ public sealed class InputBackend
             if (c is >= 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
         if (_typed.Length > 0) input.TypeText(_typed.ToString());
 
+        var lookX = 0f;
+        var lookY = 0f;
         var horizontal = Keys(KeyboardKey.D, KeyboardKey.Right) - Keys(KeyboardKey.A, KeyboardKey.Left);
         var vertical = Keys(KeyboardKey.W, KeyboardKey.Up) - Keys(KeyboardKey.S, KeyboardKey.Down);
         if (Raylib.IsGamepadAvailable(0))
@@ -111,7 +117,11 @@ public sealed class InputBackend
             vertical -= DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             horizontal += Pad(GamepadButton.LeftFaceRight) - Pad(GamepadButton.LeftFaceLeft);
             vertical += Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceDown);
+            lookX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
+            lookY = -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         }
+        input.SetAxis("Look X", lookX);
+        input.SetAxis("Look Y", lookY);
         input.SetAxis("Horizontal", Math.Clamp(horizontal, -1f, 1f));
         input.SetAxis("Vertical", Math.Clamp(vertical, -1f, 1f));
         var delta = Raylib.GetMouseDelta() * scale;
@@ -133,7 +143,7 @@ public sealed class InputBackend
         input.ReleaseAll();
         _held.Clear();
         _finger.Cancel();
-        foreach (var axis in (string[])["Horizontal", "Vertical", "Mouse X", "Mouse Y"]) input.SetAxis(axis, 0f);
+        foreach (var axis in (string[])["Horizontal", "Vertical", "Mouse X", "Mouse Y", "Look X", "Look Y"]) input.SetAxis(axis, 0f);
     }
 
     private void Press(InputState input, KeyCode code)

@@ -23,6 +23,11 @@ public sealed class ThirdPersonCamera : Behaviour
     public float minPitch = -25f;
     public float maxPitch = 65f;
     public float degreesPerPixel = 0.04f;
+
+    /// <summary>Named input axes (a gamepad's right stick) that turn the view at <see cref="stickDegreesPerSecond"/>.</summary>
+    public string stickAxisX = "Look X";
+    public string stickAxisY = "Look Y";
+    public float stickDegreesPerSecond = 140f;
     public float followSharpness = 10f;
     public float groundClearance = 0.6f;
 
@@ -47,8 +52,9 @@ public sealed class ThirdPersonCamera : Behaviour
     {
         if (target == null) return;
         var a = axis.Value;
-        yaw += a.X * degreesPerPixel;
-        pitch = Mathf.Clamp(pitch - a.Y * degreesPerPixel, minPitch, maxPitch);
+        var stick = stickDegreesPerSecond * Time.deltaTime;
+        yaw += a.X * degreesPerPixel + Input.GetAxisRaw(stickAxisX) * stick;
+        pitch = Mathf.Clamp(pitch - a.Y * degreesPerPixel - Input.GetAxisRaw(stickAxisY) * stick, minPitch, maxPitch);
         if (!_placed)
         {
             SnapBehindTarget();

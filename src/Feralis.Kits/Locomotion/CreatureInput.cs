@@ -1,0 +1,100 @@
+using System.Numerics;
+using Feralis.Engine;
+
+namespace Feralis.Kits;
+
+/// <summary>
+/// The player's hands on the creature: the movement axes, relative to where the camera looks;
+/// Shift to run, Ctrl to sprint, Space to jump or rise, C to dive or sink, a click of the left
+/// button (or F) to attack, 1–3 for the speed levels; the gamepad does the same with its sticks
+/// and buttons. A left-button drag looks around instead, so only a click that stays put attacks.
+/// </summary>
+public sealed class CreatureInput : Behaviour
+{
+    public CreatureController? controller;
+
+    /// <summary>Movement is read relative to this (the camera); null reads it in world axes.</summary>
+    public Transform? view;
+
+    public KeyCode runKey = KeyCode.LeftShift;
+    public KeyCode sprintKey = KeyCode.LeftControl;
+    public KeyCode jumpKey = KeyCode.Space;
+    public KeyCode diveKey = KeyCode.C;
+    public KeyCode attackKey = KeyCode.F;
+    public KeyCode attackButton = KeyCode.Mouse0;
+
+    /// <summary>A press that travels further than this, in pixels, is a look-around drag.</summary>
+    public float clickSlop = 8f;
+    public KeyCode padJump = KeyCode.JoystickButton0;
+    public KeyCode padAttack = KeyCode.JoystickButton2;
+    public KeyCode padDive = KeyCode.JoystickButton8;
+    public KeyCode padRun = KeyCode.JoystickButton9;
+    public KeyCode padSprint = KeyCode.JoystickButton5;
+
+    /// <summary>Attack abilities to choose from, one after another.</summary>
+    public int attackAbilities = 2;
+
+    /// <summary>Set while a text field or a menu has the keys: the creature then stands still.</summary>
+    public Func<bool>? inputBlocked;
+
+    private int _speedLevel = 1;
+    private Vector2? _pressedAt;
+    private int _nextAbility = 1;
+
+    /// <summary>The chosen speed level (1..3) that running raises to the fastest while held.</summary>
+    public int SpeedLevel => _speedLevel;
+
+    protected override void Awake()
+    {
+        if (controller == null) controller = GetComponent<CreatureController>();
+    }
+
+    private bool Clicked()
+    {
+        var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        if (Input.GetKeyDown(attackButton))
+            _pressedAt = Feralis.Engine.UI.EventSystem.current?.IsPointerOverGameObject() == true ? null : mouse;
+        if (!Input.GetKeyUp(attackButton) || _pressedAt is not { } from) return false;
+        _pressedAt = null;
+        return Vector2.Distance(from, mouse) <= clickSlop;
+    }
+
+    private void Attack(CreatureController c)
+    {
+        if (c.Mode_Activate(ModeID.Attack1, _nextAbility)) _nextAbility = _nextAbility % Math.Max(1, attackAbilities) + 1;
+        if (c.animator != null && c.animator.HasParameter("Attack")) c.animator.SetTrigger("Attack");
+    }
+
+    protected override void Update()
+    {
+        var c = controller;
+        if (c == null) return;
+        if (inputBlocked?.Invoke() == true)
+        {
+            c.MoveDirection = Vector3.Zero;
+            c.UpDown = 0f;
+            return;
+        }
+        for (var level = 1; level <= 3; level++)
+            if (Input.GetKeyDown(KeyCode.Alpha0 + level)) _speedLevel = level;
+
+        var h = Input.GetAxisRaw("Horizontal");
+        var v = Input.GetAxisRaw("Vertical");
+        var forward = view != null ? view.forward.Flat().Normalized() : Vector3.UnitZ;
+        if (forward == Vector3.Zero) forward = Vector3.UnitZ;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var move = forward * v + right * h;
+        c.MoveDirection = move.LengthSquared() > 1f ? Vector3.Normalize(move) : move;
+
+        var running = Input.GetKey(runKey) || Input.GetKey(padRun);
+        c.CurrentSpeedIndex = running ? 3 : _speedLevel;
+        c.Sprint = Input.GetKey(sprintKey) || Input.GetKey(padSprint);
+
+        var up = Input.GetKey(jumpKey) || Input.GetKey(padJump);
+        var down = Input.GetKey(diveKey) || Input.GetKey(padDive);
+        c.UpDown = (up ? 1f : 0f) - (down ? 1f : 0f);
+        if (Input.GetKeyDown(jumpKey) || Input.GetKeyDown(padJump)) c.Jump();
+
+        if (Input.GetKeyDown(attackKey) || Input.GetKeyDown(padAttack) || Clicked()) Attack(c);
+    }
+}
