@@ -28,6 +28,7 @@ public static class GameScenes
             _ => GameWorld.BuildWater(host),
             _ => GameWorld.BuildScatter(host),
             _ => GameWorld.BuildHomeAndCamera(host));
+        CreaturePreview.Register(host);
     }
 
     private static void Common()

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Feralis.Engine;
+
+namespace Feralis.Content;
+
+/// <summary>
+/// Gathers the primitive shapes of one creature part into one mesh. Shapes are placed in the
+/// creature's own space (feet on y = 0, facing +Z) and stored relative to the part's pivot, so
+/// a part turns about its joint. A paint function colours each vertex from where it sits on
+/// the unit shape and in the creature, which is how bellies, backs and stripes are made.
+/// </summary>
+internal sealed class PartShaper(Vector3 pivot)
+{
+    private readonly MeshBuilder _b = new();
+
+    public delegate Color Paint(Vector3 unit, Vector3 at);
+
+    public void Ellipsoid(Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null, int segments = 10, int rings = 7, Paint? paint = null) =>
+        Place(Primitives.Sphere(segments, rings), Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity)
+            * Matrix4x4.CreateTranslation(centre), color, paint, 2f);
+
+    /// <summary>An ellipsoid stretched from one point to another, a little past both so segments overlap.</summary>
+    public void Segment(Vector3 from, Vector3 to, float width, float height, Color color, Paint? paint = null, int segments = 8, int rings = 6, float stretch = 1.25f)
+    {
+        var dir = to - from;
+        var length = dir.Length() * stretch;
+        // Keep the shape's top up, so the paint's back stays on the back of a tail pointing backwards.
+        var turn = Quat.LookRotation(dir, MathF.Abs(dir.Normalized().Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
+        Ellipsoid((from + to) * 0.5f, new Vector3(width, height, length), color, turn, segments, rings, paint);
+    }
+
+    public void Ball(Vector3 centre, float radius, Color color, int segments = 6, int rings = 4) =>
+        Ellipsoid(centre, new Vector3(radius * 2f), color, null, segments, rings);
+
+    /// <summary>A tapered rod from one point to another: a leg bone, a neck, a tail segment.</summary>
+    public void Limb(Vector3 from, Vector3 to, float fromRadius, float toRadius, Color color, int segments = 6, Paint? paint = null)
+    {
+        var dir = to - from;
+        var length = dir.Length();
+        if (length < 1e-5f) return;
+        var mesh = Primitives.Cylinder(segments, MathF.Round(toRadius, 3), MathF.Round(fromRadius, 3));
+        var m = Matrix4x4.CreateScale(1f, length, 1f) * Matrix4x4.CreateFromQuaternion(Quat.FromToRotation(Vector3.UnitY, dir))
+            * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        Place(mesh, m, color, paint, 1f);
+    }
+
+    /// <summary>A cone from a round base to a point: teeth, claws, ears, horns, beaks.</summary>
+    public void Spike(Vector3 baseCentre, Vector3 tip, float radius, Color color, int segments = 4) =>
+        Limb(baseCentre, tip, radius, 0f, color, segments);
+
+    /// <summary>A flat, two-sided fan from the first point through the rest: a wing's skin.</summary>
+    public void Sheet(ReadOnlySpan<Vector3> outline, Color top, Color bottom)
+    {
+        var centre = Vector3.Zero;
+        foreach (var p in outline) centre += p;
+        centre /= outline.Length;
+        var normal = Vector3.Zero;
+        for (var i = 0; i < outline.Length; i++)
+            normal += Vector3.Cross(outline[(i + 1) % outline.Length] - centre, outline[i] - centre);
+        normal = normal.Normalized();
+        if (normal.Y < 0f) normal = -normal;
+        foreach (var (n, color) in new[] { (normal, top), (-normal, bottom) })
+        {
+            var c = _b.AddVertex(centre - pivot, n, Vector2.Zero, color);
+            var first = _b.VertexCount;
+            foreach (var p in outline) _b.AddVertex(p - pivot, n, Vector2.Zero, color);
+            for (var i = 0; i < outline.Length; i++)
+            {
+                var a = first + i;
+                var b = first + (i + 1) % outline.Length;
+                // Front faces wind the way the spheres do: cross(second - first, third - first) points out.
+                var faceNormal = Vector3.Cross(outline[(i + 1) % outline.Length] - centre, outline[i] - centre);
+                if (Vector3.Dot(faceNormal, n) >= 0f) _b.AddTriangle(c, b, a);
+                else _b.AddTriangle(c, a, b);
+            }
+        }
+    }
+
+    /// <summary>An eye that catches the light: a coloured iris, a dark pupil and a glint.</summary>
+    public void Eye(Vector3 centre, float radius, Vector3 outward, Color iris)
+    {
+        var o = outward.Normalized();
+        Ellipsoid(centre, new Vector3(radius * 2f), iris, null, 7, 5);
+        Ellipsoid(centre + o * radius * 0.55f, new Vector3(radius * 1.15f), new Color(0.05f, 0.04f, 0.03f), null, 6, 4);
+        Ellipsoid(centre + o * radius * 0.95f + new Vector3(0f, radius * 0.3f, 0f), new Vector3(radius * 0.4f), Color.white, null, 4, 3);
+    }
+
+    public Mesh ToMesh(string name) => _b.ToMesh(name);
+
+    private void Place(Mesh mesh, Matrix4x4 placement, Color color, Paint? paint, float unitScale)
+    {
+        Matrix4x4.Invert(placement, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var start = _b.VertexCount;
+        var vertices = mesh.vertices;
+        var normals = mesh.normals;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var at = Vector3.Transform(vertices[i], placement);
+            var n = Vector3.TransformNormal(normals[i], normalMatrix).Normalized();
+            _b.AddVertex(at - pivot, n, Vector2.Zero, paint?.Invoke(vertices[i] * unitScale, at) ?? color);
+        }
+        var tris = mesh.triangles;
+        for (var i = 0; i < tris.Length; i += 3) _b.AddTriangle(start + tris[i], start + tris[i + 1], start + tris[i + 2]);
+    }
+}

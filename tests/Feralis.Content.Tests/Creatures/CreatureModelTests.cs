@@ -1,0 +1,141 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Engine.UI;
+using Feralis.Kits;
+
+namespace Feralis.Content.Tests.Creatures;
+
+public sealed class CreatureModelTests : IDisposable
+{
+    private const int TriangleBudget = 2500;
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "feralis-creatures-" + Guid.NewGuid().ToString("N"));
+    private readonly GameHost _host;
+
+    public CreatureModelTests()
+    {
+        _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 2, LogToConsole = false });
+        Screen.SetResolution(1280, 720);
+        CreaturePreview.Register(_host);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    public static TheoryData<int> Indices => [0, 1, 2, 3, 4];
+
+    [Fact]
+    public void The_five_creatures_are_named_in_order()
+    {
+        Assert.Equal(5, CreatureModels.Count);
+        Assert.Equal(["Raptor", "Wolf", "Dolphin", "Crocodile", "Pterosaur"], CreatureModels.Names);
+        Assert.Throws<ArgumentOutOfRangeException>(() => CreatureModels.Build(CreatureModels.Count));
+    }
+
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void A_model_is_a_rigged_template_within_budget_standing_on_the_ground_facing_forward(int index)
+    {
+        var root = _host.Resources.Load<GameObject>("Creatures/" + CreatureModels.Name(index))!;
+        Assert.Null(root.scene);
+        Assert.Equal(CreatureModels.Name(index), root.name);
+
+        var animator = root.GetComponent<Animator>()!;
+        foreach (var p in new[] { "State", "Speed", "Turn", "Attack", "DoubleAttack", "Hurt", "Pick" })
+            Assert.True(animator.HasParameter(p), $"{root.name} has no animator parameter {p}");
+
+        var mount = root.transform.Find("EffectMount");
+        Assert.NotNull(mount);
+        Assert.InRange(mount.localPosition.Y, 0.4f, 2f);
+
+        var rig = root.GetComponent<CreatureRig>()!;
+        Assert.Same(animator, rig.animator);
+        Assert.NotNull(rig.body);
+        Assert.NotNull(rig.head);
+        Assert.NotNull(rig.jaw);
+        Assert.NotEmpty(rig.tail);
+        Assert.True(rig.legUpper.Length > 0 || rig.fins.Length > 0, $"{root.name} has neither legs nor fins");
+        Assert.Equal(rig.legUpper.Length, rig.legPhase.Length);
+
+        var triangles = 0;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var filter in root.GetComponentsInChildren<MeshFilter>(true))
+        {
+            var mesh = filter.sharedMesh!;
+            Assert.NotNull(filter.GetComponent<MeshRenderer>()!.sharedMaterial);
+            Assert.Equal(mesh.vertices.Length, mesh.colors.Length);
+            triangles += mesh.TriangleCount;
+            foreach (var v in mesh.vertices)
+            {
+                var w = root.transform.InverseTransformPoint(filter.transform.TransformPoint(v));
+                lo = Vector3.Min(lo, w);
+                hi = Vector3.Max(hi, w);
+            }
+        }
+        Assert.InRange(triangles, 500, TriangleBudget);
+        Assert.InRange(lo.Y, -0.02f, 0.03f);
+        Assert.InRange(hi.Z - lo.Z, 1.5f, 3.5f);
+        // The head leads: it sits ahead of the body, and the tail behind.
+        var bodyZ = rig.body!.position.Z;
+        Assert.True(rig.head!.position.Z > bodyZ + 0.3f);
+        Assert.True(rig.tail[0].position.Z < bodyZ - 0.2f);
+        if (rig.wings.Length > 0) Assert.InRange(hi.X - lo.X, 2.5f, 4.5f);
+    }
+
+    [Fact]
+    public void The_models_have_distinct_silhouettes_and_colours()
+    {
+        var looks = new List<(Vector3 Size, Color Colour)>();
+        for (var i = 0; i < CreatureModels.Count; i++)
+        {
+            var root = _host.Resources.Load<GameObject>("Creatures/" + CreatureModels.Name(i))!;
+            var body = root.GetComponent<CreatureRig>()!.body!.GetComponent<MeshFilter>()!.sharedMesh!;
+            var mean = new Color(0f, 0f, 0f, 0f);
+            foreach (var c in body.colors) mean = new Color(mean.r + c.r, mean.g + c.g, mean.b + c.b);
+            mean = mean * (1f / body.colors.Length);
+            looks.Add((body.bounds.size, mean));
+        }
+        for (var a = 0; a < looks.Count; a++)
+        for (var b = a + 1; b < looks.Count; b++)
+        {
+            var shape = Vector3.Distance(looks[a].Size, looks[b].Size);
+            var ca = looks[a].Colour;
+            var cb = looks[b].Colour;
+            var colour = MathF.Abs(ca.r - cb.r) + MathF.Abs(ca.g - cb.g) + MathF.Abs(ca.b - cb.b);
+            Assert.True(shape > 0.08f || colour > 0.15f, $"{CreatureModels.Name(a)} and {CreatureModels.Name(b)} look alike");
+        }
+    }
+
+    [Fact]
+    public void The_preview_shows_all_five_to_the_main_camera_each_in_its_own_state()
+    {
+        _host.Scenes.LoadScene(CreaturePreview.SceneName);
+        _host.Run(1f, 1f / 60f);
+        Assert.NotNull(Camera.main);
+        var states = new HashSet<int>();
+        for (var i = 0; i < CreatureModels.Count; i++)
+        {
+            var creature = GameObject.Find(CreatureModels.Name(i));
+            Assert.NotNull(creature);
+            Assert.NotNull(creature.scene);
+            foreach (var r in creature.GetComponentsInChildren<MeshRenderer>())
+                Assert.True(r.isVisible, $"{creature.name}'s {r.name} is out of the camera's view");
+            states.Add(creature.GetComponent<Animator>()!.GetInteger("State"));
+        }
+        Assert.True(states.Count >= 3, "the preview shows too few different states at once");
+
+        // Over time each creature goes through several states, dying last and getting up again.
+        var raptor = GameObject.Find("Raptor")!.GetComponent<Animator>()!;
+        var seen = new HashSet<int>();
+        for (var t = 0f; t < CreatureShowcase.StepSeconds * 8; t += 0.5f)
+        {
+            _host.Run(0.5f, 1f / 60f);
+            seen.Add(raptor.GetInteger("State"));
+        }
+        Assert.Superset(new HashSet<int> { StateID.Idle, StateID.Locomotion, StateID.Jump, StateID.Death }, seen);
+    }
+}
