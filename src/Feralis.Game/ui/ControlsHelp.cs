@@ -1,0 +1,33 @@
+using Feralis.Engine;
+
+namespace Feralis.Game;
+
+/// <summary>
+/// The controls card: shown as the game scene opens and put away after a few seconds, and
+/// H (or the gamepad's Back) shows and hides it whenever the player wants.
+/// </summary>
+public class ControlsHelp : Behaviour
+{
+    public GameObject? panel;
+    public KeyCode toggleKey = KeyCode.H;
+    public KeyCode padToggle = KeyCode.JoystickButton7;
+
+    /// <summary>Seconds the card stays on its own when the scene opens; 0 keeps it closed.</summary>
+    public float showOnStart = 8f;
+
+    protected override void Start()
+    {
+        if (panel == null) return;
+        panel.SetActive(showOnStart > 0f);
+        if (showOnStart > 0f) Invoke(nameof(Hide), showOnStart);
+    }
+
+    protected override void Update()
+    {
+        if (panel == null || !(Input.GetKeyDown(toggleKey) || Input.GetKeyDown(padToggle))) return;
+        CancelInvoke(nameof(Hide));
+        panel.SetActive(!panel.activeSelf);
+    }
+
+    private void Hide() => panel?.SetActive(false);
+}
