@@ -250,10 +250,19 @@ public partial class CreatureController
     private float GroundHeight(Vector3 position, out bool hasGround)
     {
         var origin = position + new Vector3(0f, 50f, 0f);
-        if (Physics.Raycast(origin, -Vector3.UnitY, out var hit, 200f, groundMask, QueryTriggerInteraction.Ignore))
+        // The nearest surface below that is not part of this creature itself.
+        var best = float.PositiveInfinity;
+        var found = 0f;
+        foreach (var hit in Physics.RaycastAll(origin, -Vector3.UnitY, 200f, groundMask, QueryTriggerInteraction.Ignore))
+        {
+            if (hit.distance >= best || hit.transform == null || hit.transform.IsChildOf(transform)) continue;
+            best = hit.distance;
+            found = hit.point.Y;
+        }
+        if (!float.IsPositiveInfinity(best))
         {
             hasGround = true;
-            return hit.point.Y;
+            return found;
         }
         var terrain = Terrain.activeTerrain;
         if (terrain != null && terrain.hasData)

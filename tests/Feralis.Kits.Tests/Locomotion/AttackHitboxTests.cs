@@ -1,0 +1,83 @@
+using System.Numerics;
+using Feralis.Engine;
+
+namespace Feralis.Kits.Tests.Locomotion;
+
+public sealed class AttackHitboxTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "feralis-hit-" + Guid.NewGuid().ToString("N"));
+    private readonly GameHost _host;
+
+    public AttackHitboxTests()
+    {
+        _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 1, LogToConsole = false });
+        // A floor to stand on, so the creatures stay where they are put.
+        var floor = new GameObject("Floor") { layer = LayerMask.NameToLayer("WalkLayer") };
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(50, 1, 50);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    private static CreatureController Creature(string name, Vector3 at, out AttackHitbox jaws)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.transform.position = at;
+        go.AddComponent<Stats>().Add(new Stat(CreatureController.HealthStat, 100f));
+        var c = go.AddComponent<CreatureController>();
+        c.modes.Add(new Mode(ModeID.Attack1, "Attack", 0.4f));
+        go.AddComponent<SphereCollider>().radius = 0.5f;
+        go.AddComponent<DamageReceiver>();
+        var head = new GameObject("Jaws");
+        head.transform.SetParent(go.transform, false);
+        head.transform.localPosition = new Vector3(0, 0, 1f);
+        head.AddComponent<SphereCollider>().radius = 0.6f;
+        jaws = head.AddComponent<AttackHitbox>();
+        jaws.damage = new FloatReference(25f);
+        go.SetActive(true);
+        return c;
+    }
+
+    [Fact]
+    public void A_bite_hurts_each_creature_in_reach_once_per_attack()
+    {
+        var wolf = Creature("Wolf", Vector3.Zero, out var jaws);
+        var deer = Creature("Deer", new Vector3(0, 0, 1.8f), out _);
+        var health = deer.stats!.Stat_Get(CreatureController.HealthStat)!;
+        _host.StepFrames(3, 0.02f);
+        Assert.Equal(100f, health.Value);
+        Assert.False(jaws.IsLive);
+
+        wolf.Mode_Activate(ModeID.Attack1, 1);
+        _host.StepFrames(10, 0.02f);
+        Assert.Equal(75f, health.Value);
+        _host.Run(0.5f, 0.02f);
+        Assert.Equal(75f, health.Value);
+        Assert.False(jaws.IsLive);
+
+        wolf.Mode_Activate(ModeID.Attack1, 2);
+        _host.StepFrames(10, 0.02f);
+        Assert.Equal(50f, health.Value);
+        Assert.Equal(100f, wolf.stats!.Stat_Get(CreatureController.HealthStat)!.Value);
+    }
+
+    [Fact]
+    public void Something_without_a_receiver_is_reported_once_instead()
+    {
+        var wolf = Creature("Wolf", Vector3.Zero, out var jaws);
+        var fish = new GameObject("Fish");
+        fish.transform.position = new Vector3(0, 0, 1.5f);
+        fish.AddComponent<SphereCollider>().radius = 0.3f;
+        var reported = new List<string>();
+        jaws.OnHitOther.AddListener((_, other) => reported.Add(other.gameObject.name));
+        wolf.Mode_Activate(ModeID.Attack1, 1);
+        _host.StepFrames(10, 0.02f);
+        Assert.Equal(["Fish"], reported);
+        Assert.Equal(0f, wolf.transform.position.Y, 3);
+    }
+}
