@@ -87,6 +87,14 @@ public abstract class Collider : Behaviour
 
     protected void MarkShapeDirty() => ShapeDirty = true;
 
+    /// <summary>Moves the cached shape without rebuilding it; the next refresh rebuilds from the transform.</summary>
+    internal void Translate(Vector3 delta)
+    {
+        Shape.A += delta;
+        Shape.B += delta;
+        ShapeBounds.center += delta;
+    }
+
     internal Rigidbody? FindBody()
     {
         var go = GameObjectOrNull;

@@ -23,7 +23,8 @@ public sealed class PhysicsWorld
     private readonly Dictionary<long, ContactPair> _pairs = new();
     private List<ContactPair> _pendingExits = new();
     private List<ContactPair> _exitsNow = new();
-    private readonly List<ContactEvent> _events = new();
+    private List<ContactEvent> _events = new();
+    private List<ContactEvent> _dispatching = new();
     private readonly List<Collider> _candidates = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _overlaps = new();
@@ -312,8 +313,13 @@ public sealed class PhysicsWorld
             for (var i = 0; i < _bodies.Count; i++)
             {
                 var b = _bodies[i];
-                if (b.isKinematic || b.Sleeping || !b.Touched) continue;
+                b.Visit = b.Touched;
                 b.Touched = false;
+            }
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i];
+                if (b.isKinematic || b.Sleeping || !b.Visit) continue;
                 var cs = b.Colliders;
                 for (var k = 0; k < cs.Count; k++)
                 {
@@ -391,8 +397,13 @@ public sealed class PhysicsWorld
         }
         a.Velocity = FreezeLinear(va, a.constraints);
         if (b != null) b.Velocity = FreezeLinear(vb, b.constraints);
-        a.Touched = true;
-        if (b != null) b.Touched = true;
+        // Another pass is worth it only where a push may have shoved something into a third
+        // shape: between two bodies, or after a deep correction. Settling on the ground is not.
+        if (b != null || correction > 0.05f)
+        {
+            a.Touched = true;
+            if (b != null) b.Touched = true;
+        }
     }
 
     private static void Shift(Rigidbody b, Vector3 delta)
@@ -401,8 +412,9 @@ public sealed class PhysicsWorld
         if (delta == Vector3.Zero) return;
         var t = b.transform;
         t.position += delta;
+        // A shift only translates: move the cached shapes along rather than rebuild them.
         var cs = b.Colliders;
-        for (var k = 0; k < cs.Count; k++) cs[k].RefreshShape();
+        for (var k = 0; k < cs.Count; k++) cs[k].Translate(delta);
     }
 
     /// <summary>Finds every touching pair that someone should hear about and notes how it changed.</summary>
@@ -499,13 +511,13 @@ public sealed class PhysicsWorld
         foreach (var pair in _exitsNow) Send(pair, ContactPhase.Exit, pair.IsTrigger);
         _exitsNow.Clear();
         if (_events.Count == 0) return;
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var e in events)
+        (_dispatching, _events) = (_events, _dispatching);
+        foreach (var e in _dispatching)
         {
             if (e.Phase != ContactPhase.Exit && (e.Pair.A.World != this || e.Pair.B.World != this)) continue;
             Send(e.Pair, e.Phase, e.IsTrigger);
         }
+        _dispatching.Clear();
     }
 
     private void Send(ContactPair pair, ContactPhase phase, bool trigger)
@@ -684,7 +696,7 @@ public sealed class PhysicsWorld
         point = origin + d * t - n * radius,
     };
 
-    /// <summary>Walks the cells the ray crosses, in order, collecting what they hold.</summary>
+    /// <summary>Walks the columns the ray crosses, in order, collecting what they hold.</summary>
     private void GatherAlongRay(Vector3 o, Vector3 d, float maxDistance, int stamp, bool nearestOnly, int layerMask, bool triggers)
     {
         foreach (var c in _hash.Large)
@@ -696,82 +708,66 @@ public sealed class PhysicsWorld
         var occ = _hash.Occupied;
         if (occ.IsEmpty) return;
         var size = _hash.CellSize;
-        var lo = new Vector3(occ.X0, occ.Y0, occ.Z0) * size;
-        var hi = new Vector3(occ.X1 + 1, occ.Y1 + 1, occ.Z1 + 1) * size;
+        var lo = new Vector2(occ.X0, occ.Z0) * size;
+        var hi = new Vector2(occ.X1 + 1, occ.Z1 + 1) * size;
         var t0 = 0f;
         var t1 = maxDistance;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var oi = o[axis];
-            var di = d[axis];
-            if (MathF.Abs(di) < 1e-9f)
-            {
-                if (oi < lo[axis] || oi > hi[axis]) return;
-                continue;
-            }
-            var a = (lo[axis] - oi) / di;
-            var b = (hi[axis] - oi) / di;
-            if (a > b) (a, b) = (b, a);
-            t0 = MathF.Max(t0, a);
-            t1 = MathF.Min(t1, b);
-            if (t0 > t1) return;
-        }
+        if (!Clip(o.X, d.X, lo.X, hi.X, ref t0, ref t1) || !Clip(o.Z, d.Z, lo.Y, hi.Y, ref t0, ref t1)) return;
         var start = o + d * t0;
         var x = Math.Clamp(_hash.Cell(start.X), occ.X0, occ.X1);
-        var y = Math.Clamp(_hash.Cell(start.Y), occ.Y0, occ.Y1);
         var z = Math.Clamp(_hash.Cell(start.Z), occ.Z0, occ.Z1);
         var sx = d.X > 0f ? 1 : d.X < 0f ? -1 : 0;
-        var sy = d.Y > 0f ? 1 : d.Y < 0f ? -1 : 0;
         var sz = d.Z > 0f ? 1 : d.Z < 0f ? -1 : 0;
         var nx = sx == 0 ? float.PositiveInfinity : ((x + (sx > 0 ? 1 : 0)) * size - o.X) / d.X;
-        var ny = sy == 0 ? float.PositiveInfinity : ((y + (sy > 0 ? 1 : 0)) * size - o.Y) / d.Y;
         var nz = sz == 0 ? float.PositiveInfinity : ((z + (sz > 0 ? 1 : 0)) * size - o.Z) / d.Z;
         var dx = sx == 0 ? float.PositiveInfinity : size / MathF.Abs(d.X);
-        var dy = sy == 0 ? float.PositiveInfinity : size / MathF.Abs(d.Y);
         var dz = sz == 0 ? float.PositiveInfinity : size / MathF.Abs(d.Z);
-        var enter = t0;
         var tested = 0;
         var nearest = float.PositiveInfinity;
         while (true)
         {
-            var list = _hash.At(x, y, z);
+            var list = _hash.At(x, z);
             if (list != null)
             {
                 for (var i = 0; i < list.Count; i++)
                 {
-                    var c = list[i];
+                    var c = list[i].C;
                     if (c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
                     _candidates.Add(c);
                 }
             }
-            // With a nearest-hit cast, test what we hold once in a while and stop past the nearest hit.
+            // A nearest-hit cast tests what it holds as it goes and stops once past the nearest hit.
             if (nearestOnly && _candidates.Count > tested)
             {
                 nearest = MathF.Min(nearest, NearestAmong(o, d, tested, maxDistance, layerMask, triggers));
                 tested = _candidates.Count;
             }
-            if (nearest <= MathF.Min(MathF.Min(nx, ny), nz)) return;
-            if (nx < ny && nx < nz)
+            var exit = MathF.Min(nx, nz);
+            if (nearest <= exit || exit > t1) return;
+            if (nx < nz)
             {
-                enter = nx;
                 x += sx;
                 nx += dx;
             }
-            else if (ny < nz)
-            {
-                enter = ny;
-                y += sy;
-                ny += dy;
-            }
             else
             {
-                enter = nz;
                 z += sz;
                 nz += dz;
             }
-            if (enter > t1 || !occ.ContainsCell(x, y, z)) return;
+            if (!occ.ContainsCell(x, z)) return;
         }
+    }
+
+    private static bool Clip(float o, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-9f) return o >= min && o <= max;
+        var a = (min - o) / d;
+        var b = (max - o) / d;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
     }
 
     private float NearestAmong(Vector3 o, Vector3 d, int from, float maxDistance, int layerMask, bool triggers)
@@ -793,9 +789,12 @@ public sealed class PhysicsWorld
         if (!occ.IsEmpty && float.IsPositiveInfinity(end))
         {
             // Stop the sweep where the filled cells end.
-            var lo = new Vector3(occ.X0, occ.Y0, occ.Z0) * size;
-            var hi = new Vector3(occ.X1 + 1, occ.Y1 + 1, occ.Z1 + 1) * size;
-            end = Vector3.Distance(o, Vector3.Clamp(o, lo, hi)) + Vector3.Distance(lo, hi) + radius;
+            var lo = new Vector2(occ.X0, occ.Z0) * size;
+            var hi = new Vector2(occ.X1 + 1, occ.Z1 + 1) * size;
+            var flat = new Vector2(o.X, o.Z);
+            end = Vector2.Distance(flat, Vector2.Clamp(flat, lo, hi)) + Vector2.Distance(lo, hi) + radius;
+            // Straight up or down, the columns hold every height: one column's worth is enough.
+            if (MathF.Abs(d.X) + MathF.Abs(d.Z) < 1e-6f) end = 0f;
         }
         var e = o + d * (occ.IsEmpty ? 0f : end);
         var r = new Vector3(radius);

@@ -30,6 +30,7 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 StepStart;
     internal Vector3 LastPosition;
     internal bool Touched;
+    internal bool Visit;
 
     public float mass
     {

@@ -1,18 +1,22 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Feralis.Engine;
 
 /// <summary>
-/// Colliders filed by the cubic cells their bounds touch, so a query looks only at its
-/// neighbourhood. Colliders too big for a handful of cells (a lake's trigger, a cliff) sit in
+/// Colliders filed by the columns of ground (square cells of the XZ plane, every height) their
+/// bounds touch, so a query looks only at its neighbourhood. The world is wide and flat, so
+/// columns beat cubes: a creature standing on the ground would straddle two layers of cubes. Colliders too big for a handful of cells (a lake's trigger, a cliff) sit in
 /// one short list that every query scans instead of flooding thousands of cells.
+/// Each cell keeps its colliders' boxes beside them, so a query throws out the far ones
+/// without touching the colliders themselves — with thousands about, those reads are the cost.
 /// </summary>
 internal sealed class SpatialHash
 {
-    private const int MaxCellsPerCollider = 64;
+    private const int MaxCellsPerCollider = 36;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _spare = new();
+    private readonly Dictionary<long, List<Entry>> _cells = new(CellKeyComparer.Instance);
+    private readonly Stack<List<Entry>> _spare = new();
     private readonly List<Collider> _large = new();
     private readonly float _inverse;
 
@@ -34,14 +38,13 @@ internal sealed class SpatialHash
 
     internal CellBox Occupied => _occupied;
 
-    public CellBox CellsOf(Vector3 min, Vector3 max) => new(Cell(min.X), Cell(min.Y), Cell(min.Z), Cell(max.X), Cell(max.Y), Cell(max.Z));
+    public CellBox CellsOf(Vector3 min, Vector3 max) => new(Cell(min.X), Cell(min.Z), Cell(max.X), Cell(max.Z));
 
     public int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _inverse, -1_000_000f, 1_000_000f));
 
-    public static long Key(int x, int y, int z) =>
-        ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
+    public static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    public List<Collider>? At(int x, int y, int z) => _cells.TryGetValue(Key(x, y, z), out var list) ? list : null;
+    public List<Entry>? At(int x, int z) => _cells.TryGetValue(Key(x, z), out var list) ? list : null;
 
     public void Insert(Collider c, in Bounds b)
     {
@@ -58,16 +61,15 @@ internal sealed class SpatialHash
         c.InLarge = false;
         _occupied = _occupied.Union(box);
         for (var x = box.X0; x <= box.X1; x++)
-        for (var y = box.Y0; y <= box.Y1; y++)
         for (var z = box.Z0; z <= box.Z1; z++)
         {
-            var key = Key(x, y, z);
+            var key = Key(x, z);
             if (!_cells.TryGetValue(key, out var list))
             {
-                list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
+                list = _spare.Count > 0 ? _spare.Pop() : new List<Entry>(4);
                 _cells.Add(key, list);
             }
-            list.Add(c);
+            list.Add(new Entry(c, b.min, b.max));
         }
     }
 
@@ -84,12 +86,11 @@ internal sealed class SpatialHash
         }
         var box = c.HashCells;
         for (var x = box.X0; x <= box.X1; x++)
-        for (var y = box.Y0; y <= box.Y1; y++)
         for (var z = box.Z0; z <= box.Z1; z++)
         {
-            var key = Key(x, y, z);
+            var key = Key(x, z);
             if (!_cells.TryGetValue(key, out var list)) continue;
-            var i = list.IndexOf(c);
+            var i = IndexOf(list, c);
             if (i < 0) continue;
             var last = list.Count - 1;
             list[i] = list[last];
@@ -105,17 +106,38 @@ internal sealed class SpatialHash
     /// <summary>Refiles a collider whose bounds changed; most moves stay inside the same cells and cost nothing.</summary>
     public void Update(Collider c, in Bounds b)
     {
-        if (c.InHash && !c.InLarge && c.HashCells.Equals(CellsOf(b.min, b.max))) return;
+        if (c.InHash && c.InLarge) return;
+        if (c.InHash && c.HashCells.Equals(CellsOf(b.min, b.max)))
+        {
+            var box = c.HashCells;
+            var entry = new Entry(c, b.min, b.max);
+            for (var x = box.X0; x <= box.X1; x++)
+            for (var z = box.Z0; z <= box.Z1; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                var i = IndexOf(list, c);
+                if (i >= 0) CollectionsMarshal.AsSpan(list)[i] = entry;
+            }
+            return;
+        }
         Remove(c);
         Insert(c, b);
     }
 
-    /// <summary>Every collider whose cells meet the box, once each, tagged with <paramref name="stamp"/>.</summary>
+    private static int IndexOf(List<Entry> list, Collider c)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < span.Length; i++)
+            if (ReferenceEquals(span[i].C, c)) return i;
+        return -1;
+    }
+
+    /// <summary>Every collider whose box meets the query box, once each, tagged with <paramref name="stamp"/>.</summary>
     public void Query(Vector3 min, Vector3 max, int stamp, List<Collider> results)
     {
         foreach (var c in _large)
         {
-            if (c.QueryStamp == stamp) continue;
+            if (c.QueryStamp == stamp || !Overlaps(c.ShapeBounds.min, c.ShapeBounds.max, min, max)) continue;
             c.QueryStamp = stamp;
             results.Add(c);
         }
@@ -127,54 +149,60 @@ internal sealed class SpatialHash
             foreach (var (key, list) in _cells)
             {
                 if (!box.Contains(key)) continue;
-                Collect(list, stamp, results);
+                Collect(list, min, max, stamp, results);
             }
             return;
         }
         for (var x = box.X0; x <= box.X1; x++)
-        for (var y = box.Y0; y <= box.Y1; y++)
         for (var z = box.Z0; z <= box.Z1; z++)
-            if (_cells.TryGetValue(Key(x, y, z), out var list)) Collect(list, stamp, results);
+            if (_cells.TryGetValue(Key(x, z), out var list)) Collect(list, min, max, stamp, results);
     }
 
-    private static void Collect(List<Collider> list, int stamp, List<Collider> results)
+    private static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+
+    private static void Collect(List<Entry> list, Vector3 min, Vector3 max, int stamp, List<Collider> results)
     {
-        for (var i = 0; i < list.Count; i++)
+        var span = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < span.Length; i++)
         {
-            var c = list[i];
+            ref readonly var e = ref span[i];
+            if (!Overlaps(e.Min, e.Max, min, max)) continue;
+            var c = e.C;
             if (c.QueryStamp == stamp) continue;
             c.QueryStamp = stamp;
             results.Add(c);
         }
     }
 
-    /// <summary>A block of cells, ends included.</summary>
-    internal readonly record struct CellBox(int X0, int Y0, int Z0, int X1, int Y1, int Z1)
+    /// <summary>The plain hash of a long folds x onto z, so neighbouring columns would all collide; mix them.</summary>
+    private sealed class CellKeyComparer : IEqualityComparer<long>
     {
-        public static readonly CellBox Empty = new(int.MaxValue, int.MaxValue, int.MaxValue, int.MinValue, int.MinValue, int.MinValue);
+        public static readonly CellKeyComparer Instance = new();
 
-        public bool IsEmpty => X0 > X1 || Y0 > Y1 || Z0 > Z1;
+        public bool Equals(long a, long b) => a == b;
 
-        public long Volume => IsEmpty ? 0 : (long)(X1 - X0 + 1) * (Y1 - Y0 + 1) * (Z1 - Z0 + 1);
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
+    }
 
-        public CellBox Union(CellBox o) => new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Min(Z0, o.Z0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1), Math.Max(Z1, o.Z1));
+    /// <summary>A collider filed in a cell, with the box it had when last filed.</summary>
+    internal readonly record struct Entry(Collider C, Vector3 Min, Vector3 Max);
 
-        public CellBox Intersect(CellBox o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Max(Z0, o.Z0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1), Math.Min(Z1, o.Z1));
+    /// <summary>A rectangle of columns, ends included.</summary>
+    internal readonly record struct CellBox(int X0, int Z0, int X1, int Z1)
+    {
+        public static readonly CellBox Empty = new(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
 
-        public bool Contains(long key)
-        {
-            var x = Unpack(key >> 42);
-            var y = Unpack(key >> 21);
-            var z = Unpack(key);
-            return x >= X0 && x <= X1 && y >= Y0 && y <= Y1 && z >= Z0 && z <= Z1;
-        }
+        public bool IsEmpty => X0 > X1 || Z0 > Z1;
 
-        public bool ContainsCell(int x, int y, int z) => x >= X0 && x <= X1 && y >= Y0 && y <= Y1 && z >= Z0 && z <= Z1;
+        public long Volume => IsEmpty ? 0 : (long)(X1 - X0 + 1) * (Z1 - Z0 + 1);
 
-        private static int Unpack(long bits)
-        {
-            var v = (int)(bits & 0x1FFFFF);
-            return (v & 0x100000) != 0 ? v | unchecked((int)0xFFE00000) : v;
-        }
+        public CellBox Union(CellBox o) => new(Math.Min(X0, o.X0), Math.Min(Z0, o.Z0), Math.Max(X1, o.X1), Math.Max(Z1, o.Z1));
+
+        public CellBox Intersect(CellBox o) => new(Math.Max(X0, o.X0), Math.Max(Z0, o.Z0), Math.Min(X1, o.X1), Math.Min(Z1, o.Z1));
+
+        public bool Contains(long key) => ContainsCell((int)(key >> 32), (int)key);
+
+        public bool ContainsCell(int x, int z) => x >= X0 && x <= X1 && z >= Z0 && z <= Z1;
     }
 }
