@@ -49,7 +49,7 @@ public static class GameWorld
         s.ambientLight = new Color(0.44f, 0.47f, 0.53f);
 
         var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(40f, -32f, 0f);
+        sun.transform.rotation = Quat.Euler(36f, 120f, 0f);
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.95f, 0.86f);
         light.intensity = 1.05f;
@@ -91,6 +91,9 @@ public static class GameWorld
         }
     }
 
+    /// <summary>Beyond this the trees and rocks are left to the fog and the forest-floor colour.</summary>
+    public const float ScatterCullDistance = 340f;
+
     public static void BuildScatter(GameHost host)
     {
         var map = Current ?? Map();
@@ -99,7 +102,7 @@ public static class GameWorld
         go.AddComponent<WorldObjects>().Set(items);
         var lod = go.AddComponent<ScatterLod>();
         var material = new Material(Color.white, "scatter");
-        const float chunk = 64f;
+        const float chunk = 32f;
         var per = (int)(WorldGenerator.WorldSize / chunk);
         var buckets = new List<ScatterItem>?[per * per];
         foreach (var it in items)
@@ -116,7 +119,7 @@ public static class GameWorld
             var filter = part.AddComponent<MeshFilter>();
             var renderer = part.AddComponent<MeshRenderer>();
             renderer.sharedMaterial = material;
-            renderer.cullDistance = 320f;
+            renderer.cullDistance = ScatterCullDistance;
             var bounds = new Bounds(list[0].Position, Vector3.Zero);
             foreach (var it in list)
             {
@@ -133,14 +136,14 @@ public static class GameWorld
         var home = new GameObject("HomePoint");
         home.transform.position = map.Home;
 
-        // Stand back from home and look toward the mountains, over the land between.
+        // Stand back from home and look out over open land, the mountains off to one side.
         var h2 = new Vector2(map.Home.X, map.Home.Z);
-        var towards = Vector2.Normalize(NearestRidgePoint(map, h2) - h2);
-        var back = h2 - towards * 40f;
-        var eyeY = MathF.Max(map.Field.HeightAt(back.X, back.Y), map.WaterLevel) + 16f;
-        var eye = new Vector3(back.X, MathF.Max(eyeY, map.Home.Y + 14f), back.Y);
-        var target = h2 + towards * 260f;
-        var look = new Vector3(target.X, MathF.Max(map.Field.HeightAt(target.X, target.Y), map.WaterLevel) + 18f, target.Y);
+        var towards = ViewDirection(map, h2);
+        var back = h2 - towards * 45f;
+        var eyeY = MathF.Max(map.Field.HeightAt(back.X, back.Y), map.WaterLevel) + 24f;
+        var eye = new Vector3(back.X, MathF.Max(eyeY, map.Home.Y + 26f), back.Y);
+        var target = h2 + towards * 320f;
+        var look = new Vector3(target.X, MathF.Max(map.Field.HeightAt(target.X, target.Y), map.WaterLevel) + 4f, target.Y);
 
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         go.transform.position = eye;
@@ -154,6 +157,35 @@ public static class GameWorld
         // Build the meshes the first frame needs while the loading screen still shows.
         GameObject.Find("Terrain")?.GetComponent<TerrainLod>()?.UpdateLods(eye);
         GameObject.Find("Scatter")?.GetComponent<ScatterLod>()?.UpdateLods(eye);
+    }
+
+    private static Vector2 ViewDirection(WorldMap map, Vector2 home)
+    {
+        var toRidge = NearestRidgePoint(map, home) - home;
+        var baseAngle = MathF.Atan2(toRidge.Y, toRidge.X);
+        var best = Vector2.Normalize(toRidge);
+        var bestScore = float.MinValue;
+        foreach (var offset in new[] { -50f, -35f, 35f, 50f })
+        {
+            var a = baseAngle + offset * Mathf.Deg2Rad;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var score = 0f;
+            for (var d = 60f; d <= 600f; d += 20f)
+            {
+                var p = home + dir * d;
+                var h = map.Field.HeightAt(p.X, p.Y) - map.WaterLevel;
+                // Open ground and a glint of water make a view; a wall of hill in front does not.
+                if (h < 0f) score += d < 450f ? 3f : 0.5f;
+                else if (h < map.Home.Y - map.WaterLevel + 30f) score += 1f;
+                else score -= 2f;
+            }
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = dir;
+            }
+        }
+        return best;
     }
 
     private static Vector2 NearestRidgePoint(WorldMap map, Vector2 p)

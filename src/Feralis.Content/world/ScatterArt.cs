@@ -36,7 +36,7 @@ public static class ScatterArt
     public static Mesh PineFar() => Primitives.Combined("world pine far", static () =>
     {
         var b = new MeshBuilder();
-        b.Add(Primitives.Cone(5), Matrix4x4.CreateScale(3.1f, 6.2f, 3.1f) * Matrix4x4.CreateTranslation(0, 4.3f, 0), new Color(0.17f, 0.37f, 0.22f));
+        b.Add(Primitives.Cone(5), Matrix4x4.CreateScale(3.1f, 6.6f, 3.1f) * Matrix4x4.CreateTranslation(0, 3.9f, 0), new Color(0.17f, 0.37f, 0.22f));
         return b.ToMesh("world pine far");
     });
 
@@ -53,7 +53,7 @@ public static class ScatterArt
     public static Mesh BroadleafFar() => Primitives.Combined("world broadleaf far", static () =>
     {
         var b = new MeshBuilder();
-        b.Add(Primitives.Cylinder(3, 0.35f, 0.5f), Matrix4x4.CreateScale(0.6f, 2.8f, 0.6f) * Matrix4x4.CreateTranslation(0, 1.4f, 0), Bark);
+        b.Add(Primitives.Cone(3), Matrix4x4.CreateScale(0.7f, 4.4f, 0.7f) * Matrix4x4.CreateTranslation(0, 2.2f, 0), Bark);
         b.Add(Primitives.Sphere(5, 3), Matrix4x4.CreateScale(4.6f, 3.8f, 4.6f) * Matrix4x4.CreateTranslation(0, 4.5f, 0), new Color(0.31f, 0.53f, 0.24f));
         return b.ToMesh("world broadleaf far");
     });
@@ -70,7 +70,7 @@ public static class ScatterArt
     public static Mesh RockFar() => Primitives.Combined("world rock far", static () =>
     {
         var b = new MeshBuilder();
-        b.Add(Facet(Primitives.Sphere(5, 3), 0.12f, 5), Matrix4x4.CreateScale(2.2f, 1.3f, 1.8f) * Matrix4x4.CreateTranslation(0, 0.25f, 0), new Color(0.55f, 0.54f, 0.5f));
+        b.Add(Facet(Primitives.Sphere(4, 3), 0.12f, 5), Matrix4x4.CreateScale(2.2f, 1.3f, 1.8f) * Matrix4x4.CreateTranslation(0, 0.25f, 0), new Color(0.55f, 0.54f, 0.5f));
         return b.ToMesh("world rock far");
     });
 
@@ -115,8 +115,13 @@ public static class ScatterArt
             var n = Vector3.Cross(c1 - a, c2 - a);
             if (n.LengthSquared() < 1e-12f) continue;
             n = Vector3.Normalize(n);
-            // The sphere's winding varies; its outside is away from the centre.
-            if (Vector3.Dot(n, a + c1 + c2) < 0f) n = -n;
+            // The outside of these shapes is away from their centre; wind every face to suit.
+            var outward = Vector3.Dot(n, a + c1 + c2) >= 0f;
+            if (!outward)
+            {
+                n = -n;
+                (c1, c2) = (c2, c1);
+            }
             var i0 = b.AddVertex(a, n, Vector2.Zero, Color.white);
             var i1 = b.AddVertex(c1, n, Vector2.Zero, Color.white);
             var i2 = b.AddVertex(c2, n, Vector2.Zero, Color.white);

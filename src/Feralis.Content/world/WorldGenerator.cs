@@ -63,19 +63,19 @@ public sealed class WorldGenerator
         {
             _seed = seed;
             _water = water;
-            _peak = rng.Range(200f, 245f);
+            _peak = rng.Range(185f, 225f);
             // The ridge keeps clear of the middle, where the player starts, so home looks at it.
             var angle = rng.Range(0f, MathF.Tau);
             var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var across = new Vector2(-along.Y, along.X);
-            var centre = new Vector2(WorldSize / 2f) + across * rng.Range(400f, 520f) * (rng.Value < 0.5f ? -1f : 1f);
+            var centre = new Vector2(WorldSize / 2f) + across * rng.Range(560f, 640f) * (rng.Value < 0.5f ? -1f : 1f);
             var length = rng.Range(1000f, 1250f);
             var points = new Vector2[7];
             for (var i = 0; i < points.Length; i++)
             {
                 var t = i / (points.Length - 1f) - 0.5f;
                 var p = centre + along * (t * length) + across * rng.Range(-90f, 90f);
-                points[i] = Vector2.Clamp(p, new Vector2(380f), new Vector2(WorldSize - 380f));
+                points[i] = Vector2.Clamp(p, new Vector2(330f), new Vector2(WorldSize - 330f));
             }
             Ridge = points;
         }
@@ -85,7 +85,7 @@ public sealed class WorldGenerator
         public float EdgeDistance(float x, float z)
         {
             var e = MathF.Min(MathF.Min(x, z), MathF.Min(WorldSize - x, WorldSize - z));
-            return e + 60f * WorldNoise.Fbm(x / 320f, z / 320f, _seed + 11, 3);
+            return e + 95f * WorldNoise.Fbm(x / 420f, z / 420f, _seed + 11, 4) + 25f;
         }
 
         public float RidgeDistance(float x, float z) => DistanceToLine(Ridge, new Vector2(x, z), out _);
@@ -94,12 +94,12 @@ public sealed class WorldGenerator
         {
             var land = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(30f, 170f, EdgeDistance(x, z)));
             var plains = 7f + 9f * (WorldNoise.Fbm(x / 520f, z / 520f, _seed + 21, 2) * 0.5f + 0.5f)
-                + 2.5f * WorldNoise.Fbm(x / 70f, z / 70f, _seed + 23, 3);
-            var hilly = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(-0.15f, 0.45f, WorldNoise.Fbm(x / 650f, z / 650f, _seed + 31, 2)));
+                + 3.5f * WorldNoise.Fbm(x / 110f, z / 110f, _seed + 23, 3);
+            var hilly = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(-0.35f, 0.35f, WorldNoise.Fbm(x / 650f, z / 650f, _seed + 31, 2)));
             var hills = hilly * 48f * MathF.Pow(WorldNoise.Fbm(x / 230f, z / 230f, _seed + 33, 4) * 0.5f + 0.5f, 1.3f);
-            var near = Mathf.Clamp01(1f - RidgeDistance(x, z) / 360f);
+            var near = Mathf.Clamp01(1f - RidgeDistance(x, z) / 470f);
             var crest = near * near * (3f - 2f * near);
-            var mountain = MathF.Pow(crest, 1.7f) * _peak * (0.5f + 0.5f * WorldNoise.Ridged(x / 240f, z / 240f, _seed + 41, 5))
+            var mountain = MathF.Pow(crest, 1.7f) * _peak * (0.62f + 0.38f * WorldNoise.Ridged(x / 380f, z / 380f, _seed + 41, 5))
                 + crest * 30f * (WorldNoise.Fbm(x / 90f, z / 90f, _seed + 43, 3) * 0.5f + 0.5f);
             var seaFloor = _water - 26f + 6f * WorldNoise.Fbm(x / 200f, z / 200f, _seed + 51, 2);
             var ground = _water + plains + hills + mountain;
@@ -180,7 +180,7 @@ public sealed class WorldGenerator
     private void CarveRiver(HeightField field, Vector2[] path)
     {
         var total = (path.Length - 1) * RiverStep;
-        const float reach = 130f;
+        const float reach = 170f;
         for (var i = 0; i + 1 < path.Length; i++)
         {
             var a = path[i];
@@ -211,7 +211,7 @@ public sealed class WorldGenerator
             return WaterLevel - depth + (depth + 0.4f) * f * f;
         }
         var out_ = d - width;
-        return WaterLevel + 0.4f + out_ * 0.1f + (out_ / 42f) * (out_ / 42f) * 16f;
+        return WaterLevel + 0.4f + out_ * 0.08f + (out_ / 60f) * (out_ / 60f) * 11f;
     }
 
     // ---- lakes -----------------------------------------------------------------------------
@@ -238,7 +238,7 @@ public sealed class WorldGenerator
     {
         var centre = new Vector2(lake.X, lake.Y);
         var radius = lake.Z;
-        var reach = radius * 2.6f + 60f;
+        var reach = radius * 1.3f + 190f;
         ForSamples(field, centre - new Vector2(reach), centre + new Vector2(reach), (ix, iz, p) =>
         {
             // A wobbly rim, so the lake is not a drawn circle.
@@ -253,7 +253,7 @@ public sealed class WorldGenerator
             else
             {
                 var o = d - r;
-                target = WaterLevel + 0.3f + o * 0.12f + (o / 40f) * (o / 40f) * 14f;
+                target = WaterLevel + 0.3f + o * 0.08f + (o / 55f) * (o / 55f) * 10f;
             }
             if (target < field[ix, iz]) field[ix, iz] = target;
         });
@@ -285,7 +285,7 @@ public sealed class WorldGenerator
                 var wz = field.Min.Y + z * field.CellSize;
                 var above = field[x, z] - WaterLevel;
                 var woods = WorldNoise.Fbm(wx / 360f, wz / 360f, Seed + 81, 3) + 0.18f * WorldNoise.Fbm(wx / 55f, wz / 55f, Seed + 83, 2);
-                var c = Mathf.InverseLerp(0.02f, 0.3f, woods);
+                var c = Mathf.InverseLerp(-0.08f, 0.22f, woods);
                 c *= Mathf.InverseLerp(2.5f, 6f, above) * Mathf.InverseLerp(165f, 120f, above);
                 c *= Mathf.InverseLerp(0.8f, 0.9f, field.SampleNormal(x, z).Y);
                 cover[z * n + x] = c;

@@ -11,7 +11,7 @@ namespace Feralis.Content;
 public static class WorldScatter
 {
     /// <summary>Metres between neighbouring chances to place something.</summary>
-    public const float Spacing = 8f;
+    public const float Spacing = 6f;
 
     /// <summary>Steepest ground (as the normal's up part) anything is put on.</summary>
     public const float SteepestFlatness = 0.72f;
@@ -42,10 +42,10 @@ public static class WorldScatter
             if (flat < SteepestFlatness) continue;
             var cover = field.CoverAt(x, z);
 
-            var tree = above > TreeAboveWater && above < 165f && flat > TreeFlatness ? 0.025f + 0.72f * cover : 0f;
-            var rock = 0.012f + 0.1f * Mathf.InverseLerp(0.95f, 0.76f, flat) + 0.04f * Mathf.InverseLerp(60f, 150f, above);
+            var tree = above > TreeAboveWater && above < 165f && flat > TreeFlatness ? 0.02f + 0.8f * cover : 0f;
+            var rock = 0.008f + 0.07f * Mathf.InverseLerp(0.95f, 0.76f, flat) + 0.03f * Mathf.InverseLerp(60f, 150f, above);
             var edge = cover * (1f - cover) * 4f;
-            var bush = above > 1.2f && flat > 0.82f ? 0.03f + 0.14f * edge : 0f;
+            var bush = above > 1.2f && flat > 0.82f ? 0.02f + 0.1f * edge : 0f;
             var roll = WorldNoise.Hash01(cx, cz, seed + 2);
             var pick = WorldNoise.Hash01(cx, cz, seed + 3);
             var size = WorldNoise.Hash01(cx, cz, seed + 4);
@@ -58,7 +58,7 @@ public static class WorldScatter
                 // Pines climb higher; broadleaf woods fill the lowlands, with patches of either.
                 var pineShare = Mathf.Clamp01(0.2f + Mathf.InverseLerp(25f, 85f, above) * 0.75f + 0.35f * WorldNoise.Fbm(x / 300f, z / 300f, seed + 9, 2));
                 var kind = pick < pineShare ? ScatterKind.Pine : ScatterKind.Broadleaf;
-                var scale = 0.75f + 0.6f * size;
+                var scale = 0.9f + 0.7f * size;
                 var tint = Color.Lerp(new Color(0.86f, 0.9f, 0.84f), new Color(1.1f, 1.08f, 0.95f), shade);
                 item = new ScatterItem(kind, new Vector3(x, h - 0.15f, z), (kind == ScatterKind.Pine ? 0.35f : 0.45f) * scale, scale, yaw, tint);
             }

@@ -9,11 +9,11 @@ public sealed class GroundPalette
 {
     public Color deep { get; set; } = new(0.2f, 0.3f, 0.32f);
     public Color sand { get; set; } = new(0.76f, 0.7f, 0.52f);
-    public Color grass { get; set; } = new(0.33f, 0.5f, 0.23f);
-    public Color meadow { get; set; } = new(0.52f, 0.6f, 0.3f);
-    public Color forestFloor { get; set; } = new(0.25f, 0.33f, 0.17f);
+    public Color grass { get; set; } = new(0.33f, 0.45f, 0.22f);
+    public Color meadow { get; set; } = new(0.58f, 0.58f, 0.33f);
+    public Color forestFloor { get; set; } = new(0.26f, 0.31f, 0.17f);
     public Color highland { get; set; } = new(0.45f, 0.46f, 0.32f);
-    public Color rock { get; set; } = new(0.47f, 0.45f, 0.42f);
+    public Color rock { get; set; } = new(0.43f, 0.41f, 0.38f);
     public Color snow { get; set; } = new(0.92f, 0.93f, 0.95f);
 
     /// <summary>Metres above the water that still count as beach.</summary>
@@ -40,7 +40,7 @@ public sealed class GroundPalette
         }
         else
         {
-            c = Color.Lerp(grass, meadow, Mathf.Clamp01(meadowness + j * 0.25f));
+            c = Color.Lerp(grass, meadow, Mathf.Clamp01(meadowness * 0.8f + j * 0.3f));
             c = Color.Lerp(c, forestFloor, Mathf.SmoothStep(0f, 1f, Mathf.Clamp01(cover * 1.3f)));
             c = Color.Lerp(c, highland, Mathf.InverseLerp(highlandHeight - 25f, highlandHeight + 25f, aboveWater + j * 20f));
             var beach = Mathf.InverseLerp(shoreHeight + 0.8f, shoreHeight - 0.6f, aboveWater + j * 0.8f);
@@ -50,7 +50,7 @@ public sealed class GroundPalette
         var rockFrom = 0.86f - Mathf.InverseLerp(60f, 200f, aboveWater) * 0.08f;
         c = Color.Lerp(c, rock, Mathf.InverseLerp(rockFrom, rockFrom - 0.16f, flatness + j * 0.05f));
         var snowLine = snowHeight + j * 30f;
-        var snowy = Mathf.InverseLerp(snowLine, snowLine + 20f, aboveWater) * Mathf.InverseLerp(0.55f, 0.75f, flatness);
+        var snowy = Mathf.InverseLerp(snowLine, snowLine + 20f, aboveWater) * Mathf.InverseLerp(0.62f, 0.8f, flatness);
         c = Color.Lerp(c, snow, snowy);
         var k = 0.94f + j * 0.1f;
         return new Color(c.r * k, c.g * k, c.b * k);

@@ -11,8 +11,19 @@ public sealed class Terrain : Behaviour, IHeightSource
 {
     private static readonly List<Terrain> Enabled = new();
     private HeightField? _field;
+    private GameHost? _host;
 
-    public static Terrain? activeTerrain => Enabled.Count > 0 ? Enabled[^1] : null;
+    /// <summary>The terrain enabled last in the current run.</summary>
+    public static Terrain? activeTerrain
+    {
+        get
+        {
+            var host = GameHost.Current;
+            for (var i = Enabled.Count - 1; i >= 0; i--)
+                if (ReferenceEquals(Enabled[i]._host, host)) return Enabled[i];
+            return null;
+        }
+    }
 
     public HeightField terrainData
     {
@@ -85,7 +96,9 @@ public sealed class Terrain : Behaviour, IHeightSource
 
     protected override void OnEnable()
     {
-        Enabled.Remove(this);
+        _host = GameHost.Current;
+        // A run that ended without tearing its objects down leaves them here; they are no one's ground now.
+        Enabled.RemoveAll(t => t == this || !ReferenceEquals(t._host, _host));
         Enabled.Add(this);
     }
 

@@ -23,7 +23,8 @@ public static class TerrainMeshBuilder
         if (n < 1 || n * step != cells) throw new ArgumentException($"{cells} cells do not divide into steps of {step}.", nameof(level));
         var row = n + 1;
         var gridVertices = row * row;
-        var skirtVertices = 4 * row;
+        // Each rim gets its own top and bottom row, so a skirt's corners all share its outward lean.
+        var skirtVertices = 8 * row;
         var vertices = new Vector3[gridVertices + skirtVertices];
         var normals = new Vector3[vertices.Length];
         var uv = new Vector2[vertices.Length];
@@ -68,10 +69,10 @@ public static class TerrainMeshBuilder
 
         // Rim walks: south (j = 0), north (j = n), west (i = 0), east (i = n), each with its outward side.
         var s = gridVertices;
-        Skirt(k => k, Vector3.UnitZ * -1f);
-        Skirt(k => n * row + k, Vector3.UnitZ);
-        Skirt(k => k * row, Vector3.UnitX * -1f);
-        Skirt(k => k * row + n, Vector3.UnitX);
+        Skirt(k => k, Vector3.UnitZ * -1f, false);
+        Skirt(k => n * row + k, Vector3.UnitZ, true);
+        Skirt(k => k * row, Vector3.UnitX * -1f, true);
+        Skirt(k => k * row + n, Vector3.UnitX, false);
 
         var mesh = new Mesh($"terrain {x0},{z0} L{level}") { normals = normals, uv = uv, colors = colours };
         mesh.vertices = vertices;
@@ -85,25 +86,38 @@ public static class TerrainMeshBuilder
             triangles[t++] = r;
         }
 
-        void Skirt(Func<int, int> rim, Vector3 outward)
+        void Skirt(Func<int, int> rim, Vector3 outward, bool reversed)
         {
             var first = s;
             for (var k = 0; k <= n; k++)
             {
                 var top = rim(k);
-                vertices[s] = vertices[top] - new Vector3(0f, skirtDepth, 0f);
                 // Leaning the normal outward makes the wall face away from its own chunk, which
                 // is the only side a crack can be seen from.
-                normals[s] = Vector3.Normalize(normals[top] + outward * 1.5f);
-                uv[s] = uv[top];
-                colours[s] = colours[top];
-                s++;
+                var lean = Vector3.Normalize(normals[top] + outward * 1.5f);
+                for (var drop = 0; drop < 2; drop++)
+                {
+                    vertices[s] = vertices[top] - new Vector3(0f, drop * skirtDepth, 0f);
+                    normals[s] = lean;
+                    uv[s] = uv[top];
+                    colours[s] = colours[top];
+                    s++;
+                }
             }
             for (var k = 0; k < n; k++)
             {
-                int top0 = rim(k), top1 = rim(k + 1), low0 = first + k, low1 = first + k + 1;
-                Tri(top0, low0, low1);
-                Tri(top0, low1, top1);
+                int top0 = first + 2 * k, top1 = first + 2 * k + 2, low0 = top0 + 1, low1 = top1 + 1;
+                // Walking the rim one way or the other decides which winding faces outward.
+                if (reversed)
+                {
+                    Tri(top0, low0, top1);
+                    Tri(top1, low0, low1);
+                }
+                else
+                {
+                    Tri(top0, top1, low0);
+                    Tri(top1, low1, low0);
+                }
             }
         }
     }
@@ -151,7 +165,8 @@ public static class TerrainMeshBuilder
         var px = x * field.CellSize * 0.011f;
         var pz = z * field.CellSize * 0.011f;
         var meadow = 0.5f + 0.5f * MathF.Sin(px + MathF.Sin(pz * 1.3f) * 1.7f) * MathF.Cos(pz * 0.8f - px * 0.35f);
-        meadow = Mathf.InverseLerp(0.45f, 0.95f, meadow);
+        meadow = 0.7f * meadow + 0.3f * (0.5f + 0.5f * MathF.Sin(px * 3.1f + MathF.Cos(pz * 2.3f + px)) * MathF.Sin(pz * 2.7f - px * 0.6f));
+        meadow = Mathf.InverseLerp(0.35f, 0.9f, meadow);
         return palette.ColourAt(h - waterLevel, flatness, cover, meadow, jitter);
     }
 
