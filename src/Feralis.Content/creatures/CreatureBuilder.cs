@@ -71,9 +71,9 @@ internal sealed class CreatureBuilder
 
     /// <summary>Countershading: a darker back fading through the flank to a pale belly.</summary>
     public static PartShaper.Paint Coat(Color back, Color flank, Color belly, float backFrom = 0.35f, float bellyFrom = -0.3f) =>
-        (unit, _) =>
+        (normal, _) =>
         {
-            var up = unit.Y;
+            var up = normal.Y;
             var c = Color.Lerp(flank, back, Mathf.InverseLerp(backFrom - 0.3f, backFrom + 0.3f, up));
             return Color.Lerp(c, belly, Mathf.InverseLerp(bellyFrom + 0.2f, bellyFrom - 0.2f, up));
         };

@@ -51,8 +51,8 @@ public static class CreaturePreview
         }
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0f, 2.7f, 8.6f);
-        cam.transform.LookAt(new Vector3(0f, 0.75f, 0f));
+        cam.transform.position = new Vector3(0f, 4.4f, 9.8f);
+        cam.transform.LookAt(new Vector3(0f, 0.55f, -0.4f));
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.farClipPlane = 200f;

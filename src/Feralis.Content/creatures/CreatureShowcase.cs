@@ -1,3 +1,4 @@
+using System.Numerics;
 using Feralis.Engine;
 using Feralis.Kits;
 
@@ -10,6 +11,7 @@ namespace Feralis.Content;
 public sealed class CreatureShowcase : Behaviour
 {
     public const float StepSeconds = 3f;
+    public const float FlightHeight = 0.9f;
 
     public List<Animator> animators = new();
 
@@ -38,6 +40,11 @@ public sealed class CreatureShowcase : Behaviour
             var (state, speed, trigger) = programme[(step + i) % programme.Length];
             var a = animators[i];
             a.SetInteger("State", state);
+            // A flyer shown in flight is held up where its wings have room, the way flight would carry it.
+            var t = a.transform;
+            var p = t.position;
+            var height = state == StateID.Fly ? FlightHeight : 0f;
+            t.position = new Vector3(p.X, Mathf.MoveTowards(p.Y, height, Time.deltaTime * 1.5f), p.Z);
             a.SetFloat("Speed", speed);
             if (trigger != null && pulse) a.SetTrigger(trigger);
         }

@@ -18,6 +18,7 @@ internal static class Dolphin
         var body = c.Part("Body", null, new Vector3(0f, 0.32f, 0f), s =>
         {
             s.Ellipsoid(new Vector3(0f, 0.325f, 0.05f), new Vector3(0.56f, 0.62f, 1.75f), Flank, null, 14, 9, Skin);
+            s.Ellipsoid(new Vector3(0f, 0.335f, 0.55f), new Vector3(0.52f, 0.58f, 0.8f), Flank, null, 10, 7, Skin);
             s.Ellipsoid(new Vector3(0f, 0.66f, -0.14f), new Vector3(0.05f, 0.34f, 0.3f), Back, Quat.Euler(-38f, 0f, 0f), 8, 5);
         });
         var head = c.Part("Head", body, new Vector3(0f, 0.34f, 0.8f), s =>

@@ -6,18 +6,18 @@ namespace Feralis.Content;
 /// <summary>
 /// Gathers the primitive shapes of one creature part into one mesh. Shapes are placed in the
 /// creature's own space (feet on y = 0, facing +Z) and stored relative to the part's pivot, so
-/// a part turns about its joint. A paint function colours each vertex from where it sits on
-/// the unit shape and in the creature, which is how bellies, backs and stripes are made.
+/// a part turns about its joint. A paint function colours each vertex from the way its surface
+/// faces and where it sits in the creature, which is how bellies, backs and stripes are made.
 /// </summary>
 internal sealed class PartShaper(Vector3 pivot)
 {
     private readonly MeshBuilder _b = new();
 
-    public delegate Color Paint(Vector3 unit, Vector3 at);
+    public delegate Color Paint(Vector3 normal, Vector3 at);
 
     public void Ellipsoid(Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null, int segments = 10, int rings = 7, Paint? paint = null) =>
         Place(Primitives.Sphere(segments, rings), Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity)
-            * Matrix4x4.CreateTranslation(centre), color, paint, 2f);
+            * Matrix4x4.CreateTranslation(centre), color, paint);
 
     /// <summary>An ellipsoid stretched from one point to another, a little past both so segments overlap.</summary>
     public void Segment(Vector3 from, Vector3 to, float width, float height, Color color, Paint? paint = null, int segments = 8, int rings = 6, float stretch = 1.25f)
@@ -41,7 +41,7 @@ internal sealed class PartShaper(Vector3 pivot)
         var mesh = Primitives.Cylinder(segments, MathF.Round(toRadius, 3), MathF.Round(fromRadius, 3));
         var m = Matrix4x4.CreateScale(1f, length, 1f) * Matrix4x4.CreateFromQuaternion(Quat.FromToRotation(Vector3.UnitY, dir))
             * Matrix4x4.CreateTranslation((from + to) * 0.5f);
-        Place(mesh, m, color, paint, 1f);
+        Place(mesh, m, color, paint);
     }
 
     /// <summary>A cone from a round base to a point: teeth, claws, ears, horns, beaks.</summary>
@@ -87,7 +87,7 @@ internal sealed class PartShaper(Vector3 pivot)
 
     public Mesh ToMesh(string name) => _b.ToMesh(name);
 
-    private void Place(Mesh mesh, Matrix4x4 placement, Color color, Paint? paint, float unitScale)
+    private void Place(Mesh mesh, Matrix4x4 placement, Color color, Paint? paint)
     {
         Matrix4x4.Invert(placement, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -98,7 +98,7 @@ internal sealed class PartShaper(Vector3 pivot)
         {
             var at = Vector3.Transform(vertices[i], placement);
             var n = Vector3.TransformNormal(normals[i], normalMatrix).Normalized();
-            _b.AddVertex(at - pivot, n, Vector2.Zero, paint?.Invoke(vertices[i] * unitScale, at) ?? color);
+            _b.AddVertex(at - pivot, n, Vector2.Zero, paint?.Invoke(n, at) ?? color);
         }
         var tris = mesh.triangles;
         for (var i = 0; i < tris.Length; i += 3) _b.AddTriangle(start + tris[i], start + tris[i + 1], start + tris[i + 2]);

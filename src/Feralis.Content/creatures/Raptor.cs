@@ -14,13 +14,20 @@ internal static class Raptor
     private static readonly Color Tooth = new(0.97f, 0.95f, 0.86f);
     private static readonly Color Claw = new(0.2f, 0.17f, 0.14f);
 
-    private static readonly PartShaper.Paint Hide = (unit, at) =>
+    private static readonly PartShaper.Paint Hide = (normal, at) =>
     {
-        var c = Coat(Olive, Sand, Cream)(unit, at);
+        var c = Coat(Olive, Sand, Cream)(normal, at);
         // Bands across the back and tail, thinning toward the flanks.
         var band = MathF.Sin(at.Z * 15f);
-        return unit.Y > -0.15f && band > 0.45f - 0.5f * unit.Y ? Color.Lerp(c, Stripe, 0.8f) : c;
+        return normal.Y > -0.15f && band > 0.45f - 0.5f * normal.Y ? Color.Lerp(c, Stripe, 0.8f) : c;
     };
+
+    /// <summary>Height of the axis and radius of a tapered rod at <paramref name="z"/> along it.</summary>
+    private static (float Y, float Radius) Along(float z, float z0, float z1, float y0, float y1, float r0, float r1)
+    {
+        var u = (z - z0) / (z1 - z0);
+        return (y0 + (y1 - y0) * u, r0 + (r1 - r0) * u);
+    }
 
     public static GameObject Build()
     {
@@ -34,21 +41,32 @@ internal static class Raptor
             s.Segment(new Vector3(0f, 1.06f, 0.56f), new Vector3(0f, 1.38f, 0.84f), 0.2f, 0.22f, Sand, Hide));
         var head = c.Part("Head", neck, new Vector3(0f, 1.4f, 0.86f), s =>
         {
-            s.Ellipsoid(new Vector3(0f, 1.46f, 0.99f), new Vector3(0.25f, 0.24f, 0.34f), Sand, null, 10, 7, Hide);
-            s.Ellipsoid(new Vector3(0f, 1.41f, 1.19f), new Vector3(0.15f, 0.14f, 0.4f), Sand, null, 9, 6, Coat(Olive, Sand, Cream));
+            s.Ellipsoid(new Vector3(0f, 1.46f, 1.0f), new Vector3(0.23f, 0.23f, 0.36f), Sand, null, 10, 7, Hide);
+            // A wedge of a snout, flat below and narrowing to the nose: reads as a reptile, not a bill.
+            s.Limb(new Vector3(0f, 1.43f, 1.06f), new Vector3(0f, 1.395f, 1.33f), 0.09f, 0.045f, Sand, 8, Coat(Olive, Sand, Cream));
+            s.Ball(new Vector3(0f, 1.395f, 1.33f), 0.046f, Sand);
+            s.Ellipsoid(new Vector3(0f, 1.52f, 1.06f), new Vector3(0.16f, 0.06f, 0.22f), Olive, null, 7, 4);
             for (var side = -1f; side <= 1f; side += 2f)
             {
                 s.Eye(new Vector3(0.1f * side, 1.49f, 1.04f), 0.036f, new Vector3(side, 0.25f, 0.4f), new Color(0.98f, 0.72f, 0.1f));
-                for (var z = 1.08f; z < 1.32f; z += 0.07f)
-                    s.Spike(new Vector3(0.066f * side, 1.37f, z), new Vector3(0.066f * side, 1.31f, z + 0.01f), 0.015f, Tooth, 3);
+                for (var z = 1.08f; z < 1.32f; z += 0.06f)
+                {
+                    var (cy, r) = Along(z, 1.06f, 1.33f, 1.43f, 1.395f, 0.09f, 0.045f);
+                    var root = new Vector3(0.75f * r * side, cy - 0.55f * r, z);
+                    s.Spike(root, root + new Vector3(0f, -0.05f, 0.01f), 0.014f, Tooth, 3);
+                }
             }
         });
         c.Rig.jaw = c.Part("Jaw", head, new Vector3(0f, 1.37f, 0.98f), s =>
         {
-            s.Ellipsoid(new Vector3(0f, 1.34f, 1.15f), new Vector3(0.14f, 0.07f, 0.32f), Cream);
+            s.Limb(new Vector3(0f, 1.35f, 1.0f), new Vector3(0f, 1.345f, 1.3f), 0.06f, 0.035f, Cream, 8);
             for (var side = -1f; side <= 1f; side += 2f)
-            for (var z = 1.1f; z < 1.3f; z += 0.08f)
-                s.Spike(new Vector3(0.05f * side, 1.35f, z), new Vector3(0.05f * side, 1.4f, z + 0.01f), 0.013f, Tooth, 3);
+            for (var z = 1.08f; z < 1.28f; z += 0.07f)
+            {
+                var (cy, r) = Along(z, 1.0f, 1.3f, 1.35f, 1.345f, 0.06f, 0.035f);
+                var root = new Vector3(0.7f * r * side, cy + 0.5f * r, z);
+                s.Spike(root, root + new Vector3(0f, 0.04f, 0.01f), 0.012f, Tooth, 3);
+            }
         });
 
         var t0 = c.Part("Tail0", body, new Vector3(0f, 1.0f, -0.35f), s =>

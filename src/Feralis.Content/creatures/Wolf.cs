@@ -24,7 +24,7 @@ internal static class Wolf
             s.Ellipsoid(new Vector3(0f, 0.81f, -0.3f), new Vector3(0.37f, 0.4f, 0.42f), Grey, null, 10, 7, Fur);
         });
         var neck = c.Part("Neck", body, new Vector3(0f, 0.9f, 0.48f), s =>
-            s.Ellipsoid(new Vector3(0f, 0.97f, 0.58f), new Vector3(0.36f, 0.44f, 0.42f), Grey, Quat.Euler(-30f, 0f, 0f), 10, 7, Fur));
+            s.Ellipsoid(new Vector3(0f, 0.95f, 0.56f), new Vector3(0.33f, 0.42f, 0.46f), Grey, Quat.Euler(-35f, 0f, 0f), 10, 7, Fur));
         var head = c.Part("Head", neck, new Vector3(0f, 1.05f, 0.7f), s =>
         {
             s.Ellipsoid(new Vector3(0f, 1.09f, 0.8f), new Vector3(0.28f, 0.25f, 0.3f), Grey, null, 10, 7, Fur);
@@ -50,7 +50,7 @@ internal static class Wolf
         var t1 = c.Part("Tail1", t0, new Vector3(0f, 0.76f, -0.76f), s =>
         {
             s.Segment(new Vector3(0f, 0.76f, -0.76f), new Vector3(0f, 0.57f, -1.02f), 0.21f, 0.22f, Grey,
-                (unit, at) => Color.Lerp(Fur(unit, at), Dark, Mathf.InverseLerp(-0.88f, -1.05f, at.Z)));
+                (normal, at) => Color.Lerp(Fur(normal, at), Dark, Mathf.InverseLerp(-0.88f, -1.05f, at.Z)));
         });
 
         // Front left, front right, hind left, hind right: diagonal pairs step together.
