@@ -21,10 +21,13 @@ public abstract class Collider : Behaviour
     internal WorldShape Shape;
     internal Bounds ShapeBounds;
     internal bool ShapeDirty = true;
-    internal Matrix4x4 ShapeMatrix;
+    internal Vector3 ShapePosition;
+    internal Quaternion ShapeRotation;
+    internal Vector3 ShapeScale;
     internal Rigidbody? Body;
     internal Transform? BoundParent;
     internal int PairCount;
+    internal int Layer;
 
     public bool isTrigger
     {
@@ -76,23 +79,28 @@ public abstract class Collider : Behaviour
     internal bool RefreshShape()
     {
         var t = transform;
-        var m = t.localToWorldMatrix;
-        if (!ShapeDirty && m == ShapeMatrix) return false;
-        ShapeMatrix = m;
+        var p = t.position;
+        var r = t.rotation;
+        var s = t.lossyScale;
+        if (!ShapeDirty && p == ShapePosition && r == ShapeRotation && s == ShapeScale) return false;
+        ShapePosition = p;
+        ShapeRotation = r;
+        ShapeScale = s;
         ShapeDirty = false;
-        Shape = BuildShape(t.position, t.rotation, t.lossyScale);
+        Shape = BuildShape(p, r, s);
         ShapeBounds = Shape.Bounds;
         return true;
     }
 
     protected void MarkShapeDirty() => ShapeDirty = true;
 
-    /// <summary>Moves the cached shape without rebuilding it; the next refresh rebuilds from the transform.</summary>
+    /// <summary>Moves the cached shape along with a body the physics step just moved, instead of rebuilding it.</summary>
     internal void Translate(Vector3 delta)
     {
         Shape.A += delta;
         Shape.B += delta;
         ShapeBounds.center += delta;
+        ShapePosition += delta;
     }
 
     internal Rigidbody? FindBody()

@@ -295,8 +295,11 @@ internal static class Geometry
         {
             for (var i = 0; i < 4; i++)
             {
-                q = ClosestOnSegment(onBox, s.A, s.B);
+                var next = ClosestOnSegment(onBox, s.A, s.B);
+                var settled = Vector3.DistanceSquared(next, q) < 1e-8f;
+                q = next;
                 onBox = ClosestOnBox(box, q);
+                if (settled) break;
             }
         }
         var diff = q - onBox;

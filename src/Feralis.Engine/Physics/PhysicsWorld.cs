@@ -20,12 +20,13 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _bodies = new();
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly uint[] _layerIgnores = new uint[LayerMask.LayerCount];
-    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private readonly Dictionary<long, ContactPair> _pairs = new(MixedKeyComparer.Instance);
     private List<ContactPair> _pendingExits = new();
     private List<ContactPair> _exitsNow = new();
     private List<ContactEvent> _events = new();
     private List<ContactEvent> _dispatching = new();
     private readonly List<Collider> _candidates = new();
+    private readonly List<ContactPair> _solid = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _overlaps = new();
     private int _stamp;
@@ -152,6 +153,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            c.Layer = c.gameObject.layer & 31;
             // Moved under another parent: it may belong to another body now.
             if (!ReferenceEquals(c.transform.parent, c.BoundParent)) Attach(c, c.FindBody());
             if (c.RefreshShape()) _hash.Update(c, c.ShapeBounds);
@@ -197,9 +199,10 @@ public sealed class PhysicsWorld
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
         layer1 is >= 0 and < LayerMask.LayerCount && (_layerIgnores[layer1] & (1u << (layer2 & 31))) != 0;
 
+    /// <summary>Inside a step only: layers as the step began.</summary>
     private bool Interacts(Collider a, Collider b)
     {
-        if ((_layerIgnores[a.gameObject.layer & 31] & (1u << (b.gameObject.layer & 31))) != 0) return false;
+        if ((_layerIgnores[a.Layer] & (1u << b.Layer)) != 0) return false;
         return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a, b));
     }
 
@@ -209,12 +212,13 @@ public sealed class PhysicsWorld
     public void Step(float dt)
     {
         if (dt <= 0f) return;
+        for (var i = 0; i < _fields.Count; i++) _fields[i].Layer = _fields[i].gameObject.layer & 31;
         SyncTransforms();
         Integrate(dt);
-        SyncBodies();
-        Solve();
-        SyncBodies();
+        RefileBodies();
         Detect();
+        Solve();
+        WriteBack();
         Dispatch();
     }
 
@@ -231,12 +235,17 @@ public sealed class PhysicsWorld
                 b.MoveTarget = null;
                 b.TurnTarget = null;
                 var now = t.position;
+                var moved = b.Colliders;
+                for (var k = 0; k < moved.Count; k++) moved[k].RefreshShape();
                 b.KinematicVelocity = (now - b.LastPosition) / dt;
                 b.LastPosition = now;
                 b.PreSolveVelocity = b.KinematicVelocity;
                 continue;
             }
-            b.StepStart = t.position;
+            var was = t.position;
+            b.StepStart = was;
+            b.Position = was;
+            b.PositionPending = false;
             if (b.Sleeping && b.MoveTarget is null && b.TurnTarget is null)
             {
                 b.PreSolveVelocity = Vector3.Zero;
@@ -253,9 +262,9 @@ public sealed class PhysicsWorld
             b.Force = b.VelocityKick = b.Torque = b.SpinKick = Vector3.Zero;
             b.PreSolveVelocity = b.Velocity;
 
-            var pos = b.MoveTarget ?? t.position + b.Velocity * dt;
+            var pos = b.MoveTarget ?? was + b.Velocity * dt;
             b.MoveTarget = null;
-            t.position = pos;
+            var turned = true;
             if (b.TurnTarget is { } q)
             {
                 t.rotation = q;
@@ -264,9 +273,21 @@ public sealed class PhysicsWorld
             else if (b.AngularVelocity != Vector3.Zero)
             {
                 var r = t.rotation;
-                var w4 = new Quaternion(b.AngularVelocity, 0f);
-                var dq = w4 * r;
+                var dq = new Quaternion(b.AngularVelocity, 0f) * r;
                 t.rotation = Quaternion.Normalize(new Quaternion(r.X + dq.X * 0.5f * dt, r.Y + dq.Y * 0.5f * dt, r.Z + dq.Z * 0.5f * dt, r.W + dq.W * 0.5f * dt));
+            }
+            else turned = false;
+            var cs = b.Colliders;
+            if (turned)
+            {
+                t.position = pos;
+                b.Position = pos;
+                for (var k = 0; k < cs.Count; k++) cs[k].RefreshShape();
+            }
+            else if (pos != was)
+            {
+                // Sliding only: carry the shapes along and write the transform once, after the pushes.
+                Shift(b, pos - was, false);
             }
         }
     }
@@ -289,64 +310,56 @@ public sealed class PhysicsWorld
         return w;
     }
 
-    private void SyncBodies()
-    {
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var cs = _bodies[i].Colliders;
-            for (var k = 0; k < cs.Count; k++)
-            {
-                var c = cs[k];
-                if (c.RefreshShape()) _hash.Update(c, c.ShapeBounds);
-            }
-        }
-    }
-
-    /// <summary>Pushes dynamic bodies out of solids and takes the speed that drove them in.</summary>
+    /// <summary>
+    /// Pushes dynamic bodies out of the solids this step's detection found them touching, and
+    /// takes the speed that drove them in. Each pass re-measures the pairs whose bodies moved.
+    /// </summary>
     private void Solve()
     {
-        var margin = new Vector3(contactOffset);
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Touched = true;
-        for (var iter = 0; iter < solverIterations; iter++)
+        if (_solid.Count > 0)
         {
-            var any = false;
             for (var i = 0; i < _bodies.Count; i++)
             {
-                var b = _bodies[i];
-                b.Visit = b.Touched;
-                b.Touched = false;
+                _bodies[i].Touched = true;
+                _bodies[i].Shifted = false;
             }
-            for (var i = 0; i < _bodies.Count; i++)
+            for (var iter = 0; iter < solverIterations; iter++)
             {
-                var b = _bodies[i];
-                if (b.isKinematic || b.Sleeping || !b.Visit) continue;
-                var cs = b.Colliders;
-                for (var k = 0; k < cs.Count; k++)
+                var any = false;
+                for (var i = 0; i < _bodies.Count; i++)
                 {
-                    var c = cs[k];
-                    if (c.isTrigger) continue;
-                    _candidates.Clear();
-                    _hash.Query(c.ShapeBounds.min - margin, c.ShapeBounds.max + margin, ++_stamp, _candidates);
-                    for (var j = 0; j < _candidates.Count; j++)
-                    {
-                        var o = _candidates[j];
-                        if (ReferenceEquals(o, c) || o.isTrigger || ReferenceEquals(o.Body, b)) continue;
-                        if (!c.ShapeBounds.Intersects(o.ShapeBounds) || !Interacts(c, o)) continue;
-                        if (!Geometry.Contact(c.Shape, o.Shape, out var n, out var depth, out _) || depth <= Slop) continue;
-                        Resolve(b, o.Body, n, depth);
-                        any = true;
-                    }
-                    for (var f = 0; f < _fields.Count; f++)
-                    {
-                        var field = _fields[f];
-                        if (!Interacts(c, field)) continue;
-                        if (!field.Contact(c.Shape, out var n, out var depth, out _) || depth <= Slop) continue;
-                        Resolve(b, null, n, depth);
-                        any = true;
-                    }
+                    var b = _bodies[i];
+                    b.Visit = b.Touched;
+                    b.Touched = false;
                 }
+                for (var i = 0; i < _solid.Count; i++)
+                {
+                    var pair = _solid[i];
+                    var x = pair.A;
+                    var y = pair.B;
+                    var bx = Moving(x.Body);
+                    var by = Moving(y.Body);
+                    if (bx is not { Visit: true } && by is not { Visit: true }) continue;
+                    Vector3 n;
+                    float depth;
+                    if (iter == 0 && bx is not { Shifted: true } && by is not { Shifted: true })
+                    {
+                        // Nothing has moved since detection measured this pair.
+                        n = pair.Normal;
+                        depth = pair.Depth;
+                    }
+                    else if (y is HeightFieldCollider field)
+                    {
+                        if (!field.Contact(x.Shape, out n, out depth, out _)) continue;
+                    }
+                    else if (!Geometry.Contact(x.Shape, y.Shape, out n, out depth, out _)) continue;
+                    if (depth <= Slop) continue;
+                    if (bx != null) Resolve(bx, y.Body, n, depth);
+                    else Resolve(by!, x.Body, -n, depth);
+                    any = true;
+                }
+                if (!any) break;
             }
-            if (!any) break;
         }
         // Frozen axes hold whatever pushed the body this step.
         for (var i = 0; i < _bodies.Count; i++)
@@ -354,13 +367,16 @@ public sealed class PhysicsWorld
             var b = _bodies[i];
             var frozen = b.constraints;
             if (b.isKinematic || (frozen & RigidbodyConstraints.FreezePosition) == 0) continue;
-            var p = b.transform.position;
-            if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) p.X = b.StepStart.X;
-            if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) p.Y = b.StepStart.Y;
-            if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) p.Z = b.StepStart.Z;
-            b.transform.position = p;
+            var p = b.Position;
+            var q = p;
+            if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) q.X = b.StepStart.X;
+            if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) q.Y = b.StepStart.Y;
+            if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) q.Z = b.StepStart.Z;
+            if (q != p) Shift(b, q - p, false);
         }
     }
+
+    private static Rigidbody? Moving(Rigidbody? b) => b is { isKinematic: false, Sleeping: false } ? b : null;
 
     private void Resolve(Rigidbody a, Rigidbody? other, Vector3 n, float depth)
     {
@@ -406,21 +422,54 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void Shift(Rigidbody b, Vector3 delta)
+    private static void Shift(Rigidbody b, Vector3 delta, bool respectFrozen = true)
     {
-        delta = FreezeLinear(delta, b.constraints);
+        if (respectFrozen) delta = FreezeLinear(delta, b.constraints);
         if (delta == Vector3.Zero) return;
-        var t = b.transform;
-        t.position += delta;
-        // A shift only translates: move the cached shapes along rather than rebuild them.
+        b.Position += delta;
+        b.PositionPending = true;
+        b.Shifted = true;
         var cs = b.Colliders;
         for (var k = 0; k < cs.Count; k++) cs[k].Translate(delta);
     }
 
-    /// <summary>Finds every touching pair that someone should hear about and notes how it changed.</summary>
+    /// <summary>Files the bodies' colliders where the step has carried them so far.</summary>
+    private void RefileBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var cs = _bodies[i].Colliders;
+            for (var k = 0; k < cs.Count; k++) _hash.Update(cs[k], cs[k].ShapeBounds);
+        }
+    }
+
+    /// <summary>Hands the step's positions to the transforms, and refiles what moved.</summary>
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!b.PositionPending) continue;
+            b.PositionPending = false;
+            b.transform.position = b.Position;
+            var cs = b.Colliders;
+            for (var k = 0; k < cs.Count; k++)
+            {
+                var c = cs[k];
+                c.RefreshShape();
+                _hash.Update(c, c.ShapeBounds);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Finds every touching pair that someone should hear about or that the solver must push
+    /// apart, and notes how each changed since the last step.
+    /// </summary>
     private void Detect()
     {
         _step++;
+        _solid.Clear();
         var margin = new Vector3(contactOffset);
         var offset = contactOffset;
         for (var i = 0; i < _colliders.Count; i++)
@@ -432,7 +481,6 @@ public sealed class PhysicsWorld
             var hi = a.ShapeBounds.max + margin;
             _candidates.Clear();
             _hash.Query(lo, hi, ++_stamp, _candidates);
-            var reach = Bounds.FromMinMax(lo, hi);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var o = _candidates[j];
@@ -440,7 +488,7 @@ public sealed class PhysicsWorld
                 // Pairs of two that both look around are taken once, by the elder.
                 if ((o.isTrigger || o.Body != null) && o.InstanceId < a.InstanceId) continue;
                 if (aBody != null && ReferenceEquals(aBody, o.Body)) continue;
-                if (!reach.Intersects(o.ShapeBounds) || !Interacts(a, o)) continue;
+                if (!Interacts(a, o)) continue;
                 if (!Geometry.Contact(a.Shape, o.Shape, out var n, out var depth, out var p) || depth < -offset) continue;
                 Record(a, o, a.isTrigger || o.isTrigger, n, depth, p);
             }
@@ -471,6 +519,12 @@ public sealed class PhysicsWorld
 
     private void Record(Collider a, Collider b, bool trigger, Vector3 normal, float depth, Vector3 point)
     {
+        if (!trigger && (a.Body is { isKinematic: false } || b.Body is { isKinematic: false })) _solid.Add(Pair(a, b, trigger, normal, depth, point));
+        else Pair(a, b, trigger, normal, depth, point);
+    }
+
+    private ContactPair Pair(Collider a, Collider b, bool trigger, Vector3 normal, float depth, Vector3 point)
+    {
         var key = PairKey(a, b);
         if (_pairs.TryGetValue(key, out var pair))
         {
@@ -482,11 +536,11 @@ public sealed class PhysicsWorld
                 pair.IsTrigger = trigger;
                 Note(pair, a, normal, depth, point);
                 _events.Add(new ContactEvent(pair, ContactPhase.Enter, trigger));
-                return;
+                return pair;
             }
             Note(pair, a, normal, depth, point);
             _events.Add(new ContactEvent(pair, ContactPhase.Stay, trigger));
-            return;
+            return pair;
         }
         pair = new ContactPair(a, b, trigger) { Seen = _step };
         a.PairCount++;
@@ -494,6 +548,7 @@ public sealed class PhysicsWorld
         Note(pair, a, normal, depth, point);
         _pairs.Add(key, pair);
         _events.Add(new ContactEvent(pair, ContactPhase.Enter, trigger));
+        return pair;
     }
 
     private static void Note(ContactPair pair, Collider a, Vector3 normal, float depth, Vector3 point)
@@ -731,7 +786,7 @@ public sealed class PhysicsWorld
             {
                 for (var i = 0; i < list.Count; i++)
                 {
-                    var c = list[i].C;
+                    var c = list[i];
                     if (c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
                     _candidates.Add(c);

@@ -28,6 +28,9 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 Velocity;
     internal Vector3 AngularVelocity;
     internal Vector3 StepStart;
+    internal Vector3 Position;
+    internal bool PositionPending;
+    internal bool Shifted;
     internal Vector3 LastPosition;
     internal bool Touched;
     internal bool Visit;

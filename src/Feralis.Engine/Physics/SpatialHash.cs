@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Feralis.Engine;
 
@@ -8,15 +7,13 @@ namespace Feralis.Engine;
 /// bounds touch, so a query looks only at its neighbourhood. The world is wide and flat, so
 /// columns beat cubes: a creature standing on the ground would straddle two layers of cubes. Colliders too big for a handful of cells (a lake's trigger, a cliff) sit in
 /// one short list that every query scans instead of flooding thousands of cells.
-/// Each cell keeps its colliders' boxes beside them, so a query throws out the far ones
-/// without touching the colliders themselves — with thousands about, those reads are the cost.
 /// </summary>
 internal sealed class SpatialHash
 {
     private const int MaxCellsPerCollider = 36;
 
-    private readonly Dictionary<long, List<Entry>> _cells = new(CellKeyComparer.Instance);
-    private readonly Stack<List<Entry>> _spare = new();
+    private readonly Dictionary<long, List<Collider>> _cells = new(MixedKeyComparer.Instance);
+    private readonly Stack<List<Collider>> _spare = new();
     private readonly List<Collider> _large = new();
     private readonly float _inverse;
 
@@ -44,7 +41,7 @@ internal sealed class SpatialHash
 
     public static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    public List<Entry>? At(int x, int z) => _cells.TryGetValue(Key(x, z), out var list) ? list : null;
+    public List<Collider>? At(int x, int z) => _cells.TryGetValue(Key(x, z), out var list) ? list : null;
 
     public void Insert(Collider c, in Bounds b)
     {
@@ -66,10 +63,10 @@ internal sealed class SpatialHash
             var key = Key(x, z);
             if (!_cells.TryGetValue(key, out var list))
             {
-                list = _spare.Count > 0 ? _spare.Pop() : new List<Entry>(4);
+                list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
                 _cells.Add(key, list);
             }
-            list.Add(new Entry(c, b.min, b.max));
+            list.Add(c);
         }
     }
 
@@ -90,7 +87,7 @@ internal sealed class SpatialHash
         {
             var key = Key(x, z);
             if (!_cells.TryGetValue(key, out var list)) continue;
-            var i = IndexOf(list, c);
+            var i = list.IndexOf(c);
             if (i < 0) continue;
             var last = list.Count - 1;
             list[i] = list[last];
@@ -106,30 +103,9 @@ internal sealed class SpatialHash
     /// <summary>Refiles a collider whose bounds changed; most moves stay inside the same cells and cost nothing.</summary>
     public void Update(Collider c, in Bounds b)
     {
-        if (c.InHash && c.InLarge) return;
-        if (c.InHash && c.HashCells.Equals(CellsOf(b.min, b.max)))
-        {
-            var box = c.HashCells;
-            var entry = new Entry(c, b.min, b.max);
-            for (var x = box.X0; x <= box.X1; x++)
-            for (var z = box.Z0; z <= box.Z1; z++)
-            {
-                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                var i = IndexOf(list, c);
-                if (i >= 0) CollectionsMarshal.AsSpan(list)[i] = entry;
-            }
-            return;
-        }
+        if (c.InHash && (c.InLarge || c.HashCells.Equals(CellsOf(b.min, b.max)))) return;
         Remove(c);
         Insert(c, b);
-    }
-
-    private static int IndexOf(List<Entry> list, Collider c)
-    {
-        var span = CollectionsMarshal.AsSpan(list);
-        for (var i = 0; i < span.Length; i++)
-            if (ReferenceEquals(span[i].C, c)) return i;
-        return -1;
     }
 
     /// <summary>Every collider whose box meets the query box, once each, tagged with <paramref name="stamp"/>.</summary>
@@ -161,32 +137,16 @@ internal sealed class SpatialHash
     private static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
         aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
 
-    private static void Collect(List<Entry> list, Vector3 min, Vector3 max, int stamp, List<Collider> results)
+    private static void Collect(List<Collider> list, Vector3 min, Vector3 max, int stamp, List<Collider> results)
     {
-        var span = CollectionsMarshal.AsSpan(list);
-        for (var i = 0; i < span.Length; i++)
+        for (var i = 0; i < list.Count; i++)
         {
-            ref readonly var e = ref span[i];
-            if (!Overlaps(e.Min, e.Max, min, max)) continue;
-            var c = e.C;
+            var c = list[i];
             if (c.QueryStamp == stamp) continue;
             c.QueryStamp = stamp;
-            results.Add(c);
+            if (Overlaps(c.ShapeBounds.min, c.ShapeBounds.max, min, max)) results.Add(c);
         }
     }
-
-    /// <summary>The plain hash of a long folds x onto z, so neighbouring columns would all collide; mix them.</summary>
-    private sealed class CellKeyComparer : IEqualityComparer<long>
-    {
-        public static readonly CellKeyComparer Instance = new();
-
-        public bool Equals(long a, long b) => a == b;
-
-        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
-    }
-
-    /// <summary>A collider filed in a cell, with the box it had when last filed.</summary>
-    internal readonly record struct Entry(Collider C, Vector3 Min, Vector3 Max);
 
     /// <summary>A rectangle of columns, ends included.</summary>
     internal readonly record struct CellBox(int X0, int Z0, int X1, int Z1)
