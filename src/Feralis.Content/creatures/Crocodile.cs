@@ -19,7 +19,8 @@ internal static class Crocodile
         var c = new CreatureBuilder("Crocodile");
         var body = c.Part("Body", null, new Vector3(0f, 0.3f, 0f), s =>
         {
-            s.Ellipsoid(new Vector3(0f, 0.3f, 0.05f), new Vector3(0.62f, 0.32f, 1.3f), Flank, null, 12, 8, Hide);
+            s.Tube([new(0f, 0.3f, -0.62f), new(0f, 0.3f, -0.35f), new(0f, 0.3f, 0.05f), new(0f, 0.31f, 0.4f), new(0f, 0.32f, 0.66f)],
+                [0.38f, 0.58f, 0.62f, 0.56f, 0.36f], [0.27f, 0.31f, 0.32f, 0.3f, 0.22f], Flank, Hide, 12);
             for (var z = -0.45f; z < 0.55f; z += 0.19f)
             {
                 var u = (z - 0.05f) / 0.65f;
@@ -54,16 +55,17 @@ internal static class Crocodile
             new Vector3(0f, 0.3f, -0.55f), new Vector3(0f, 0.28f, -0.92f), new Vector3(0f, 0.26f, -1.26f),
             new Vector3(0f, 0.24f, -1.56f), new Vector3(0f, 0.22f, -1.84f),
         };
-        var widths = new[] { (0.36f, 0.26f), (0.26f, 0.22f), (0.18f, 0.17f), (0.1f, 0.12f) };
+        var widths = new[] { (0.38f, 0.27f), (0.3f, 0.22f), (0.22f, 0.17f), (0.13f, 0.11f), (0.02f, 0.02f) };
         var tail = new Transform[4];
         for (var k = 0; k < 4; k++)
         {
             var from = joints[k];
             var to = joints[k + 1];
             var (w, h) = widths[k];
+            var (w1, h1) = widths[k + 1];
             tail[k] = c.Part("Tail" + k, k == 0 ? body : tail[k - 1], from, s =>
             {
-                s.Segment(from, to, w, h, Flank, Hide, stretch: 1.7f);
+                s.Tube([from + (from - to) * 0.1f, Vector3.Lerp(from, to, 0.5f), to], [w, (w + w1) * 0.5f, w1], [h, (h + h1) * 0.5f, h1], Flank, Hide, 10);
                 for (var f = 0.25f; f < 1f; f += 0.5f)
                 {
                     var at = Vector3.Lerp(from, to, f) + new Vector3(0f, h * 0.42f, 0f);

@@ -32,6 +32,54 @@ internal sealed class PartShaper(Vector3 pivot)
     public void Ball(Vector3 centre, float radius, Color color, int segments = 6, int rings = 4) =>
         Ellipsoid(centre, new Vector3(radius * 2f), color, null, segments, rings);
 
+    /// <summary>
+    /// A smooth body swept along a spine: an elliptical ring of the given width and height at
+    /// each spine point, closed at both ends. One tube reads as one animal where overlapping
+    /// ellipsoids would show their seams.
+    /// </summary>
+    public void Tube(ReadOnlySpan<Vector3> spine, ReadOnlySpan<float> widths, ReadOnlySpan<float> heights, Color color, Paint? paint = null, int segments = 10)
+    {
+        var rings = spine.Length;
+        var first = _b.VertexCount;
+        for (var i = 0; i < rings; i++)
+        {
+            var f = (spine[Math.Min(i + 1, rings - 1)] - spine[Math.Max(i - 1, 0)]).Normalized();
+            var right = Vector3.Cross(MathF.Abs(f.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY, f).Normalized();
+            var up = Vector3.Cross(f, right);
+            var w = MathF.Max(widths[i], 1e-4f) * 0.5f;
+            var h = MathF.Max(heights[i], 1e-4f) * 0.5f;
+            for (var k = 0; k <= segments; k++)
+            {
+                var a = MathF.Tau * k / segments;
+                var (sin, cos) = MathF.SinCos(a);
+                var at = spine[i] + right * (cos * w) + up * (sin * h);
+                var n = (right * (cos / w) + up * (sin / h)).Normalized();
+                _b.AddVertex(at - pivot, n, Vector2.Zero, paint?.Invoke(n, at) ?? color);
+            }
+        }
+        var row = segments + 1;
+        for (var i = 0; i + 1 < rings; i++)
+        for (var k = 0; k < segments; k++)
+        {
+            var a = first + i * row + k;
+            _b.AddTriangle(a, a + 1, a + row);
+            _b.AddTriangle(a + 1, a + row + 1, a + row);
+        }
+        for (var end = 0; end < 2; end++)
+        {
+            var i = end == 0 ? 0 : rings - 1;
+            var outward = end == 0 ? (spine[0] - spine[1]).Normalized() : (spine[rings - 1] - spine[rings - 2]).Normalized();
+            var tip = spine[i] + outward * MathF.Min(widths[i], heights[i]) * 0.3f;
+            var centre = _b.AddVertex(tip - pivot, outward, Vector2.Zero, paint?.Invoke(outward, tip) ?? color);
+            for (var k = 0; k < segments; k++)
+            {
+                var a = first + i * row + k;
+                if (end == 0) _b.AddTriangle(centre, a + 1, a);
+                else _b.AddTriangle(centre, a, a + 1);
+            }
+        }
+    }
+
     /// <summary>A tapered rod from one point to another: a leg bone, a neck, a tail segment.</summary>
     public void Limb(Vector3 from, Vector3 to, float fromRadius, float toRadius, Color color, int segments = 6, Paint? paint = null)
     {

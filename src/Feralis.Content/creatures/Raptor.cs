@@ -34,8 +34,8 @@ internal static class Raptor
         var c = new CreatureBuilder("Raptor");
         var body = c.Part("Body", null, new Vector3(0f, 0.95f, 0f), s =>
         {
-            s.Ellipsoid(new Vector3(0f, 1.0f, 0.1f), new Vector3(0.46f, 0.5f, 0.95f), Sand, Quat.Euler(-8f, 0f, 0f), 14, 9, Hide);
-            s.Ellipsoid(new Vector3(0f, 1.04f, 0.45f), new Vector3(0.38f, 0.44f, 0.46f), Sand, null, 10, 7, Hide);
+            s.Tube([new(0f, 0.99f, -0.42f), new(0f, 1.0f, -0.2f), new(0f, 0.99f, 0.1f), new(0f, 1.02f, 0.4f), new(0f, 1.08f, 0.62f)],
+                [0.3f, 0.42f, 0.46f, 0.4f, 0.24f], [0.33f, 0.46f, 0.52f, 0.46f, 0.28f], Sand, Hide, 12);
         });
         var neck = c.Part("Neck", body, new Vector3(0f, 1.1f, 0.6f), s =>
             s.Segment(new Vector3(0f, 1.06f, 0.56f), new Vector3(0f, 1.38f, 0.84f), 0.2f, 0.22f, Sand, Hide));
@@ -70,13 +70,13 @@ internal static class Raptor
         });
 
         var t0 = c.Part("Tail0", body, new Vector3(0f, 1.0f, -0.35f), s =>
-            s.Segment(new Vector3(0f, 1.0f, -0.35f), new Vector3(0f, 1.02f, -0.8f), 0.3f, 0.32f, Sand, Hide, stretch: 1.7f));
+            s.Tube([new(0f, 1.0f, -0.33f), new(0f, 1.01f, -0.57f), new(0f, 1.02f, -0.8f)], [0.3f, 0.25f, 0.2f], [0.33f, 0.27f, 0.22f], Sand, Hide, 10));
         var t1 = c.Part("Tail1", t0, new Vector3(0f, 1.02f, -0.8f), s =>
-            s.Segment(new Vector3(0f, 1.02f, -0.8f), new Vector3(0f, 1.03f, -1.22f), 0.2f, 0.22f, Sand, Hide, stretch: 1.7f));
+            s.Tube([new(0f, 1.02f, -0.78f), new(0f, 1.025f, -1.0f), new(0f, 1.03f, -1.22f)], [0.2f, 0.16f, 0.12f], [0.22f, 0.17f, 0.13f], Sand, Hide, 8));
         var t2 = c.Part("Tail2", t1, new Vector3(0f, 1.03f, -1.22f), s =>
         {
-            s.Segment(new Vector3(0f, 1.03f, -1.22f), new Vector3(0f, 1.04f, -1.55f), 0.13f, 0.14f, Sand, Hide, stretch: 1.7f);
-            s.Spike(new Vector3(0f, 1.04f, -1.5f), new Vector3(0f, 1.05f, -1.78f), 0.045f, Stripe, 5);
+            s.Tube([new(0f, 1.03f, -1.2f), new(0f, 1.035f, -1.45f), new(0f, 1.04f, -1.65f), new(0f, 1.045f, -1.8f)],
+                [0.12f, 0.08f, 0.045f, 0.015f], [0.13f, 0.085f, 0.05f, 0.015f], Sand, Hide, 8);
         });
 
         var uppers = new Transform[2];

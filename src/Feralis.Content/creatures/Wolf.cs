@@ -12,19 +12,18 @@ internal static class Wolf
     private static readonly Color Pale = new(0.88f, 0.86f, 0.8f);
     private static readonly Color Nose = new(0.08f, 0.07f, 0.07f);
     private static readonly Color Fang = new(0.96f, 0.95f, 0.9f);
-    private static readonly PartShaper.Paint Fur = Coat(Dark, Grey, Pale, 0.45f, -0.25f);
+    private static readonly PartShaper.Paint Fur = Coat(Dark, Grey, Pale, 0.5f, -0.1f);
 
     public static GameObject Build()
     {
         var c = new CreatureBuilder("Wolf");
         var body = c.Part("Body", null, new Vector3(0f, 0.78f, 0f), s =>
         {
-            s.Ellipsoid(new Vector3(0f, 0.8f, 0f), new Vector3(0.38f, 0.41f, 1.1f), Grey, null, 12, 8, Fur);
-            s.Ellipsoid(new Vector3(0f, 0.79f, 0.3f), new Vector3(0.42f, 0.5f, 0.52f), Grey, null, 10, 7, Fur);
-            s.Ellipsoid(new Vector3(0f, 0.81f, -0.3f), new Vector3(0.37f, 0.4f, 0.42f), Grey, null, 10, 7, Fur);
+            s.Tube([new(0f, 0.86f, -0.52f), new(0f, 0.83f, -0.36f), new(0f, 0.8f, -0.08f), new(0f, 0.79f, 0.22f), new(0f, 0.82f, 0.44f), new(0f, 0.9f, 0.58f)],
+                [0.24f, 0.36f, 0.35f, 0.42f, 0.4f, 0.28f], [0.28f, 0.4f, 0.38f, 0.5f, 0.48f, 0.34f], Grey, Fur, 12);
         });
         var neck = c.Part("Neck", body, new Vector3(0f, 0.9f, 0.48f), s =>
-            s.Ellipsoid(new Vector3(0f, 0.95f, 0.56f), new Vector3(0.33f, 0.42f, 0.46f), Grey, Quat.Euler(-35f, 0f, 0f), 10, 7, Fur));
+            s.Tube([new(0f, 0.86f, 0.42f), new(0f, 0.93f, 0.56f), new(0f, 1.03f, 0.7f), new(0f, 1.08f, 0.76f)], [0.36f, 0.34f, 0.28f, 0.2f], [0.42f, 0.4f, 0.32f, 0.22f], Grey, Fur, 10));
         var head = c.Part("Head", neck, new Vector3(0f, 1.05f, 0.7f), s =>
         {
             s.Ellipsoid(new Vector3(0f, 1.09f, 0.8f), new Vector3(0.28f, 0.25f, 0.3f), Grey, null, 10, 7, Fur);

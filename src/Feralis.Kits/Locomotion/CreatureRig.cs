@@ -395,10 +395,10 @@ public sealed class CreatureRig : Behaviour
             var u = _attackTime / _attackLength;
             var e = alive * (_doubleAttack ? MathF.Abs(MathF.Sin(Tau * u)) : MathF.Sin(MathF.PI * u));
             Rot(_jaw, new Vector3(jawOpen * e, 0f, 0f), 1f);
-            Shift(_head, new Vector3(0f, -0.3f, 1f) * (attackLunge * e), 1f);
+            // The whole front lunges with the body, so no part pulls away from the one it hangs on.
             Rot(_head, new Vector3(8f * e, 0f, 0f), 1f);
-            Rot(_neck, new Vector3(10f * e, 0f, 0f), 1f);
-            Shift(0, new Vector3(0f, 0f, 0.5f * attackLunge * e), 1f);
+            Rot(_neck, new Vector3(12f * e, 0f, 0f), 1f);
+            Shift(0, new Vector3(0f, -0.2f * attackLunge * e, attackLunge * e), 1f);
             Rot(0, new Vector3(4f * e, 0f, 0f), 1f);
             for (var i = _arm; i < _fin; i++) Rot(i, new Vector3(-50f * e, 0f, 0f), 1f);
         }

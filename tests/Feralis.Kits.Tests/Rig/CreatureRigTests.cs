@@ -220,7 +220,7 @@ public sealed class CreatureRigTests : IDisposable
         var (_, rig, animator) = MakeCreature();
         _host.StepFrames(10, Frame);
         var jawRest = rig.jaw!.localRotation;
-        var headRest = rig.head!.localPosition;
+        var headRest = rig.head!.position;
 
         animator.SetTrigger("Attack");
         _host.StepFrames(1, Frame);
@@ -236,7 +236,7 @@ public sealed class CreatureRigTests : IDisposable
         // The head lunges forward during the bite.
         animator.SetTrigger("Attack");
         _host.Run(CreatureRig.AttackLength / 2f, Frame);
-        Assert.True(rig.head.localPosition.Z > headRest.Z + 0.05f);
+        Assert.True(rig.head.position.Z > headRest.Z + 0.05f, "the head did not lunge forward");
         _host.Run(0.5f, Frame);
 
         // A double bite opens the jaw twice.
