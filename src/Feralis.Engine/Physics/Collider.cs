@@ -28,6 +28,9 @@ public abstract class Collider : Behaviour
     internal Transform? BoundParent;
     internal int PairCount;
     internal int Layer;
+    internal List<Collider>?[]? NearCells;
+    internal SpatialHash.CellBox NearBox;
+    internal int NearLayout = -1;
 
     public bool isTrigger
     {
@@ -134,5 +137,7 @@ public abstract class Collider : Behaviour
         Body = null;
         BoundParent = null;
         PairCount = 0;
+        NearCells = null;
+        NearLayout = -1;
     }
 }

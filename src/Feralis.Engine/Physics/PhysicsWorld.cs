@@ -480,7 +480,7 @@ public sealed class PhysicsWorld
             var lo = a.ShapeBounds.min - margin;
             var hi = a.ShapeBounds.max + margin;
             _candidates.Clear();
-            _hash.Query(lo, hi, ++_stamp, _candidates);
+            _hash.QueryAround(a, lo, hi, ++_stamp, _candidates);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var o = _candidates[j];

@@ -13,12 +13,15 @@ internal sealed class SpatialHash
     private const int MaxCellsPerCollider = 36;
 
     private readonly Dictionary<long, List<Collider>> _cells = new(MixedKeyComparer.Instance);
-    private readonly Stack<List<Collider>> _spare = new();
     private readonly List<Collider> _large = new();
     private readonly float _inverse;
 
     // Cells ever occupied: casts clip to them so an endless ray stops where the colliders end.
     private CellBox _occupied = CellBox.Empty;
+
+    // A column's list, once made, is kept even when empty, so a collider may remember the lists
+    // around it and skip the lookups while it stays in the same columns; this counts new lists.
+    private int _layout;
 
     public SpatialHash(float cellSize)
     {
@@ -63,8 +66,9 @@ internal sealed class SpatialHash
             var key = Key(x, z);
             if (!_cells.TryGetValue(key, out var list))
             {
-                list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
+                list = new List<Collider>(4);
                 _cells.Add(key, list);
+                _layout++;
             }
             list.Add(c);
         }
@@ -92,11 +96,6 @@ internal sealed class SpatialHash
             var last = list.Count - 1;
             list[i] = list[last];
             list.RemoveAt(last);
-            if (last == 0)
-            {
-                _cells.Remove(key);
-                _spare.Push(list);
-            }
         }
     }
 
@@ -132,6 +131,39 @@ internal sealed class SpatialHash
         for (var x = box.X0; x <= box.X1; x++)
         for (var z = box.Z0; z <= box.Z1; z++)
             if (_cells.TryGetValue(Key(x, z), out var list)) Collect(list, min, max, stamp, results);
+    }
+
+    /// <summary>
+    /// <see cref="Query"/> for the neighbourhood of a collider, through the column lists it
+    /// remembers from last time when it has not changed columns since.
+    /// </summary>
+    public void QueryAround(Collider self, Vector3 min, Vector3 max, int stamp, List<Collider> results)
+    {
+        var box = CellsOf(min, max);
+        if (box.Volume > 4)
+        {
+            Query(min, max, stamp, results);
+            return;
+        }
+        foreach (var c in _large)
+        {
+            if (c.QueryStamp == stamp || !Overlaps(c.ShapeBounds.min, c.ShapeBounds.max, min, max)) continue;
+            c.QueryStamp = stamp;
+            results.Add(c);
+        }
+        var lists = self.NearCells ??= new List<Collider>?[4];
+        if (self.NearLayout != _layout || !self.NearBox.Equals(box))
+        {
+            self.NearLayout = _layout;
+            self.NearBox = box;
+            var n = 0;
+            for (var x = box.X0; x <= box.X1; x++)
+            for (var z = box.Z0; z <= box.Z1; z++)
+                lists[n++] = _cells.TryGetValue(Key(x, z), out var list) ? list : null;
+            for (; n < 4; n++) lists[n] = null;
+        }
+        for (var i = 0; i < 4; i++)
+            if (lists[i] is { } list) Collect(list, min, max, stamp, results);
     }
 
     private static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>

@@ -91,6 +91,47 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(y, rb.position.Y, 2);
     }
 
+    [Theory]
+    [InlineData("ball", false, 0.5f)]
+    [InlineData("upright capsule", false, 1f)]
+    [InlineData("lying capsule", false, 0.5f)]
+    [InlineData("crate", false, 0.5f)]
+    [InlineData("ball", true, 0.5f)]
+    [InlineData("upright capsule", true, 1f)]
+    [InlineData("lying capsule", true, 0.5f)]
+    [InlineData("crate", true, 0.5f)]
+    public void Each_shape_settles_on_a_floor_or_the_ground_at_its_own_height(string shape, bool onGround, float restHeight)
+    {
+        if (onGround) Build.Ground(new SlopeSource(0f, 0f));
+        else Build.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var start = new Vector3(1, 4, 2);
+        Collider c = shape switch
+        {
+            "ball" => Build.Ball(shape, start),
+            "crate" => Build.Box(shape, start, Vector3.One),
+            _ => Build.Shape<CapsuleCollider>(shape, start, k => k.direction = shape == "lying capsule" ? 2 : 1),
+        };
+        var rb = Build.Body(c);
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        Steps(100);
+        Assert.InRange(rb.position.Y, restHeight - 0.02f, restHeight + 0.01f);
+        Assert.True(rb.velocity.Length() < 0.05f, $"velocity {rb.velocity}");
+        Assert.Equal(1f, rb.position.X, 2);
+        Assert.Equal(2f, rb.position.Z, 2);
+    }
+
+    [Fact]
+    public void Stacked_crates_stand_on_each_other()
+    {
+        Build.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var low = Build.Body(Build.Box("low", new Vector3(0, 0.6f, 0), Vector3.One));
+        var high = Build.Body(Build.Box("high", new Vector3(0.2f, 2f, 0), Vector3.One));
+        low.constraints = high.constraints = RigidbodyConstraints.FreezeRotation;
+        Steps(150);
+        Assert.InRange(low.position.Y, 0.47f, 0.51f);
+        Assert.InRange(high.position.Y, 1.44f, 1.51f);
+    }
+
     [Fact]
     public void A_ball_rolling_into_a_wall_stops_at_it()
     {
