@@ -44,7 +44,7 @@ public static class GameWorld
         s.skyTopColor = new Color(0.27f, 0.5f, 0.8f);
         s.skyHorizonColor = new Color(0.76f, 0.84f, 0.9f);
         s.fogColor = new Color(0.72f, 0.8f, 0.87f);
-        s.fogStartDistance = 220f;
+        s.fogStartDistance = 300f;
         s.fogEndDistance = 890f;
         s.ambientLight = new Color(0.44f, 0.47f, 0.53f);
 

@@ -99,7 +99,9 @@ public sealed class WorldGenerator
             var hills = hilly * 48f * MathF.Pow(WorldNoise.Fbm(x / 230f, z / 230f, _seed + 33, 4) * 0.5f + 0.5f, 1.3f);
             var near = Mathf.Clamp01(1f - RidgeDistance(x, z) / 470f);
             var crest = near * near * (3f - 2f * near);
-            var mountain = MathF.Pow(crest, 1.7f) * _peak * (0.62f + 0.38f * WorldNoise.Ridged(x / 380f, z / 380f, _seed + 41, 5))
+            // Spurs and gullies running down from the crest keep the range from reading as one wall.
+            var spurs = 0.8f + 0.32f * WorldNoise.Ridged(x / 230f, z / 230f, _seed + 45, 2);
+            var mountain = MathF.Pow(crest, 1.7f) * _peak * (0.62f + 0.38f * WorldNoise.Ridged(x / 380f, z / 380f, _seed + 41, 5)) * spurs
                 + crest * 30f * (WorldNoise.Fbm(x / 90f, z / 90f, _seed + 43, 3) * 0.5f + 0.5f);
             var seaFloor = _water - 26f + 6f * WorldNoise.Fbm(x / 200f, z / 200f, _seed + 51, 2);
             var ground = _water + plains + hills + mountain;
@@ -180,7 +182,7 @@ public sealed class WorldGenerator
     private void CarveRiver(HeightField field, Vector2[] path)
     {
         var total = (path.Length - 1) * RiverStep;
-        const float reach = 170f;
+        const float reach = 220f;
         for (var i = 0; i + 1 < path.Length; i++)
         {
             var a = path[i];
@@ -196,8 +198,7 @@ public sealed class WorldGenerator
                 var flow = Mathf.Clamp01((i + t) * RiverStep / total);
                 var width = Mathf.Lerp(3.5f, 10f, flow);
                 var depth = Mathf.Lerp(1.4f, 3.2f, flow);
-                var target = BankProfile(d, width, depth);
-                if (target < field[ix, iz]) field[ix, iz] = target;
+                Lower(field, ix, iz, BankProfile(d, width, depth), d, reach);
             });
         }
     }
@@ -211,7 +212,8 @@ public sealed class WorldGenerator
             return WaterLevel - depth + (depth + 0.4f) * f * f;
         }
         var out_ = d - width;
-        return WaterLevel + 0.4f + out_ * 0.08f + (out_ / 60f) * (out_ / 60f) * 11f;
+        // A short steeper bank first, so the river has edges rather than a beach all along.
+        return WaterLevel + 0.4f + MathF.Min(out_, 6f) * 0.25f + out_ * 0.06f + (out_ / 60f) * (out_ / 60f) * 11f;
     }
 
     // ---- lakes -----------------------------------------------------------------------------
@@ -238,7 +240,7 @@ public sealed class WorldGenerator
     {
         var centre = new Vector2(lake.X, lake.Y);
         var radius = lake.Z;
-        var reach = radius * 1.3f + 190f;
+        var reach = radius * 1.5f + 220f;
         ForSamples(field, centre - new Vector2(reach), centre + new Vector2(reach), (ix, iz, p) =>
         {
             // A wobbly rim, so the lake is not a drawn circle.
@@ -255,8 +257,20 @@ public sealed class WorldGenerator
                 var o = d - r;
                 target = WaterLevel + 0.3f + o * 0.08f + (o / 55f) * (o / 55f) * 10f;
             }
-            if (target < field[ix, iz]) field[ix, iz] = target;
+            Lower(field, ix, iz, target, d, reach);
         });
+    }
+
+    /// <summary>
+    /// Lowers a sample toward a carve's profile, fading back to the ground as it is over the
+    /// outer part of the carve's reach, so that where a carve stops it leaves no step behind.
+    /// </summary>
+    private static void Lower(HeightField field, int ix, int iz, float target, float d, float reach)
+    {
+        var h = field[ix, iz];
+        if (target >= h) return;
+        var keep = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(reach * 0.5f, reach, d));
+        field[ix, iz] = target + (h - target) * keep;
     }
 
     private static void ForSamples(HeightField field, Vector2 lo, Vector2 hi, Action<int, int, Vector2> visit)

@@ -17,7 +17,7 @@ public sealed class GroundPalette
     public Color snow { get; set; } = new(0.92f, 0.93f, 0.95f);
 
     /// <summary>Metres above the water that still count as beach.</summary>
-    public float shoreHeight { get; set; } = 2.2f;
+    public float shoreHeight { get; set; } = 1.4f;
 
     /// <summary>Height above the water where the grass gives way to rough highland.</summary>
     public float highlandHeight { get; set; } = 110f;

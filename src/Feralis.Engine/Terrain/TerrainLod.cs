@@ -13,7 +13,7 @@ public sealed class TerrainLod : Behaviour
     private float _drawDistance;
 
     /// <summary>Up to the n-th distance a chunk uses level n; past the last, the coarsest level.</summary>
-    public float[] lodDistances { get; set; } = [110f, 250f, 480f];
+    public float[] lodDistances { get; set; } = [100f, 260f, 560f];
 
     /// <summary>Chunks farther than this from the camera are not drawn (0 = no limit).</summary>
     public float drawDistance

@@ -94,7 +94,8 @@ public static class TerrainMeshBuilder
                 var top = rim(k);
                 // Leaning the normal outward makes the wall face away from its own chunk, which
                 // is the only side a crack can be seen from.
-                var lean = Vector3.Normalize(normals[top] + outward * 1.5f);
+                // Only as much as needed: the sliver a skirt fills is seen, and should be lit like the ground above it.
+                var lean = Vector3.Normalize(normals[top] + outward * (MathF.Max(0f, -Vector3.Dot(normals[top], outward)) + 0.3f));
                 for (var drop = 0; drop < 2; drop++)
                 {
                     vertices[s] = vertices[top] - new Vector3(0f, drop * skirtDepth, 0f);
