@@ -18,6 +18,7 @@ public static class GameScenes
 
     public static void RegisterAll(GameHost host)
     {
+        PlayableCreatures.RegisterTemplates(host);
         host.Scenes.Register(Boot, _ => BuildBoot(host));
         host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi());
         host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());
@@ -27,7 +28,9 @@ public static class GameScenes
             _ => GameWorld.BuildTerrain(host),
             _ => GameWorld.BuildWater(host),
             _ => GameWorld.BuildScatter(host),
-            _ => GameWorld.BuildHomeAndCamera(host));
+            _ => GameWorld.BuildHomeAndCamera(host),
+            _ => GameSceneSetup.BuildSolids(host),
+            _ => GameSceneSetup.BuildPlayer(host));
         CreaturePreview.Register(host);
     }
 

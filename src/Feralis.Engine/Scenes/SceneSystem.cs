@@ -90,10 +90,14 @@ public sealed class SceneSystem
         return op;
     }
 
-    /// <summary>Every top-level object of the open scenes and the persistent scene (a snapshot).</summary>
+    /// <summary>
+    /// Every top-level object of the open scenes and the persistent scene (a snapshot), and of
+    /// the scene being built, so a build step can find what the steps before it made.
+    /// </summary>
     internal List<GameObject> AllRoots()
     {
         _rootScratch.Clear();
+        if (_building != null) _rootScratch.AddRange(_building.Roots);
         foreach (var scene in _open) _rootScratch.AddRange(scene.Roots);
         _rootScratch.AddRange(Persistent.Roots);
         return new List<GameObject>(_rootScratch);

@@ -16,6 +16,10 @@ public sealed class AttackHitbox : Behaviour
     /// <summary>Damage of one hit; a shared variable lets the owner's derived attack feed it.</summary>
     public FloatReference damage = new(10f);
 
+    /// <summary>Damage of one hit of the double attack (its ability index is <see cref="doubleAbility"/>).</summary>
+    public FloatReference? doubleDamage;
+    public int doubleAbility = 3;
+
     /// <summary>Layers it can bite into: not the ground, the water or what hides from casts.</summary>
     public int hitMask = ~LayerMask.GetMask("WalkLayer", "Water", "Ignore Raycast");
 
@@ -28,6 +32,9 @@ public sealed class AttackHitbox : Behaviour
     private readonly HashSet<GameObject> _hitThisActivation = new();
 
     public bool IsLive => trigger != null && trigger.enabled;
+
+    /// <summary>What a hit does now: the double attack's damage while that ability plays.</summary>
+    public float Damage => doubleDamage != null && owner?.ActiveMode?.AbilityIndex == doubleAbility ? doubleDamage.Value : damage.Value;
 
     protected override void Awake()
     {
@@ -60,7 +67,7 @@ public sealed class AttackHitbox : Behaviour
         var target = receiver != null ? receiver.gameObject : other.gameObject;
         if (ReferenceEquals(target, owner.gameObject) || other.transform.IsChildOf(owner.transform)) return;
         if (!_hitThisActivation.Add(target)) return;
-        if (receiver != null) receiver.ReceiveDamage(damage.Value, owner.gameObject);
+        if (receiver != null) receiver.ReceiveDamage(Damage, owner.gameObject);
         else OnHitOther.Invoke(this, other);
     }
 }

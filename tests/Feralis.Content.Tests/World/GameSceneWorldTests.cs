@@ -30,7 +30,8 @@ public sealed class GameSceneWorldTests : IDisposable
         var cam = Camera.main!;
         Assert.Equal("MainCamera", cam.gameObject.tag);
         Assert.InRange(cam.farClipPlane, 850f, 950f);
-        Assert.True(cam.transform.position.Y > map.Field.HeightAt(cam.transform.position.X, cam.transform.position.Z) + 5f, "the camera is in the ground");
+        // The camera follows the player's creature from just above and behind it.
+        Assert.True(cam.transform.position.Y > map.Field.HeightAt(cam.transform.position.X, cam.transform.position.Z) + 0.5f, "the camera is in the ground");
         var settings = _run.Host.Rendering.Settings;
         Assert.True(settings.fog && settings.fogEndDistance <= cam.farClipPlane && settings.fogStartDistance < settings.fogEndDistance);
 

@@ -95,6 +95,17 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void A_build_step_finds_what_the_steps_before_it_made_even_in_the_background()
+    {
+        var found = new List<bool>();
+        _t.Host.Scenes.Register("Steps", _ => new GameObject("Terrain"), _ => found.Add(GameObject.Find("Terrain") != null));
+        SceneManager.LoadScene("Steps");
+        SceneManager.LoadSceneAsync("Steps");
+        _t.Host.StepFrames(4, 0.016f);
+        Assert.Equal([true, true], found);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_logged_and_nothing_changes()
     {
         SceneManager.LoadScene("StartScene");

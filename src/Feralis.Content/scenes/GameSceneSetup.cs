@@ -1,0 +1,140 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Engine.Logging;
+using Feralis.Engine.Storage;
+using Feralis.Engine.UI;
+using Feralis.Game;
+using Feralis.Kits;
+
+namespace Feralis.Content;
+
+/// <summary>
+/// What the game scene adds to its world: the ground, water, trees and rocks made solid, the walk
+/// grid for the creatures that roam it, the chosen creature at home, the camera that follows it,
+/// and the controls card.
+/// </summary>
+public static class GameSceneSetup
+{
+    public const float MaxWalkSlope = 38f;
+
+    /// <summary>Colliders for the ground, the water and every tree and rock; then the walk grid.</summary>
+    public static void BuildSolids(GameHost host)
+    {
+        var terrainObject = GameObject.Find("Terrain");
+        var terrain = terrainObject?.GetComponent<Terrain>();
+        if (terrain == null || terrainObject == null)
+        {
+            Log.Error("The game scene has no terrain; the creature will have nothing to stand on.");
+            return;
+        }
+        terrainObject.AddComponent<HeightFieldCollider>().heightSource = terrain;
+
+        var water = GameObject.Find("Water");
+        if (water != null)
+        {
+            var box = water.AddComponent<BoxCollider>();
+            var size = terrain.Max - terrain.Min;
+            box.isTrigger = true;
+            box.center = new Vector3(size.X / 2f + terrain.Min.X, terrain.waterLevel - 30f, size.Y / 2f + terrain.Min.Y) - water.transform.position;
+            box.size = new Vector3(size.X, 60f, size.Y);
+        }
+
+        var blockers = GameObject.Find("Scatter")?.GetComponent<WorldObjects>()?.blockers.ToList() ?? [];
+        var solids = new GameObject("Solids");
+        foreach (var item in blockers)
+        {
+            var post = new GameObject("Trunk") { layer = LayerMask.NameToLayer("Default") };
+            post.transform.SetParent(solids.transform, false);
+            post.transform.localPosition = item.Position + new Vector3(0f, 1.5f, 0f);
+            var capsule = post.AddComponent<CapsuleCollider>();
+            capsule.radius = MathF.Max(0.2f, item.Radius);
+            capsule.height = 3f + capsule.radius * 2f;
+        }
+        host.Navigation.Build(terrain, terrain.waterLevel, MaxWalkSlope);
+        foreach (var item in blockers) host.Navigation.AddBlocker(item.Position, item.Radius + 0.5f);
+    }
+
+    /// <summary>The creature "CurrentPlayer" names, at home, with the camera on its heels.</summary>
+    public static void BuildPlayer(GameHost host)
+    {
+        var index = PlayerPrefs.GetInt(PlayerPrefsKey.CurrentPlayerKey, PlayerPrefsKey.CurrentPlayerDefault);
+        if (index < 0 || index >= PlayableCreatures.Specs.Length)
+        {
+            Log.Warning($"The stored creature {index} does not exist; the first creature plays.");
+            index = 0;
+        }
+        var template = Resources.Load(PlayableCreatures.PathPrefix + index);
+        var home = GameObject.Find("HomePoint");
+        var terrain = GameObject.Find("Terrain")?.GetComponent<Terrain>();
+        if (template == null || home == null)
+        {
+            Log.Error($"The game scene cannot place creature {index}: its template or the home point is missing.");
+            return;
+        }
+        var at = home.transform.position;
+        if (PlayableCreatures.Specs[index].Type == AnimalType.Aquatic && terrain != null) at = NearestSea(terrain, at);
+        home.transform.position = at;
+        var creature = EngineObject.Instantiate(template, at, Quaternion.Identity);
+
+        // The scene is still being built, so its camera is found by its tag, not as the main camera.
+        var camera = GameObject.FindWithTag("MainCamera") ?? new GameObject("Main Camera") { tag = "MainCamera" };
+        if (camera.GetComponent<Camera>() == null) camera.AddComponent<Camera>();
+        var look = new Vector2Var();
+        var follow = camera.AddComponent<ThirdPersonCamera>();
+        follow.target = creature.transform;
+        follow.ground = terrain;
+        follow.axis = new Vector2Reference(look);
+        var touch = camera.AddComponent<ScreenCameraController>();
+        touch.axisValue = new Vector2Reference(look);
+        touch.sensitivityX = 0.35f;
+        touch.sensitivityY = 0.35f;
+        var input = creature.GetComponent<CreatureInput>();
+        if (input != null)
+        {
+            input.view = camera.transform;
+            input.inputBlocked = UIUtils.AnyInputActive;
+        }
+
+        BuildControlsCard();
+    }
+
+    // A swimmer starts in the water closest to home, a little out from the shore.
+    private static Vector3 NearestSea(Terrain terrain, Vector3 from)
+    {
+        for (var r = 10f; r < 1500f; r += 10f)
+        for (var a = 0; a < 36; a++)
+        {
+            var angle = a * 10f * Mathf.Deg2Rad;
+            var x = from.X + MathF.Cos(angle) * r;
+            var z = from.Z + MathF.Sin(angle) * r;
+            if (terrain.waterLevel - terrain.HeightAt(x, z) > 4f) return new Vector3(x, terrain.waterLevel - 0.6f, z);
+        }
+        return from;
+    }
+
+    private static void BuildControlsCard()
+    {
+        var canvas = UiKit.Canvas("HUD");
+        var holder = UiKit.Box("ControlsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(372, 342), new Vector2(206, -195));
+        var card = UiKit.Panel("Controls", holder.transform, new Vector2(0.5f), new Vector2(360, 330));
+        UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(330, 40), new Vector2(0, -28)),
+            "Controls", 26, Palette.Cream, style: FontStyle.Bold);
+        string[] lines =
+        [
+            "<b>W A S D</b> or left stick — move",
+            "<b>drag</b> or right stick — look",
+            "<b>Shift</b> — run      <b>Ctrl</b> — sprint",
+            "<b>Space</b> — jump, rise, take off",
+            "<b>C</b> — dive or sink",
+            "<b>click</b> or <b>F</b> — attack",
+            "<b>1 2 3</b> — speed level",
+            "<b>H</b> — show or hide this card",
+        ];
+        for (var i = 0; i < lines.Length; i++)
+            UiKit.Label(UiKit.Box("Line" + i, card.transform, new Vector2(0.5f, 1f), new Vector2(320, 28), new Vector2(0, -70 - i * 31)),
+                lines[i], 19, Palette.Mist, TextAnchor.MiddleLeft);
+        var help = canvas.gameObject.AddComponent<ControlsHelp>();
+        help.panel = holder.gameObject;
+        UiKit.EventSystem();
+    }
+}

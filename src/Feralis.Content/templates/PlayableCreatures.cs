@@ -1,0 +1,112 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Game;
+using Feralis.Kits;
+
+namespace Feralis.Content;
+
+/// <summary>
+/// The creatures a player can be, as the templates "GameScene/Animal0" … "GameScene/Animal4":
+/// each model with its controller, gaits, health, body, jaws, input and the player component.
+/// </summary>
+public static class PlayableCreatures
+{
+    public const string PathPrefix = "GameScene/Animal";
+
+    /// <summary>What makes each creature move the way it does. Gait speeds are metres per second.</summary>
+    public sealed record Spec(AnimalType Type, bool CanJump, bool CanFly, float Radius, float Length, float Mass,
+        (string Set, float[] Speeds)[] Gaits, float Turn);
+
+    public static readonly Spec[] Specs =
+    [
+        new(AnimalType.Land, true, false, 0.45f, 2.2f, 70f, [("Ground", [3.2f, 6.5f, 10f])], 240f),
+        new(AnimalType.Land, true, false, 0.4f, 1.6f, 45f, [("Ground", [2.6f, 6f, 9.5f])], 260f),
+        new(AnimalType.Aquatic, false, false, 0.5f, 2.4f, 150f, [("Swim", [3f, 6f, 9.5f]), ("Underwater", [3f, 6.5f, 10f])], 160f),
+        new(AnimalType.Amphibians, false, false, 0.45f, 2.8f, 200f,
+            [("Ground", [1.8f, 3.4f, 5f]), ("Swim", [2.4f, 4.6f, 7f]), ("Underwater", [2.4f, 4.6f, 7f])], 150f),
+        new(AnimalType.Fly, true, true, 0.4f, 1.8f, 25f,
+            [("Ground", [1.6f, 3f, 4.5f]), ("Fly", [7f, 12f, 17f]), ("Swim", [1.4f, 2.4f, 3.4f])], 140f),
+    ];
+
+    public static void RegisterTemplates(GameHost host)
+    {
+        for (var i = 0; i < Specs.Length; i++)
+        {
+            var index = i;
+            host.Resources.RegisterTemplate(PathPrefix + index, () => Build(index));
+        }
+    }
+
+    public static GameObject Build(int index)
+    {
+        var spec = Specs[index];
+        var root = CreatureModels.Build(index);
+        root.name = PathPrefix[(PathPrefix.LastIndexOf('/') + 1)..] + index;
+        root.layer = LayerMask.NameToLayer("Player");
+        var rig = root.GetComponent<CreatureRig>();
+        var animator = root.GetComponent<Animator>();
+
+        var stats = root.AddComponent<Stats>();
+        stats.Add(new Stat(CreatureController.HealthStat, 100f));
+
+        var controller = root.AddComponent<CreatureController>();
+        controller.stats = stats;
+        controller.animator = animator;
+        controller.CanJump = spec.CanJump;
+        controller.CanFly = spec.CanFly;
+        foreach (var (set, speeds) in spec.Gaits)
+            controller.speedSets.Add(new MSpeedSet(set, speeds.Select((s, k) => new MSpeed(GaitName(k), s, 1f, spec.Turn)).ToArray()));
+        controller.modes.Add(new Mode(ModeID.Attack1, "Attack", 0.45f));
+        controller.modes.Add(new Mode(ModeID.Damage, "Damage", 0.3f));
+        controller.modes.Add(new Mode(ModeID.Action, "Action", 1.2f));
+
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = spec.Mass;
+        body.useGravity = false;
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.direction = 2;
+        capsule.radius = spec.Radius;
+        capsule.height = spec.Length;
+        capsule.center = new Vector3(0f, spec.Radius + 0.15f, 0f);
+        root.AddComponent<DamageReceiver>().controller = controller;
+
+        var attack = new FloatVar(14f);
+        var doubleAttack = new FloatVar(28f);
+        var jawsParent = rig?.head ?? root.transform;
+        var jaws = new GameObject("AttackHitbox") { layer = root.layer };
+        jaws.transform.SetParent(jawsParent, false);
+        jaws.transform.localPosition = new Vector3(0f, 0f, 0.35f);
+        jaws.AddComponent<SphereCollider>().radius = MathF.Max(0.45f, spec.Radius);
+        var hitbox = jaws.AddComponent<AttackHitbox>();
+        hitbox.owner = controller;
+        hitbox.damage = new FloatReference(attack);
+        hitbox.doubleDamage = new FloatReference(doubleAttack);
+
+        var effects = root.AddComponent<EffectManager>();
+        for (var i = 0; i < 2; i++)
+        {
+            var trail = new GameObject("Trail" + i);
+            trail.transform.SetParent(i == 0 && rig?.wingTips.Length > 0 ? rig.wingTips[0] : root.transform, false);
+            trail.SetActive(false);
+            effects.effects.Add(trail);
+        }
+
+        root.AddComponent<PlayerSkills>();
+        root.AddComponent<CreatureInput>().controller = controller;
+        var player = root.AddComponent<Game.Player>();
+        player.animalType = spec.Type;
+        player.CanJump = spec.CanJump;
+        player.attackVar = attack;
+        player.doubleAttackVar = doubleAttack;
+        player.effectManager = effects;
+        return root;
+    }
+
+    private static string GaitName(int k) => k switch
+    {
+        0 => "walk",
+        1 => "trot",
+        _ => "run",
+    };
+}
