@@ -45,4 +45,11 @@ public static class Extensions
         gameEvent.RemoveAllListeners();
         gameEvent.AddListener(action);
     }
+
+    /// <summary>Stops an agent where it stands: no path, no speed.</summary>
+    public static void ResetMovement(this NavMeshAgent agent)
+    {
+        agent.ResetPath();
+        agent.velocity = System.Numerics.Vector3.Zero;
+    }
 }

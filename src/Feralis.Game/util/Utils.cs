@@ -7,7 +7,7 @@ using Feralis.Engine.UI;
 namespace Feralis.Game;
 
 /// <summary>Time text, input queries and rotation helpers that game code calls from many places.</summary>
-public static class Utils
+public static partial class Utils
 {
     // Past this a time span cannot hold the value; tooltips show the longest one rather than fail.
     private static readonly long MaxWholeMilliseconds = TimeSpan.MaxValue.Ticks / TimeSpan.TicksPerMillisecond;
