@@ -9,7 +9,7 @@ internal static class Dolphin
 {
     private static readonly Color Back = new(0.27f, 0.36f, 0.47f);
     private static readonly Color Flank = new(0.47f, 0.56f, 0.66f);
-    private static readonly Color Belly = new(0.86f, 0.88f, 0.9f);
+    private static readonly Color Belly = new(0.76f, 0.79f, 0.82f);
     private static readonly PartShaper.Paint Skin = Coat(Back, Flank, Belly, 0.3f, -0.2f);
 
     public static GameObject Build()
