@@ -31,6 +31,8 @@ public abstract class Collider : Behaviour
     internal List<Collider>?[]? NearCells;
     internal SpatialHash.CellBox NearBox;
     internal int NearLayout = -1;
+    internal int ListenStep = -1;
+    internal ContactHooks ListenFlags;
 
     public bool isTrigger
     {
@@ -139,5 +141,6 @@ public abstract class Collider : Behaviour
         PairCount = 0;
         NearCells = null;
         NearLayout = -1;
+        ListenStep = -1;
     }
 }

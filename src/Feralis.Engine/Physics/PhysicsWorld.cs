@@ -539,7 +539,9 @@ public sealed class PhysicsWorld
                 return pair;
             }
             Note(pair, a, normal, depth, point);
-            _events.Add(new ContactEvent(pair, ContactPhase.Stay, trigger));
+            // Most pairs rest against each other for a long time with nobody listening: skip those.
+            var stay = trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
+            if (((Listeners(a) | Listeners(b)) & stay) != 0) _events.Add(new ContactEvent(pair, ContactPhase.Stay, trigger));
             return pair;
         }
         pair = new ContactPair(a, b, trigger) { Seen = _step };
@@ -549,6 +551,29 @@ public sealed class PhysicsWorld
         _pairs.Add(key, pair);
         _events.Add(new ContactEvent(pair, ContactPhase.Enter, trigger));
         return pair;
+    }
+
+    /// <summary>The contact hooks someone on the collider's object or its body's object has, as of this step.</summary>
+    private ContactHooks Listeners(Collider c)
+    {
+        if (c.ListenStep == _step) return c.ListenFlags;
+        c.ListenStep = _step;
+        var go = c.GameObjectOrNull;
+        var flags = HooksOn(go);
+        var bodyGo = c.Body?.GameObjectOrNull;
+        if (bodyGo is not null && !ReferenceEquals(bodyGo, go)) flags |= HooksOn(bodyGo);
+        c.ListenFlags = flags;
+        return flags;
+    }
+
+    private static ContactHooks HooksOn(GameObject? go)
+    {
+        if (go is null || !go.activeInHierarchy) return ContactHooks.None;
+        var flags = ContactHooks.None;
+        var cs = go.Components;
+        for (var i = 0; i < cs.Count; i++)
+            if (cs[i] is Behaviour { IsOn: true } b) flags |= b.ContactHookFlags;
+        return flags;
     }
 
     private static void Note(ContactPair pair, Collider a, Vector3 normal, float depth, Vector3 point)
