@@ -22,6 +22,7 @@ public class PhysicsBenchmarks
     private Vector3[] _centres = [];
     private readonly Collider[] _buffer = new Collider[256];
     private Rigidbody[] _herd = [];
+    private Vector3[] _headings = [];
     private int _next;
 
     /// <summary>Rolling hills over 2049 × 2049 samples, one world unit apart.</summary>
@@ -159,6 +160,7 @@ public class PhysicsBenchmarks
             tree.AddComponent<CapsuleCollider>().height = 4f;
         }
         _herd = new Rigidbody[2000];
+        _headings = new Vector3[_herd.Length];
         for (var i = 0; i < _herd.Length; i++)
         {
             var go = new GameObject("animal" + i);
@@ -182,7 +184,7 @@ public class PhysicsBenchmarks
             }
             var rb = go.AddComponent<Rigidbody>();
             rb.constraints = RigidbodyConstraints.FreezeRotation;
-            rb.velocity = new Vector3(rng.NextSingle() * 6f - 3f, 0f, rng.NextSingle() * 6f - 3f);
+            _headings[i] = new Vector3(rng.NextSingle() * 6f - 3f, 0f, rng.NextSingle() * 6f - 3f);
             go.SetActive(true);
             _herd[i] = rb;
         }
@@ -195,15 +197,16 @@ public class PhysicsBenchmarks
 
     private void Herd()
     {
-        // Keep the herd inside its field so every measured step looks alike.
-        foreach (var rb in _herd)
+        // Each animal walks its own heading, as its controller would drive it, and turns back at
+        // the field's edge, so the herd stays spread out and every measured step looks alike.
+        for (var i = 0; i < _herd.Length; i++)
         {
+            var rb = _herd[i];
             var p = rb.position;
-            var v = rb.velocity;
-            if ((p.X < 0f && v.X < 0f) || (p.X > 300f && v.X > 0f)) v.X = -v.X;
-            if ((p.Z < 0f && v.Z < 0f) || (p.Z > 300f && v.Z > 0f)) v.Z = -v.Z;
-            if (v.LengthSquared() < 1f) v += new Vector3(1f, 0f, 1f);
-            rb.velocity = v;
+            ref var h = ref _headings[i];
+            if ((p.X < 0f && h.X < 0f) || (p.X > 300f && h.X > 0f)) h.X = -h.X;
+            if ((p.Z < 0f && h.Z < 0f) || (p.Z > 300f && h.Z > 0f)) h.Z = -h.Z;
+            rb.velocity = new Vector3(h.X, rb.velocity.Y, h.Z);
         }
         _world.Step(0.02f);
     }
