@@ -22,7 +22,7 @@ public sealed class ScatterLod : Behaviour
     private readonly List<Chunk> _chunks = new();
 
     /// <summary>Closer than this a chunk uses its near meshes.</summary>
-    public float nearDistance { get; set; } = 50f;
+    public float nearDistance { get; set; } = 60f;
 
     public int chunkCount => _chunks.Count;
 
