@@ -237,5 +237,16 @@ public sealed class QueryTests : IDisposable
         Assert.True(Engine.Physics.Raycast(new Vector3(500, 0, 140), -Vector3.UnitX, out hit));
         Assert.Equal("t29_20", hit.collider!.name);
         Assert.False(Engine.Physics.Raycast(new Vector3(-5, 0, 73.5f), Vector3.UnitX));
+
+        // A volume wider than many cells is found from anywhere inside its reach, and its contacts still come.
+        var lake = Build.Box("lake", new Vector3(100, -20, 100), new Vector3(400, 10, 400), layer: 4, trigger: true);
+        Build.Listen(lake, "lake");
+        Assert.Equal(["lake"], Engine.Physics.OverlapSphere(new Vector3(250, -16, -50), 2f).Select(c => c.name));
+        Assert.True(Engine.Physics.Raycast(new Vector3(-50, 10, -50), -Vector3.UnitY, out hit, 100f, LayerMask.GetMask("Water"), QueryTriggerInteraction.Collide));
+        Assert.Equal(25f, hit.distance, 3);
+        ContactJournal.Entries.Clear();
+        Build.Body(Build.Ball("diver", new Vector3(-60, -16, 0)), gravity: false);
+        _t.Host.Step(0.02f);
+        Assert.Equal(["lake:TriggerEnter:diver"], ContactJournal.Entries);
     }
 }
