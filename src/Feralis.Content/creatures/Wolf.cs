@@ -9,7 +9,7 @@ internal static class Wolf
 {
     private static readonly Color Grey = new(0.56f, 0.57f, 0.6f);
     private static readonly Color Dark = new(0.34f, 0.35f, 0.38f);
-    private static readonly Color Pale = new(0.88f, 0.86f, 0.8f);
+    private static readonly Color Pale = new(0.8f, 0.78f, 0.72f);
     private static readonly Color Nose = new(0.08f, 0.07f, 0.07f);
     private static readonly Color Fang = new(0.96f, 0.95f, 0.9f);
     private static readonly PartShaper.Paint Fur = Coat(Dark, Grey, Pale, 0.5f, -0.1f);
