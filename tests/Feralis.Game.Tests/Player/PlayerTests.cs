@@ -14,6 +14,10 @@ public sealed class PlayerTests : IDisposable
     {
         Game.Player.ResetForTests();
         _p.AddProfile(defaultHealth: 100);
+        // Ground to stand on: a creature in the air falls instead of standing idle.
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
     }
 
     public void Dispose()
