@@ -27,7 +27,9 @@ public static class GameSceneSetup
             Log.Error("The game scene has no terrain; the creature will have nothing to stand on.");
             return;
         }
-        terrainObject.AddComponent<HeightFieldCollider>().heightSource = terrain;
+        var ground = terrainObject.AddComponent<HeightFieldCollider>();
+        ground.heightSource = terrain;
+        ground.cellSize = terrain.terrainData.CellSize;
 
         var water = GameObject.Find("Water");
         if (water != null)
