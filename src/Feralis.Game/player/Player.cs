@@ -30,6 +30,7 @@ public class Player : Behaviour
     public FloatVar? doubleAttackVar;
     public AnimalType animalType;
     public bool CanJump;
+    public Rigidbody? rigid;
     public EffectManager? effectManager;
     public float skillExperience;
     public bool isFrozen;
@@ -49,6 +50,7 @@ public class Player : Behaviour
         homePostion = transform.position;
         mController = GetComponent<CreatureController>();
         mStats = GetComponent<Stats>();
+        rigid = GetComponent<Rigidbody>();
         mSkill = GetComponentInChildren<PlayerSkills>(true);
         UpdatePlayerAttribute();
     }
@@ -190,6 +192,9 @@ public class Player : Behaviour
     }
 
     public void SetHawl() => mController?.Mode_Activate(ModeID.Action, 20);
+
+    /// <summary>A push upward along the creature's own up, for one physics step.</summary>
+    public void SetRush() => rigid?.AddForce(transform.up * 100f, ForceMode.Force);
 
     public void SpeedChange(int _index)
     {

@@ -187,6 +187,26 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void Rush_pushes_the_body_up_for_one_step_and_a_creature_without_a_body_ignores_it()
+    {
+        Creature().SetRush();
+        var go = new GameObject("Bare");
+        go.SetActive(false);
+        var body = go.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.mass = 2f;
+        var p = go.AddComponent<Game.Player>();
+        go.SetActive(true);
+        Assert.Same(body, p.rigid);
+        p.SetRush();
+        _p.Host.Step(0.02f);
+        // 100 along its up for one 0.02 s step on 2 kg: 1 m/s upward, and no more after.
+        Assert.Equal(1f, body.velocity.Y, 3);
+        _p.Host.Step(0.02f);
+        Assert.Equal(1f, body.velocity.Y, 3);
+    }
+
+    [Fact]
     public void The_flight_trail_shows_only_while_flying()
     {
         var p = Creature(AnimalType.Fly);
