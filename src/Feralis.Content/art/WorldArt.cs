@@ -107,19 +107,10 @@ public static class WorldArt
     /// <summary>Places the landscape in the scene being built: ground, pond, trees and rocks, lit by a low sun.</summary>
     public static void BuildMeadow(GameHost host, int seed = 7)
     {
-        var s = host.Rendering.Settings;
-        s.skyTopColor = new Color(0.24f, 0.46f, 0.78f);
-        s.skyHorizonColor = new Color(0.8f, 0.86f, 0.9f);
-        s.fogColor = new Color(0.74f, 0.82f, 0.88f);
-        s.fogStartDistance = 50f;
-        s.fogEndDistance = 210f;
-        s.ambientLight = new Color(0.42f, 0.46f, 0.5f);
+        Daylight.Sky(host.Rendering.Settings, new Color(0.24f, 0.46f, 0.78f), new Color(0.8f, 0.86f, 0.9f), new Color(0.74f, 0.82f, 0.88f), 50f, 210f,
+            new Color(0.42f, 0.46f, 0.5f));
 
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(38f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.95f, 0.85f);
-        light.intensity = 1.05f;
+        Daylight.Sun(new Vector3(38f, -35f, 0f), new Color(1f, 0.95f, 0.85f), 1.05f);
 
         var world = new GameObject("World");
         Shape("Ground", Ground(), new Material(Color.white, "ground"), Vector3.Zero, Vector3.One, world.transform);

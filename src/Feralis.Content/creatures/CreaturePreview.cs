@@ -53,19 +53,10 @@ public static class CreaturePreview
 
     private static void Build(GameHost host)
     {
-        var s = host.Rendering.Settings;
-        s.skyTopColor = new Color(0.3f, 0.52f, 0.82f);
-        s.skyHorizonColor = new Color(0.82f, 0.88f, 0.92f);
-        s.fogColor = new Color(0.78f, 0.85f, 0.9f);
-        s.fogStartDistance = 30f;
-        s.fogEndDistance = 120f;
-        s.ambientLight = new Color(0.5f, 0.52f, 0.56f);
+        Daylight.Sky(host.Rendering.Settings, new Color(0.3f, 0.52f, 0.82f), new Color(0.82f, 0.88f, 0.92f), new Color(0.78f, 0.85f, 0.9f), 30f, 120f,
+            new Color(0.5f, 0.52f, 0.56f));
 
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(42f, 150f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 1.05f;
+        Daylight.Sun(new Vector3(42f, 150f, 0f), new Color(1f, 0.96f, 0.88f), 1.05f);
 
         WorldArt.Shape("Meadow", Meadow(), new Material(Color.white, "meadow"), Vector3.Zero, Vector3.One);
         // A backdrop of trees and rocks gives the creatures a scale to be read against.
@@ -97,6 +88,6 @@ public static class CreaturePreview
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.farClipPlane = 200f;
-        camera.backgroundColor = s.skyTopColor;
+        camera.backgroundColor = host.Rendering.Settings.skyTopColor;
     }
 }

@@ -60,7 +60,7 @@ public static class GameSceneSetup
     public static void BuildPlayer(GameHost host)
     {
         var index = PlayerPrefs.GetInt(PlayerPrefsKey.CurrentPlayerKey, PlayerPrefsKey.CurrentPlayerDefault);
-        if (index < 0 || index >= PlayableCreatures.Specs.Length)
+        if (index < 0 || index >= PlayableCreatures.Tunings.Length)
         {
             Log.Warning($"The stored creature {index} does not exist; the first creature plays.");
             index = 0;
@@ -74,7 +74,7 @@ public static class GameSceneSetup
             return;
         }
         var at = home.transform.position;
-        if (PlayableCreatures.Specs[index].Type == AnimalType.Aquatic && terrain != null) at = NearestSea(terrain, at);
+        if (PlayableCreatures.Tunings[index].Type == AnimalType.Aquatic && terrain != null) at = NearestSea(terrain, at);
         home.transform.position = at;
         var creature = EngineObject.Instantiate(template, at, Quaternion.Identity);
 

@@ -14,10 +14,10 @@ public static class PlayableCreatures
     public const string PathPrefix = "GameScene/Animal";
 
     /// <summary>What makes each creature move the way it does. Gait speeds are metres per second.</summary>
-    public sealed record Spec(AnimalType Type, bool CanJump, bool CanFly, float Radius, float Length, float Mass,
+    public sealed record Tuning(AnimalType Type, bool CanJump, bool CanFly, float Radius, float Length, float Mass,
         (string Set, float[] Speeds)[] Gaits, float Turn);
 
-    public static readonly Spec[] Specs =
+    public static readonly Tuning[] Tunings =
     [
         new(AnimalType.Land, true, false, 0.45f, 2.2f, 70f, [("Ground", [3.2f, 6.5f, 10f])], 240f),
         new(AnimalType.Land, true, false, 0.4f, 1.6f, 45f, [("Ground", [2.6f, 6f, 9.5f])], 260f),
@@ -30,7 +30,7 @@ public static class PlayableCreatures
 
     public static void RegisterTemplates(GameHost host)
     {
-        for (var i = 0; i < Specs.Length; i++)
+        for (var i = 0; i < Tunings.Length; i++)
         {
             var index = i;
             host.Resources.RegisterTemplate(PathPrefix + index, () => Build(index));
@@ -39,7 +39,7 @@ public static class PlayableCreatures
 
     public static GameObject Build(int index)
     {
-        var spec = Specs[index];
+        var tuning = Tunings[index];
         var root = CreatureModels.Build(index);
         root.name = PathPrefix[(PathPrefix.LastIndexOf('/') + 1)..] + index;
         root.layer = LayerMask.NameToLayer("Player");
@@ -52,23 +52,23 @@ public static class PlayableCreatures
         var controller = root.AddComponent<CreatureController>();
         controller.stats = stats;
         controller.animator = animator;
-        controller.CanJump = spec.CanJump;
-        controller.CanFly = spec.CanFly;
-        foreach (var (set, speeds) in spec.Gaits)
-            controller.speedSets.Add(new MSpeedSet(set, speeds.Select((s, k) => new MSpeed(GaitName(k), s, 1f, spec.Turn)).ToArray()));
+        controller.CanJump = tuning.CanJump;
+        controller.CanFly = tuning.CanFly;
+        foreach (var (set, speeds) in tuning.Gaits)
+            controller.speedSets.Add(new MSpeedSet(set, speeds.Select((s, k) => new MSpeed(GaitName(k), s, 1f, tuning.Turn)).ToArray()));
         controller.modes.Add(new Mode(ModeID.Attack1, "Attack", 0.45f));
         controller.modes.Add(new Mode(ModeID.Damage, "Damage", 0.3f));
         controller.modes.Add(new Mode(ModeID.Action, "Action", 1.2f));
 
         var body = root.AddComponent<Rigidbody>();
-        body.mass = spec.Mass;
+        body.mass = tuning.Mass;
         body.useGravity = false;
         body.constraints = RigidbodyConstraints.FreezeRotation;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.direction = 2;
-        capsule.radius = spec.Radius;
-        capsule.height = spec.Length;
-        capsule.center = new Vector3(0f, spec.Radius + 0.15f, 0f);
+        capsule.radius = tuning.Radius;
+        capsule.height = tuning.Length;
+        capsule.center = new Vector3(0f, tuning.Radius + 0.15f, 0f);
         root.AddComponent<DamageReceiver>().controller = controller;
 
         var attack = new FloatVar(14f);
@@ -77,7 +77,7 @@ public static class PlayableCreatures
         var jaws = new GameObject("AttackHitbox") { layer = root.layer };
         jaws.transform.SetParent(jawsParent, false);
         jaws.transform.localPosition = new Vector3(0f, 0f, 0.35f);
-        jaws.AddComponent<SphereCollider>().radius = MathF.Max(0.45f, spec.Radius);
+        jaws.AddComponent<SphereCollider>().radius = MathF.Max(0.45f, tuning.Radius);
         var hitbox = jaws.AddComponent<AttackHitbox>();
         hitbox.owner = controller;
         hitbox.damage = new FloatReference(attack);
@@ -95,8 +95,8 @@ public static class PlayableCreatures
         root.AddComponent<PlayerSkills>();
         root.AddComponent<CreatureInput>().controller = controller;
         var player = root.AddComponent<Game.Player>();
-        player.animalType = spec.Type;
-        player.CanJump = spec.CanJump;
+        player.animalType = tuning.Type;
+        player.CanJump = tuning.CanJump;
         player.attackVar = attack;
         player.doubleAttackVar = doubleAttack;
         player.effectManager = effects;

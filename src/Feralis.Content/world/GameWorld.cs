@@ -40,19 +40,10 @@ public static class GameWorld
     public static void BuildHeights(GameHost host)
     {
         Current = Map();
-        var s = host.Rendering.Settings;
-        s.skyTopColor = new Color(0.27f, 0.5f, 0.8f);
-        s.skyHorizonColor = new Color(0.76f, 0.84f, 0.9f);
-        s.fogColor = new Color(0.72f, 0.8f, 0.87f);
-        s.fogStartDistance = 300f;
-        s.fogEndDistance = 890f;
-        s.ambientLight = new Color(0.44f, 0.47f, 0.53f);
+        Daylight.Sky(host.Rendering.Settings, new Color(0.27f, 0.5f, 0.8f), new Color(0.76f, 0.84f, 0.9f), new Color(0.72f, 0.8f, 0.87f), 300f, 890f,
+            new Color(0.44f, 0.47f, 0.53f));
 
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(36f, 120f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.95f, 0.86f);
-        light.intensity = 1.05f;
+        Daylight.Sun(new Vector3(36f, 120f, 0f), new Color(1f, 0.95f, 0.86f), 1.05f);
     }
 
     public static void BuildTerrain(GameHost host)
