@@ -19,6 +19,7 @@ public sealed class CommandLine
           --frames N         run N frames, then exit
           --screenshot PATH  save the last frame drawn as a PNG file at PATH
           --overlay          start with the frame-time overlay on (F3 toggles it)
+          --render-scale F   draw the 3D view at F (0.5 to 1) of the window's resolution
           --help             show this text and exit
 
         Keys: F11 or Alt+Enter full screen, F3 frame times, F2 screenshot.
@@ -32,6 +33,7 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Overlay { get; private set; }
+    public float? RenderScale { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -97,6 +99,14 @@ public sealed class CommandLine
                 case "--overlay":
                     result.Overlay = true;
                     break;
+                case "--render-scale":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f is >= 0.5f and <= 1f) result.RenderScale = f;
+                    else result.Error = $"--render-scale needs a number from 0.5 to 1, not '{v}'.";
+                    break;
+                }
                 default:
                     result.Error = $"Unknown option '{arg}'.";
                     break;

@@ -38,6 +38,7 @@ public sealed class DesktopGame
         _host.Audio.Backend = audio;
         var fonts = new FontSet();
         var scene = new SceneRenderer();
+        var scaled = new ScaledTarget();
         var ui = new UiRenderer(fonts);
         var input = new InputBackend();
         var times = new FrameTimes();
@@ -71,7 +72,8 @@ public sealed class DesktopGame
                 _host.Step(dt);
 
                 Raylib.BeginDrawing();
-                scene.Draw(_host.Rendering, width, height);
+                scaled.Draw(_options.RenderScale ?? _host.Rendering.Settings.renderScale, width, height,
+                    (w, h) => scene.Draw(_host.Rendering, w, h));
                 ui.Draw(width, height);
                 overlay.Draw(fonts, width, 1f / MathF.Max(1e-4f, Raylib.GetFrameTime()), scene.TrianglesDrawn);
                 if (wantsShot) Screenshot.Save(Screenshot.DefaultPath(_host.DataDir, DateTime.UtcNow));
@@ -92,6 +94,7 @@ public sealed class DesktopGame
             _host.Audio.Backend = null;
             (audio as IDisposable)?.Dispose();
             scene.Dispose();
+            scaled.Dispose();
             ui.Dispose();
             fonts.Dispose();
             Raylib.CloseWindow();

@@ -42,6 +42,7 @@ public sealed class CommandLineTests
     [InlineData("--scene", "--scene needs a value.")]
     [InlineData("--screenshot --frames 3", "--screenshot needs a value.")]
     [InlineData("--windowed --fullscreen", "Choose either --windowed or --fullscreen.")]
+    [InlineData("--render-scale 0.2", "--render-scale needs a number from 0.5 to 1, not '0.2'.")]
     public void Bad_flags_say_what_is_wrong(string args, string error) =>
         Assert.Equal(error, CommandLine.Parse(args.Split(' ')).Error);
 

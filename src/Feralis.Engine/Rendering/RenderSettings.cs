@@ -14,6 +14,15 @@ public sealed class RenderSettings
     public Color skyTopColor { get; set; } = new(0.32f, 0.55f, 0.86f);
     public Color skyHorizonColor { get; set; } = new(0.75f, 0.85f, 0.93f);
 
+    /// <summary>Fraction of the window's resolution the 3D view is drawn at (the UI is always full size); 0.5..1.</summary>
+    public float renderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.5f, 1f);
+    }
+
+    private float _renderScale = 1f;
+
     public bool shadows { get; set; } = true;
     public float shadowDistance { get; set; } = 40f;
 }
