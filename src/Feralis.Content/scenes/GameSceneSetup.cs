@@ -31,14 +31,17 @@ public static class GameSceneSetup
         ground.heightSource = terrain;
         ground.cellSize = terrain.terrainData.CellSize;
 
+        // The water is a thin slab at the surface on its own layer: casts find it (spawning probes
+        // for water), but it collides with nothing, so creatures swim through it and it costs the
+        // contact pass nothing.
         var water = GameObject.Find("Water");
         if (water != null)
         {
             var box = water.AddComponent<BoxCollider>();
             var size = terrain.Max - terrain.Min;
-            box.isTrigger = true;
-            box.center = new Vector3(size.X / 2f + terrain.Min.X, terrain.waterLevel - 30f, size.Y / 2f + terrain.Min.Y) - water.transform.position;
-            box.size = new Vector3(size.X, 60f, size.Y);
+            box.center = new Vector3(size.X / 2f + terrain.Min.X, terrain.waterLevel - 0.25f, size.Y / 2f + terrain.Min.Y) - water.transform.position;
+            box.size = new Vector3(size.X, 0.5f, size.Y);
+            for (var layer = 0; layer < LayerMask.LayerCount; layer++) Physics.IgnoreLayerCollision(water.layer, layer);
         }
 
         var blockers = GameObject.Find("Scatter")?.GetComponent<WorldObjects>()?.blockers.ToList() ?? [];

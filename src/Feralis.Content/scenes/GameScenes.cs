@@ -16,8 +16,15 @@ public static class GameScenes
     public const string Loading = "LoadScreen";
     public const string Game = "GameScene";
 
+    /// <summary>
+    /// The 3D view is drawn at this fraction of the window by default: on a software renderer it
+    /// is what keeps the open world at 30 frames a second, and the UI stays sharp regardless.
+    /// </summary>
+    public const float DefaultRenderScale = 0.75f;
+
     public static void RegisterAll(GameHost host)
     {
+        host.Rendering.Settings.renderScale = DefaultRenderScale;
         PlayableCreatures.RegisterTemplates(host);
         host.Scenes.Register(Boot, _ => BuildBoot(host));
         host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi());

@@ -326,15 +326,24 @@ public sealed class Transform : Component
         _parent = null;
     }
 
+    /// <summary>
+    /// Goes up whenever this transform's world placement may have changed, so caches of it
+    /// (collider shapes) can tell at a glance that they are still good.
+    /// </summary>
+    internal int ChangeVersion;
+
     private void MarkDirty()
     {
         hasChanged = true;
+        ChangeVersion++;
         if (_dirty) return;
         MarkDirtyDown(this);
     }
 
+    // A dirty transform's descendants are dirty too, and were bumped when they became so.
     private static void MarkDirtyDown(Transform t)
     {
+        t.ChangeVersion++;
         t._dirty = true;
         t._inverseDirty = true;
         t.hasChanged = true;

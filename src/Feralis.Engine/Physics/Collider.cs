@@ -80,10 +80,16 @@ public abstract class Collider : Behaviour
     /// <summary>The shape this collider would have with its transform at that placement.</summary>
     internal abstract WorldShape BuildShape(Vector3 position, Quaternion rotation, Vector3 scale);
 
+    private int _shapeVersion = -1;
+
     /// <summary>Brings the cached world shape up to date; true when it changed.</summary>
     internal bool RefreshShape()
     {
         var t = transform;
+        // Nothing above or at this transform moved since the shape was built: most of the world's
+        // colliders (trees, rocks) never move, and this keeps them free.
+        if (!ShapeDirty && t.ChangeVersion == _shapeVersion) return false;
+        _shapeVersion = t.ChangeVersion;
         var p = t.position;
         var r = t.rotation;
         var s = t.lossyScale;
