@@ -12,6 +12,22 @@ public sealed class QueryTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void A_collider_without_a_body_is_found_where_its_parent_moved_it()
+    {
+        var root = new GameObject("Solids");
+        var post = new GameObject("Post");
+        post.transform.SetParent(root.transform, false);
+        post.AddComponent<SphereCollider>().radius = 0.5f;
+        _t.Host.Step(0.02f);
+        Assert.Single(Engine.Physics.OverlapSphere(Vector3.Zero, 1f));
+
+        root.transform.position = new Vector3(30, 0, 0);
+        _t.Host.Step(0.02f);
+        Assert.Empty(Engine.Physics.OverlapSphere(Vector3.Zero, 1f));
+        Assert.Single(Engine.Physics.OverlapSphere(new Vector3(30, 0, 0), 1f));
+    }
+
+    [Fact]
     public void Ray_meets_a_sphere_on_its_near_side()
     {
         var ball = Build.Ball("ball", new Vector3(0, 0, 10), radius: 2f);
