@@ -700,6 +700,17 @@ public sealed class PhysicsWorld
         return _hits.ToArray();
     }
 
+    /// <summary>Like <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction)"/>, into the caller's array, nearest first; the count filled.</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        _hits.Clear();
+        Cast(origin, direction, 0f, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction, false), _hits, out _);
+        _hits.Sort(static (x, y) => x.distance.CompareTo(y.distance));
+        var n = Math.Min(results.Length, _hits.Count);
+        for (var i = 0; i < n; i++) results[i] = _hits[i];
+        return n;
+    }
+
     public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
 

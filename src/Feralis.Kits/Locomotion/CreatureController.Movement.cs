@@ -37,6 +37,7 @@ public partial class CreatureController
     private float _verticalVelocity;
     private bool _grounded;
     private Rigidbody? _body;
+    private readonly RaycastHit[] _groundHits = new RaycastHit[8];
 
     public bool IsGrounded => _grounded;
 
@@ -250,19 +251,14 @@ public partial class CreatureController
     private float GroundHeight(Vector3 position, out bool hasGround)
     {
         var origin = position + new Vector3(0f, 50f, 0f);
-        // The nearest surface below that is not part of this creature itself.
-        var best = float.PositiveInfinity;
-        var found = 0f;
-        foreach (var hit in Physics.RaycastAll(origin, -Vector3.UnitY, 200f, groundMask, QueryTriggerInteraction.Ignore))
+        // The nearest surface below that is not part of this creature itself (hits come nearest first).
+        var count = Physics.RaycastNonAlloc(origin, -Vector3.UnitY, _groundHits, 200f, groundMask, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < count; i++)
         {
-            if (hit.distance >= best || hit.transform == null || hit.transform.IsChildOf(transform)) continue;
-            best = hit.distance;
-            found = hit.point.Y;
-        }
-        if (!float.IsPositiveInfinity(best))
-        {
+            var hit = _groundHits[i];
+            if (hit.transform == null || hit.transform.IsChildOf(transform)) continue;
             hasGround = true;
-            return found;
+            return hit.point.Y;
         }
         var terrain = Terrain.activeTerrain;
         if (terrain != null && terrain.hasData)

@@ -164,6 +164,9 @@ public sealed class QueryTests : IDisposable
         var hits = Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ);
         Assert.Equal(["near", "far"], hits.Select(h => h.collider!.name));
         Assert.Equal(4.5f, hits[0].distance, 3);
+        var buffer = new RaycastHit[1];
+        Assert.Equal(1, Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer));
+        Assert.Equal("near", buffer[0].collider!.name);
 
         Assert.True(Engine.Physics.Linecast(new Vector3(0, 0, -10), new Vector3(0, 0, 30), out var hit));
         Assert.Same(inside, hit.collider);
