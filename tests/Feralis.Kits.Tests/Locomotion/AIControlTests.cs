@@ -5,8 +5,7 @@ namespace Feralis.Kits.Tests.Locomotion;
 
 public sealed class AIControlTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "feralis-ai-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
+    private readonly KitHost _kit = new();
     private readonly AIControl _ai;
 
     private sealed class Flat : IHeightSource
@@ -19,10 +18,9 @@ public sealed class AIControlTests : IDisposable
 
     public AIControlTests()
     {
-        _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 1, LogToConsole = false });
-        _host.Navigation.Build(new Flat(), -10f, 40f);
+        _kit.Host.Navigation.Build(new Flat(), -10f, 40f);
         // A row of rocks across the way.
-        for (var x = -20f; x <= 20f; x += 2f) _host.Navigation.AddBlocker(new Vector3(x, 0, 10), 1.5f);
+        for (var x = -20f; x <= 20f; x += 2f) _kit.Host.Navigation.AddBlocker(new Vector3(x, 0, 10), 1.5f);
         var floor = new GameObject("Floor");
         floor.transform.position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
@@ -35,11 +33,7 @@ public sealed class AIControlTests : IDisposable
         go.SetActive(true);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _kit.Dispose();
 
     [Fact]
     public void It_goes_round_the_rocks_to_its_target_and_stops_short_of_it()
@@ -49,7 +43,7 @@ public sealed class AIControlTests : IDisposable
         _ai.SetTarget(deer);
         var arrived = 0;
         _ai.OnArrived.AddListener(_ => arrived++);
-        _host.Run(15f, 0.02f);
+        _kit.Host.Run(15f, 0.02f);
         Assert.True(_ai.HasArrived);
         Assert.Equal(1, arrived);
         var gap = Vector3.Distance(_ai.transform.position.Flat(), deer.position.Flat());
@@ -61,15 +55,15 @@ public sealed class AIControlTests : IDisposable
     public void Far_away_it_runs_near_it_walks_and_frozen_it_holds_still()
     {
         _ai.SetDestination(new Vector3(-40, 0, -40));
-        _host.Step(0.02f);
+        _kit.Host.Step(0.02f);
         Assert.Equal(3, _ai.controller!.CurrentSpeedIndex);
         _ai.Freeze(true);
         var at = _ai.transform.position;
-        _host.Run(1f, 0.02f);
+        _kit.Host.Run(1f, 0.02f);
         Assert.Equal(at, _ai.transform.position);
         _ai.Freeze(false);
         _ai.SetDestination(_ai.transform.position + new Vector3(4, 0, 0));
-        _host.Step(0.02f);
+        _kit.Host.Step(0.02f);
         Assert.Equal(1, _ai.controller.CurrentSpeedIndex);
     }
 
@@ -87,7 +81,7 @@ public sealed class AIControlTests : IDisposable
             var p = _ai.transform.position.Flat();
             visits.Add(Vector3.Distance(p, a.position.Flat()) < Vector3.Distance(p, b.position.Flat()) ? "A" : "B");
         });
-        _host.Run(20f, 0.02f);
+        _kit.Host.Run(20f, 0.02f);
         Assert.True(visits.Count >= 3, string.Join(",", visits));
         Assert.Equal(["A", "B", "A"], visits.Take(3));
     }

@@ -5,23 +5,17 @@ namespace Feralis.Kits.Tests.Locomotion;
 
 public sealed class AttackHitboxTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "feralis-hit-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
+    private readonly KitHost _kit = new();
 
     public AttackHitboxTests()
     {
-        _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 1, LogToConsole = false });
         // A floor to stand on, so the creatures stay where they are put.
         var floor = new GameObject("Floor") { layer = LayerMask.NameToLayer("WalkLayer") };
         floor.transform.position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(50, 1, 50);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _kit.Dispose();
 
     private static CreatureController Creature(string name, Vector3 at, out AttackHitbox jaws)
     {
@@ -49,19 +43,19 @@ public sealed class AttackHitboxTests : IDisposable
         var wolf = Creature("Wolf", Vector3.Zero, out var jaws);
         var deer = Creature("Deer", new Vector3(0, 0, 1.8f), out _);
         var health = deer.stats!.Stat_Get(CreatureController.HealthStat)!;
-        _host.StepFrames(3, 0.02f);
+        _kit.Host.StepFrames(3, 0.02f);
         Assert.Equal(100f, health.Value);
         Assert.False(jaws.IsLive);
 
         wolf.Mode_Activate(ModeID.Attack1, 1);
-        _host.StepFrames(10, 0.02f);
+        _kit.Host.StepFrames(10, 0.02f);
         Assert.Equal(75f, health.Value);
-        _host.Run(0.5f, 0.02f);
+        _kit.Host.Run(0.5f, 0.02f);
         Assert.Equal(75f, health.Value);
         Assert.False(jaws.IsLive);
 
         wolf.Mode_Activate(ModeID.Attack1, 2);
-        _host.StepFrames(10, 0.02f);
+        _kit.Host.StepFrames(10, 0.02f);
         Assert.Equal(50f, health.Value);
         Assert.Equal(100f, wolf.stats!.Stat_Get(CreatureController.HealthStat)!.Value);
     }
@@ -76,7 +70,7 @@ public sealed class AttackHitboxTests : IDisposable
         var reported = new List<string>();
         jaws.OnHitOther.AddListener((_, other) => reported.Add(other.gameObject.name));
         wolf.Mode_Activate(ModeID.Attack1, 1);
-        _host.StepFrames(10, 0.02f);
+        _kit.Host.StepFrames(10, 0.02f);
         Assert.Equal(["Fish"], reported);
         Assert.Equal(0f, wolf.transform.position.Y, 3);
     }

@@ -4,13 +4,11 @@ namespace Feralis.Kits.Tests.Locomotion;
 
 public sealed class CreatureControllerTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "feralis-kits-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
+    private readonly KitHost _kit = new();
     private readonly CreatureController _c;
 
     public CreatureControllerTests()
     {
-        _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 1, LogToConsole = false });
         var go = new GameObject("Wolf");
         go.SetActive(false);
         go.AddComponent<Stats>().Add(new Stat(CreatureController.HealthStat, 50f));
@@ -22,11 +20,7 @@ public sealed class CreatureControllerTests : IDisposable
         go.SetActive(true);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _kit.Dispose();
 
     [Fact]
     public void A_mode_plays_its_ability_for_its_duration_and_a_new_one_replaces_it()
@@ -36,10 +30,10 @@ public sealed class CreatureControllerTests : IDisposable
         Assert.True(_c.Mode_Activate(ModeID.Attack1, 3));
         Assert.Equal(ModeID.Attack1, _c.ActiveModeID);
         Assert.Equal(3, _c.ActiveMode!.AbilityIndex);
-        _host.Run(0.25f, 0.05f);
+        _kit.Host.Run(0.25f, 0.05f);
         Assert.True(_c.Mode_Activate(ModeID.Action, 20));
         Assert.Equal([3], exits);
-        _host.Run(1.05f, 0.05f);
+        _kit.Host.Run(1.05f, 0.05f);
         Assert.Equal(0, _c.ActiveModeID);
         Assert.False(_c.Mode_Activate(99));
     }

@@ -6,12 +6,10 @@ namespace Feralis.Kits.Tests.Locomotion;
 /// <summary>Creatures driven across a small island: a flat meadow in the middle, a deep lake to the east.</summary>
 public sealed class MovementTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "feralis-move-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
+    private readonly KitHost _kit = new();
 
     public MovementTests()
     {
-        _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 1, LogToConsole = false });
         var field = new HeightField(65, new Vector2(-128f, -128f), 256f);
         for (var z = 0; z < 65; z++)
         for (var x = 0; x < 65; x++)
@@ -23,11 +21,7 @@ public sealed class MovementTests : IDisposable
         terrainObject.AddComponent<HeightFieldCollider>().heightSource = terrain;
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _kit.Dispose();
 
     private CreatureController Creature(Vector3 at, params string[] sets)
     {
@@ -44,7 +38,7 @@ public sealed class MovementTests : IDisposable
         return c;
     }
 
-    private void Run(float seconds) => _host.Run(seconds, 1f / 50f);
+    private void Run(float seconds) => _kit.Host.Run(seconds, 1f / 50f);
 
     [Fact]
     public void A_walker_follows_its_input_at_its_gait_and_stays_on_the_ground()
@@ -142,7 +136,7 @@ public sealed class MovementTests : IDisposable
         for (var t = 0f; t < seconds; t += 0.02f)
         {
             if (condition()) return true;
-            _host.Step(0.02f);
+            _kit.Host.Step(0.02f);
         }
         return condition();
     }

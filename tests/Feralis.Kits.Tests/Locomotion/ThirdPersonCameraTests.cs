@@ -5,8 +5,7 @@ namespace Feralis.Kits.Tests.Locomotion;
 
 public sealed class ThirdPersonCameraTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "feralis-kits-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
+    private readonly KitHost _kit = new();
     private readonly Transform _creature;
     private readonly ThirdPersonCamera _cam;
 
@@ -20,7 +19,6 @@ public sealed class ThirdPersonCameraTests : IDisposable
 
     public ThirdPersonCameraTests()
     {
-        _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 1, LogToConsole = false });
         _creature = new GameObject("Wolf").transform;
         var go = new GameObject("Camera");
         go.SetActive(false);
@@ -29,25 +27,21 @@ public sealed class ThirdPersonCameraTests : IDisposable
         go.SetActive(true);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _kit.Dispose();
 
     [Fact]
     public void It_starts_behind_the_creature_and_the_axis_orbits_and_pitches_within_limits()
     {
         _creature.eulerAngles = new Vector3(0, 90, 0);
-        _host.Step(0.02f);
+        _kit.Host.Step(0.02f);
         Assert.True(_cam.transform.position.X < -5f, $"{_cam.transform.position}");
         Assert.True(Vector3.Dot(_cam.transform.forward, Vector3.UnitX) > 0.8f);
 
         _cam.axis.Value = new Vector2(0f, -100000f);
-        _host.Step(0.02f);
+        _kit.Host.Step(0.02f);
         Assert.Equal(_cam.maxPitch, _cam.pitch);
         _cam.axis.Value = new Vector2(90f / _cam.degreesPerPixel, 0f);
-        _host.Step(0.02f);
+        _kit.Host.Step(0.02f);
         Assert.Equal(180f, _cam.yaw, 2);
     }
 
@@ -57,7 +51,7 @@ public sealed class ThirdPersonCameraTests : IDisposable
         // A ridge rising behind the creature (toward -Z).
         _cam.ground = new Ground((x, z) => z < -2f ? (-2f - z) * 2f : 0f);
         _cam.pitch = 5f;
-        _host.StepFrames(30, 0.02f);
+        _kit.Host.StepFrames(30, 0.02f);
         var p = _cam.transform.position;
         Assert.True(p.Y >= _cam.ground.HeightAt(p.X, p.Z) + _cam.groundClearance - 1e-3f, $"{p}");
         Assert.True(Vector3.Distance(p, _creature.position + new Vector3(0, _cam.height, 0)) < _cam.distance);
@@ -66,9 +60,9 @@ public sealed class ThirdPersonCameraTests : IDisposable
     [Fact]
     public void It_follows_a_creature_that_flies_off()
     {
-        _host.Step(0.02f);
+        _kit.Host.Step(0.02f);
         _creature.position = new Vector3(0, 40, 30);
-        _host.Run(2f, 0.02f);
+        _kit.Host.Run(2f, 0.02f);
         Assert.True(Vector3.Distance(_cam.transform.position, _creature.position) < _cam.distance + _cam.height + 0.5f);
     }
 }

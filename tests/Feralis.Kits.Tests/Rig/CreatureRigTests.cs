@@ -7,19 +7,11 @@ public sealed class CreatureRigTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "feralis-rig-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
+    private readonly KitHost _kit = new();
 
-    public CreatureRigTests()
-    {
-        _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 1, LogToConsole = false });
-    }
+    private GameHost _host => _kit.Host;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _kit.Dispose();
 
     /// <summary>A four-legged flyer with a tail, enough to exercise every channel of the rig.</summary>
     private static (GameObject Root, CreatureRig Rig, Animator Animator) MakeCreature(string name = "Beast")
