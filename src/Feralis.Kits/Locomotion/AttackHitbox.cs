@@ -1,3 +1,4 @@
+using System.Numerics;
 using Feralis.Engine;
 
 namespace Feralis.Kits;
@@ -5,8 +6,9 @@ namespace Feralis.Kits;
 /// <summary>
 /// A trigger on a creature's jaws or claws that is live only while one of its attack modes
 /// plays, and hits each creature at most once per attack. Creatures built on the controller
-/// take the damage through their <see cref="DamageReceiver"/>; anything else hears of the hit
-/// through <see cref="OnHitOther"/> (the game's own health components listen there).
+/// take the damage through their <see cref="DamageReceiver"/>; anything with an
+/// <see cref="IDamageable"/> is hurt through it; anything else hears of the hit through
+/// <see cref="OnHitOther"/>.
 /// </summary>
 public sealed class AttackHitbox : Behaviour
 {
@@ -30,6 +32,11 @@ public sealed class AttackHitbox : Behaviour
     public GameEvent<AttackHitbox, Collider> OnHitOther = new();
 
     private readonly HashSet<GameObject> _hitThisActivation = new();
+    private readonly HashSet<IDamageable> _damagedThisActivation = new(ReferenceEqualityComparer.Instance);
+    private IDamageable? _lastDamaged;
+
+    /// <summary>The damageable this hit-box hurt last in the current activation, if any.</summary>
+    public IDamageable? LastDamaged => _lastDamaged;
 
     public bool IsLive => trigger != null && trigger.enabled;
 
@@ -53,6 +60,8 @@ public sealed class AttackHitbox : Behaviour
         if (trigger == null || live == trigger.enabled) return;
         // Every switch on or off starts a fresh activation: each target can be hit once again.
         _hitThisActivation.Clear();
+        _damagedThisActivation.Clear();
+        _lastDamaged = null;
         trigger.enabled = live;
     }
 
@@ -66,8 +75,34 @@ public sealed class AttackHitbox : Behaviour
         var receiver = other.GetComponentInParent<DamageReceiver>();
         var target = receiver != null ? receiver.gameObject : other.gameObject;
         if (ReferenceEquals(target, owner.gameObject) || other.transform.IsChildOf(owner.transform)) return;
+        if (receiver == null && other.GetComponentInParent<IDamageable>() is { } damageable)
+        {
+            HitDamageable(damageable, other.transform);
+            return;
+        }
         if (!_hitThisActivation.Add(target)) return;
         if (receiver != null) receiver.ReceiveDamage(Damage, owner.gameObject);
         else OnHitOther.Invoke(this, other);
+    }
+
+    private void HitDamageable(IDamageable damageable, Transform touched)
+    {
+        // An animal has several colliders; the bite counts once per animal, not once per collider,
+        // and swinging between two animals does not bite the first one again.
+        if (ReferenceEquals(damageable, _lastDamaged) || !_damagedThisActivation.Add(damageable)) return;
+        // Turning to a new animal lets the creatures already bitten this swing be bitten again.
+        if (_lastDamaged != null) _hitThisActivation.Clear();
+        _lastDamaged = damageable;
+        Face(touched.position);
+        damageable.Damage(Damage);
+    }
+
+    private void Face(Vector3 point)
+    {
+        var body = owner!.transform;
+        var to = point - body.position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-6f) return;
+        body.rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(to.X, to.Z), 0f, 0f);
     }
 }

@@ -74,4 +74,58 @@ public sealed class AttackHitboxTests : IDisposable
         Assert.Equal(["Fish"], reported);
         Assert.Equal(0f, wolf.transform.position.Y, 3);
     }
+
+    private sealed class Prey : Behaviour, IDamageable
+    {
+        public readonly List<float> Hits = new();
+        public void Damage(float _value) => Hits.Add(_value);
+    }
+
+    private static Prey Fish(string name, Vector3 at)
+    {
+        var fish = new GameObject(name);
+        fish.transform.position = at;
+        var prey = fish.AddComponent<Prey>();
+        // Two colliders on one animal: a body and a tail.
+        fish.AddComponent<SphereCollider>().radius = 0.3f;
+        var tail = new GameObject("Tail");
+        tail.transform.SetParent(fish.transform, false);
+        tail.transform.localPosition = new Vector3(0, 0, 0.2f);
+        tail.AddComponent<SphereCollider>().radius = 0.3f;
+        return prey;
+    }
+
+    [Fact]
+    public void A_damageable_animal_is_hurt_once_per_attack_through_any_of_its_colliders_and_the_biter_turns_to_it()
+    {
+        var wolf = Creature("Wolf", Vector3.Zero, out var jaws);
+        var fish = Fish("Fish", new Vector3(0.8f, 0, 1.3f));
+        var reported = 0;
+        jaws.OnHitOther.AddListener((_, _) => reported++);
+
+        wolf.Mode_Activate(ModeID.Attack1, 1);
+        _kit.Host.StepFrames(10, 0.02f);
+        Assert.Equal([25f], fish.Hits);
+        Assert.Same(fish, jaws.LastDamaged);
+        Assert.Equal(0, reported);
+        Assert.True(wolf.transform.forward.X > 0.3f, $"the wolf still looks along {wolf.transform.forward}");
+
+        _kit.Host.Run(0.5f, 0.02f);
+        Assert.Null(jaws.LastDamaged);
+        wolf.Mode_Activate(ModeID.Attack1, 1);
+        _kit.Host.StepFrames(10, 0.02f);
+        Assert.Equal([25f, 25f], fish.Hits);
+    }
+
+    [Fact]
+    public void Biting_back_and_forth_between_two_animals_still_hurts_each_once_per_attack()
+    {
+        var wolf = Creature("Wolf", Vector3.Zero, out _);
+        var a = Fish("A", new Vector3(-0.35f, 0, 1.3f));
+        var b = Fish("B", new Vector3(0.35f, 0, 1.3f));
+        wolf.Mode_Activate(ModeID.Attack1, 1);
+        _kit.Host.StepFrames(15, 0.02f);
+        Assert.Equal([25f], a.Hits);
+        Assert.Equal([25f], b.Hits);
+    }
 }
