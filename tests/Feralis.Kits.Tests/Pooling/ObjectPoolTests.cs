@@ -37,6 +37,17 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_pool_of_an_ended_run_is_not_found_by_the_next_run()
+    {
+        Assert.Same(_pool, Pools.Get("EffectPool"));
+        using var next = new KitHost();
+        Assert.Null(Pools.Get("EffectPool"));
+        var fresh = new GameObject("Pools").AddComponent<ObjectPool>();
+        fresh.poolName = "EffectPool";
+        Assert.Same(fresh, Pools.Get("EffectPool"));
+    }
+
+    [Fact]
     public void A_despawned_copy_is_reused_at_the_new_place_before_a_new_one_is_made()
     {
         Assert.False(_pool.IsRegistered("Wolf"));
