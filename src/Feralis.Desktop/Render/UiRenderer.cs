@@ -10,13 +10,16 @@ namespace Feralis.Desktop;
 /// <summary>
 /// The UI pass, drawn over the 3D view. It paints the run's UI draw list in order: images as
 /// the fan their fill gives (plain colour, or their sprite), texts laid out in their rectangle
-/// with Inter, runs in their own style and colour, outlined when asked. The engine's screen
-/// space grows upward from the bottom-left; raylib's grows downward, so y is flipped here.
+/// with Inter, runs in their own style and colour, outlined when asked. World canvases (health
+/// bars, floating numbers) come first, farthest first, so the screen's own UI stays on top. The
+/// engine's screen space grows upward from the bottom-left; raylib's grows downward, so y is
+/// flipped here.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly UIDrawList _list = new();
+    private readonly WorldUIDrawList _world = new();
     private readonly List<Vector2> _fan = new();
     private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextRun> _scaled = new();
@@ -28,17 +31,36 @@ public sealed class UiRenderer : IDisposable
 
     public int ElementsDrawn { get; private set; }
 
+    /// <summary>World canvases drawn in the last frame.</summary>
+    public int WorldCanvasesDrawn => _world.canvasesDrawn;
+
     public void Draw(int width, int height)
     {
         ElementsDrawn = 0;
         _list.Rebuild();
-        if (_list.items.Count == 0) return;
+        _world.Rebuild(Camera.main);
+        if (_list.items.Count == 0 && _world.items.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         // UI triangles come in either winding (mirrored or rotated rectangles), so none are culled.
         Rlgl.DisableBackfaceCulling();
         Rect? scissor = null;
         try
         {
+            foreach (var item in _world.items)
+            {
+                switch (item.graphic)
+                {
+                    case EngineImage image:
+                        DrawImage(image, item.color, item.localToScreen, height);
+                        break;
+                    case Text text:
+                        DrawText(text, item.screenRect, item.pixelsPerUnit, height);
+                        break;
+                    default:
+                        continue;
+                }
+                ElementsDrawn++;
+            }
             foreach (var item in _list.items)
             {
                 if (item.clipRect != scissor)
@@ -55,10 +77,10 @@ public sealed class UiRenderer : IDisposable
                 switch (item.graphic)
                 {
                     case EngineImage image:
-                        DrawImage(item, image, height);
+                        DrawImage(image, item.color, null, height);
                         break;
                     case Text text:
-                        DrawText(item, text, height);
+                        DrawText(text, item.screenRect, item.pixelsPerUnit, height);
                         break;
                     default:
                         continue;
@@ -74,14 +96,16 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawImage(UIDrawItem item, EngineImage image, int height)
+    // A screen canvas's graphic is placed by its own transform; a world canvas's by the mapping
+    // its draw item carries.
+    private void DrawImage(EngineImage image, Engine.Color drawColor, Matrix3x2? localToScreen, int height)
     {
-        if (item.color.a <= 0f) return;
+        if (drawColor.a <= 0f) return;
         if (!image.GetFillShape(_fan) || _fan.Count < 3) return;
         var rt = image.rectTransform;
         var r = rt.rect;
         var texture = image.sprite is { } sprite ? SpriteTexture(sprite) : (Texture2D?)null;
-        var color = item.color.ToRaylib();
+        var color = drawColor.ToRaylib();
         // Quads, each triangle with its last corner twice: rlgl starts a new draw on the default
         // texture whenever the mode changes, and a textured draw split off by a texture change
         // comes back in quad mode, so triangles would lose their sprite or their shape.
@@ -103,7 +127,7 @@ public sealed class UiRenderer : IDisposable
         {
             var u = r.width > 0f ? (local.X - r.x) / r.width : 0f;
             var v = r.height > 0f ? (local.Y - r.y) / r.height : 0f;
-            var screen = rt.LocalToScreen(local);
+            var screen = localToScreen is { } m ? Vector2.Transform(local, m) : rt.LocalToScreen(local);
             Rlgl.TexCoord2f(u, 1f - v);
             Rlgl.Vertex2f(screen.X, height - screen.Y);
         }
@@ -132,15 +156,13 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawText(UIDrawItem item, Text text, int height)
+    private void DrawText(Text text, Rect rect, float ppu, int height)
     {
         var runs = text.runs;
         if (runs.Count == 0) return;
-        var ppu = item.pixelsPerUnit;
         var tint = text.tint;
         _scaled.Clear();
         foreach (var run in runs) _scaled.Add(run with { size = run.size * ppu, color = run.color * tint });
-        var rect = item.screenRect;
         var placed = TextLayout.Layout(_scaled, rect.width, rect.height, text.alignment, text.lineSpacing,
             (s, run) => _fonts.Measure(s, run.size, Style(run)).X);
         var left = rect.x;

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Feralis.Engine.UI;
 
 /// <summary>
-/// The UI bookkeeping of one run: its enabled canvases and event systems. Kept per host, so a
+/// The UI bookkeeping of one run: its enabled canvases, world canvases and event systems. Kept per host, so a
 /// test's leftovers never leak into the next run's hit tests.
 /// </summary>
 internal sealed class UIWorld
@@ -13,6 +13,7 @@ internal sealed class UIWorld
 
     public readonly List<Canvas> Canvases = new();
     public readonly List<EventSystem> EventSystems = new();
+    public readonly List<WorldCanvas> WorldCanvases = new();
 
     public static UIWorld Current
     {
