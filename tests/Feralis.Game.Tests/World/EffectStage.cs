@@ -116,6 +116,9 @@ internal sealed class EffectStage : IDisposable
     public void Dispose()
     {
         AudioManager.ResetForTests();
+        // The pools are found by name across runs; this run's pool must not outlive it.
+        Host.MakeCurrent();
+        EngineObject.DestroyImmediate(Pool.gameObject);
         _t.Dispose();
     }
 
