@@ -26,6 +26,7 @@ public static class GameScenes
     {
         host.Rendering.Settings.renderScale = DefaultRenderScale;
         PlayableCreatures.RegisterTemplates(host);
+        EnemyKinds.RegisterTemplates(host);
         host.Scenes.Register(Boot, _ => BuildBoot(host));
         host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi());
         host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());
@@ -39,6 +40,7 @@ public static class GameScenes
             _ => GameSceneSetup.BuildSolids(host),
             _ => GameSceneSetup.BuildPlayer(host));
         CreaturePreview.Register(host);
+        EnemyPreview.Register(host);
     }
 
     private static void Common()

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Game;
+using Feralis.Kits;
+
+namespace Feralis.Content.Tests.Enemies;
+
+public sealed class EnemyKindTests : IDisposable
+{
+    private readonly GameRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    public static TheoryData<string> Names => new(EnemyKinds.All.Select(k => k.Name));
+
+    public static TheoryData<string> Biters => new(EnemyKinds.All.Where(k => k.Damage > 0f && k.Habitat != EnemyHabitat.Sea).Select(k => k.Name));
+
+    [Fact]
+    public void Kinds_cover_hunters_and_prey_on_land_and_a_shark_at_sea_and_no_name_hides_inside_another()
+    {
+        Assert.True(EnemyKinds.All.Count >= 8);
+        Assert.Contains(EnemyKinds.All, k => k.Temper == EnemyTemper.Predator && k.Habitat != EnemyHabitat.Sea);
+        Assert.Contains(EnemyKinds.All, k => k.Temper is EnemyTemper.Grazer or EnemyTemper.Defender);
+        Assert.Contains(EnemyKinds.All, k => k.Name.Contains("Shark") && k.Habitat == EnemyHabitat.Sea);
+        Assert.Contains(EnemyKinds.All, k => k.Habitat == EnemyHabitat.Home);
+        // Instances are matched to kinds by a part of their name: no kind may match another's instances.
+        foreach (var a in EnemyKinds.All)
+        foreach (var b in EnemyKinds.All)
+            if (!ReferenceEquals(a, b)) Assert.False(b.Name.Contains(a.Name), $"{a.Name} would count {b.Name}'s instances");
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_kind_is_a_rigged_creature_on_the_controller_standing_on_the_ground(string name)
+    {
+        var kind = EnemyKinds.Find(name)!;
+        var root = Resources.Load(EnemyKinds.PathPrefix + name)!;
+        Assert.Equal(name, root.name);
+        Assert.Equal(LayerMask.NameToLayer("Enemy"), root.layer);
+        var controller = root.GetComponent<CreatureController>()!;
+        Assert.Equal(kind.HealthMax, controller.stats!.Stat_Get(CreatureController.HealthStat)!.MaxValue);
+        Assert.Equal(kind.Habitat == EnemyHabitat.Sea, controller.SpeedSet_Get("Ground") == null);
+        Assert.NotNull(root.GetComponent<DamageReceiver>());
+        Assert.Equal(kind.Temper, root.GetComponent<EnemyBrain>()!.temper);
+        Assert.Equal(kind.Damage > 0f, root.GetComponentInChildren<AttackHitbox>(true) != null);
+
+        var rig = root.GetComponent<CreatureRig>()!;
+        Assert.NotNull(rig.head);
+        Assert.NotNull(rig.jaw);
+        Assert.Equal(rig.legUpper.Length, rig.legPhase.Length);
+        var triangles = 0;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var filter in root.GetComponentsInChildren<MeshFilter>(true))
+        {
+            triangles += filter.sharedMesh!.TriangleCount;
+            foreach (var v in filter.sharedMesh.vertices)
+            {
+                var w = root.transform.InverseTransformPoint(filter.transform.TransformPoint(v));
+                lo = Vector3.Min(lo, w);
+                hi = Vector3.Max(hi, w);
+            }
+        }
+        Assert.InRange(triangles, 400, 3200);
+        if (kind.Habitat != EnemyHabitat.Sea) Assert.InRange(lo.Y, -0.05f, 0.08f);
+        Assert.True(rig.head!.position.Z > rig.body!.position.Z, $"{name}'s head is behind its body");
+        Assert.InRange(hi.Z - lo.Z, kind.BodyLength * 0.6f, kind.BodyLength * 2.6f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Biters))]
+    public void A_biting_kind_set_on_the_player_bites_through_to_its_health(string name)
+    {
+        var floor = new GameObject("Floor") { layer = LayerMask.NameToLayer("WalkLayer") };
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
+        var player = EngineObject.Instantiate(Resources.Load(PlayableCreatures.PathPrefix + 0)!, Vector3.Zero, Quaternion.Identity);
+        player.GetComponent<CreatureInput>()!.enabled = false;
+        var health = player.GetComponent<Stats>()!.Stat_Get(CreatureController.HealthStat)!;
+        var enemy = EngineObject.Instantiate(Resources.Load(EnemyKinds.PathPrefix + name)!, new Vector3(0, 0, -14), Quaternion.Identity);
+        // Provoked, so that even the peaceable ones come for the player.
+        enemy.GetComponent<DamageReceiver>()!.ReceiveDamage(1f, player);
+        var before = health.Value;
+        Assert.True(_run.RunUntil(() => health.Value < before, 15f), $"{name} never landed a bite");
+        Assert.Equal(EnemyMood.Chase, enemy.GetComponent<EnemyBrain>()!.Mood);
+    }
+}
