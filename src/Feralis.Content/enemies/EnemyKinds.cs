@@ -96,6 +96,18 @@ public static class EnemyKinds
             hitbox.hitMask = LayerMask.GetMask("Player");
         }
 
+        var health = root.AddComponent<AnimalStats>();
+        health.CreatureName = kind.CreatureName;
+        health.HealthMax = kind.HealthMax;
+        health.LevelExperience = kind.LevelExperience;
+        health.SkillExperience = kind.SkillExperience;
+        health.Coins = kind.Coins;
+        health.animator = animator;
+        health.rigid = body;
+        health.skinRender = root.GetComponent<CreatureRig>()?.body?.GetComponent<MeshRenderer>();
+        stats.Stat_Get(CreatureController.HealthStat)!.OnValueChange.AddPersistentListener(health, nameof(AnimalStats.OnHealthChange));
+        controller.OnDeath.AddPersistentListener(health, nameof(AnimalStats.OnAnimalDeath));
+
         var ai = root.AddComponent<AIControl>();
         ai.controller = controller;
         ai.stoppingDistance = kind.Reach;

@@ -107,6 +107,14 @@ public class EnemyBrain : Behaviour
 
     private void Revive()
     {
+        // The health component knows the rest of a creature's life (labels, bar, the dead flag);
+        // without one, the controller alone is brought back.
+        if (GetComponent<AnimalStats>() is { IsDead: true } life)
+        {
+            life.ResetStats();
+            Mood = EnemyMood.Wander;
+            if (!controller!.IsDead && !HealthEmpty()) return;
+        }
         var c = controller!;
         if (c.stats?.Stat_Get(CreatureController.HealthStat) is { } health)
         {

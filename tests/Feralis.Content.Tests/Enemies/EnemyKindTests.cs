@@ -11,6 +11,15 @@ public sealed class EnemyKindTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
+    // Unseen creatures rest their scripts and the dead ones are cleared away, so the tests look on.
+    private static void Watch(Vector3 at)
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = at + new Vector3(0, 14, 30);
+        cam.transform.LookAt(at);
+        cam.AddComponent<Camera>().farClipPlane = 300f;
+    }
+
     public static TheoryData<string> Names => new(EnemyKinds.All.Select(k => k.Name));
 
     public static TheoryData<string> Biters => new(EnemyKinds.All.Where(k => k.Damage > 0f && k.Habitat != EnemyHabitat.Sea).Select(k => k.Name));
@@ -74,6 +83,7 @@ public sealed class EnemyKindTests : IDisposable
         var floor = new GameObject("Floor") { layer = LayerMask.NameToLayer("WalkLayer") };
         floor.transform.position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
+        Watch(new Vector3(0, 0, -7));
         var player = EngineObject.Instantiate(Resources.Load(PlayableCreatures.PathPrefix + 0)!, Vector3.Zero, Quaternion.Identity);
         player.GetComponent<CreatureInput>()!.enabled = false;
         var health = player.GetComponent<Stats>()!.Stat_Get(CreatureController.HealthStat)!;
@@ -83,5 +93,38 @@ public sealed class EnemyKindTests : IDisposable
         var before = health.Value;
         Assert.True(_run.RunUntil(() => health.Value < before, 15f), $"{name} never landed a bite");
         Assert.Equal(EnemyMood.Chase, enemy.GetComponent<EnemyBrain>()!.Mood);
+    }
+
+    [Theory]
+    [InlineData("Stag")]
+    [InlineData("TRex")]
+    [InlineData("Shark")]
+    public void A_kill_pays_the_kinds_rewards_once_and_a_reused_body_comes_back_alive(string name)
+    {
+        var kind = EnemyKinds.Find(name)!;
+        Watch(Vector3.Zero);
+        var enemy = EngineObject.Instantiate(Resources.Load(EnemyKinds.PathPrefix + name)!, new Vector3(0, 0, 0), Quaternion.Identity);
+        var hunter = new GameObject("Hunter");
+        var receiver = enemy.GetComponent<DamageReceiver>()!;
+        var life = enemy.GetComponent<AnimalStats>()!;
+        var coins = PlayerPrefsKey.GetGameCoins();
+        _run.Step();
+        receiver.ReceiveDamage(kind.HealthMax * 0.5f, hunter);
+        Assert.False(life.IsDead);
+        receiver.ReceiveDamage(kind.HealthMax, hunter);
+        receiver.ReceiveDamage(kind.HealthMax, hunter);
+        _run.Step();
+        Assert.True(life.IsDead);
+        Assert.Equal(coins + kind.Coins, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal(1, Feralis.Engine.Storage.PlayerPrefs.GetInt(PlayerPrefsKey.KillKey(kind.CreatureName), 0));
+        Assert.Equal(EnemyMood.Dead, enemy.GetComponent<EnemyBrain>()!.Mood);
+
+        enemy.SetActive(false);
+        enemy.SetActive(true);
+        _run.Step();
+        Assert.False(life.IsDead);
+        Assert.False(enemy.GetComponent<CreatureController>()!.IsDead);
+        Assert.Equal(kind.HealthMax, life.HealthStat!.Value);
+        Assert.NotEqual(EnemyMood.Dead, enemy.GetComponent<EnemyBrain>()!.Mood);
     }
 }
