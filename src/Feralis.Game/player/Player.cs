@@ -16,6 +16,7 @@ public class Player : Behaviour
 {
     public const string SkillExpKey = "PlayerSkillExp";
     public const int TeleportSkillIndex = 3;
+    public const string LevelUpEffectPath = "Effect/LevelUpEffect";
 
     public static Player? Instance { get; private set; }
     public static GameObject? player { get; private set; }
@@ -128,6 +129,8 @@ public class Player : Behaviour
         CurrentMana = 100f;
         UpdatePlayerAttribute();
         UpdateMainUI();
+        var spawner = SpawnManager.Instance;
+        if (spawner != null) spawner.SpawnEffect(transform.position, LevelUpEffectPath);
         AudioManager.main?.PlaySound("LevelUp");
         LevelledUp?.Invoke(CurrentLevel);
     }
