@@ -132,6 +132,7 @@ public class Player : Behaviour
         var spawner = SpawnManager.Instance;
         if (spawner != null) spawner.SpawnEffect(transform.position, LevelUpEffectPath);
         AudioManager.main?.PlaySound("LevelUp");
+        if (spawner != null) spawner.SpawnTipsEffect("LevelUp");
         LevelledUp?.Invoke(CurrentLevel);
     }
 

@@ -105,7 +105,10 @@ public class AnimalStats : Behaviour, IDamageable
         }
         if (currentHealth - _value > 0f)
         {
-            // The floating damage number shows here once the feedback effects exist.
+            // Shown as a loss, the way a hit on a controller-driven creature shows, so a bite
+            // never floats up in the colour of a heal.
+            var manager = SpawnManager.Instance;
+            if (manager != null) manager.SpawnBloodUIEffect(-_value, AnimalUITran, isPlayer);
             currentHealth -= _value;
         }
         else
@@ -136,7 +139,9 @@ public class AnimalStats : Behaviour, IDamageable
             player.AddSkillExp(SkillExperience);
         }
         PlayerPrefsKey.AddGameCoins(Coins);
-        // The floating experience gain, the quest messages and the mission tip go here once those exist.
+        var manager = SpawnManager.Instance;
+        if (manager != null) manager.SpawnXPUIEffect(LevelExperience);
+        // The quest messages and the mission tip go here once the quest engine exists.
         var killKey = PlayerPrefsKey.KillKey(CreatureName);
         PlayerPrefs.SetInt(killKey, PlayerPrefs.GetInt(killKey, PlayerPrefsKey.KillDefault) + 1);
         PlayerPrefsKey.KillEnemy += 1;
@@ -151,7 +156,8 @@ public class AnimalStats : Behaviour, IDamageable
         var value = HealthStat.Value;
         var d = value - OldValue;
         if (d == 0f) return;
-        // The floating number for d (a hit or a heal) shows here once the feedback effects exist.
+        var manager = SpawnManager.Instance;
+        if (manager != null) manager.SpawnBloodUIEffect(d, AnimalUITran, isPlayer);
         OldValue = value;
         ShowStatHealth();
         // The player's health on the HUD is refreshed here once the HUD exists.
