@@ -20,6 +20,10 @@ public sealed class CommandLine
           --screenshot PATH  save the last frame drawn as a PNG file at PATH
           --overlay          start with the frame-time overlay on (F3 toggles it)
           --render-scale F   draw the 3D view at F (0.5 to 1) of the window's resolution
+          --ads-fail-load    every advert fails to load (to try the game without ads)
+          --ads-fail-show    every advert fails to show
+          --ads-show KIND    show one advert as soon as it is ready: interstitial,
+                             rewarded, video or banner (start from the boot scene)
           --help             show this text and exit
 
         Keys: F11 or Alt+Enter full screen, F3 frame times, F2 screenshot.
@@ -34,6 +38,9 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public bool Overlay { get; private set; }
     public float? RenderScale { get; private set; }
+    public bool AdsFailLoad { get; private set; }
+    public bool AdsFailShow { get; private set; }
+    public string? AdsShow { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -105,6 +112,20 @@ public sealed class CommandLine
                     if (v == null) break;
                     if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f is >= 0.5f and <= 1f) result.RenderScale = f;
                     else result.Error = $"--render-scale needs a number from 0.5 to 1, not '{v}'.";
+                    break;
+                }
+                case "--ads-fail-load":
+                    result.AdsFailLoad = true;
+                    break;
+                case "--ads-fail-show":
+                    result.AdsFailShow = true;
+                    break;
+                case "--ads-show":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (Content.AdOverrides.ShowKinds.Contains(v)) result.AdsShow = v;
+                    else result.Error = $"--ads-show needs one of {string.Join(", ", Content.AdOverrides.ShowKinds)}, not '{v}'.";
                     break;
                 }
                 default:

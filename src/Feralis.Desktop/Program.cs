@@ -33,6 +33,7 @@ public static class Program
         Log.Info($"Feralis started; data in {host.DataDir}");
         foreach (var line in ProfileSummary.Lines()) Log.Info(line);
         Application.ResetForNewRun();
+        AdsTemplates.Overrides = new AdOverrides(cl.AdsFailLoad, cl.AdsFailShow, cl.AdsShow);
         GameScenes.RegisterAll(host);
         if (cl.Scene == RenderCheckScene.Name) RenderCheckScene.Register(host);
 

@@ -58,6 +58,7 @@ internal sealed class GameRun : IDisposable
     {
         PlayerPrefsKey.ResetSessionState();
         AudioManager.ResetForTests();
+        MobileAdsManager.ResetForTests();
         Analytics.Reset();
         Application.ResetForNewRun();
     }

@@ -32,6 +32,19 @@ public sealed class CommandLineTests
         Assert.False(CommandLine.Parse(["--windowed"]).Fullscreen);
     }
 
+    [Fact]
+    public void Ad_flags_are_read()
+    {
+        var cl = CommandLine.Parse(["--ads-fail-load", "--ads-fail-show", "--ads-show", "rewarded"]);
+        Assert.Null(cl.Error);
+        Assert.True(cl.AdsFailLoad);
+        Assert.True(cl.AdsFailShow);
+        Assert.Equal("rewarded", cl.AdsShow);
+        var plain = CommandLine.Parse([]);
+        Assert.False(plain.AdsFailLoad || plain.AdsFailShow);
+        Assert.Null(plain.AdsShow);
+    }
+
     [Theory]
     [InlineData("--fly", "Unknown option '--fly'.")]
     [InlineData("--seed", "--seed needs a value.")]
@@ -43,6 +56,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot --frames 3", "--screenshot needs a value.")]
     [InlineData("--windowed --fullscreen", "Choose either --windowed or --fullscreen.")]
     [InlineData("--render-scale 0.2", "--render-scale needs a number from 0.5 to 1, not '0.2'.")]
+    [InlineData("--ads-show popup", "--ads-show needs one of interstitial, rewarded, video, banner, not 'popup'.")]
     public void Bad_flags_say_what_is_wrong(string args, string error) =>
         Assert.Equal(error, CommandLine.Parse(args.Split(' ')).Error);
 

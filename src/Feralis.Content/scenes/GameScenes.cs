@@ -65,6 +65,8 @@ public static class GameScenes
     private static void BuildBoot(GameHost host)
     {
         Common();
+        // The ad manager is made here once and lives through every scene after.
+        AdsTemplates.MobileAdsManager(host);
         var boot = new GameObject("StartScreen").AddComponent<StartScreen>();
         boot.FirstLevel = Start;
         foreach (var file in host.Definitions.ReadFolder("settings"))

@@ -468,6 +468,11 @@ public class MobileAdsManager : Behaviour
 
     public void ShowVideoAd() => Video.Show(VideoPlacement);
 
-    /// <summary>Forgets the run-wide manager; tests start each case without one.</summary>
-    internal static void ResetForTests() => Instance = null;
+    /// <summary>Forgets the run-wide manager and silences its services; tests start each case without one.</summary>
+    internal static void ResetForTests()
+    {
+        Instance?.mobileAds?.Shutdown();
+        Instance?.videoAds?.Shutdown();
+        Instance = null;
+    }
 }

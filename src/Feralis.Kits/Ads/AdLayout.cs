@@ -13,6 +13,25 @@ internal static class AdLayout
     public static readonly Color Ink = new(0.08f, 0.07f, 0.04f);
     public static readonly Color Paper = new(0.96f, 0.94f, 0.88f);
 
+    private static Sprite? _glow;
+
+    /// <summary>A soft oval of light behind an advert's picture.</summary>
+    public static Sprite Glow => _glow ??= new Sprite("ad-glow", 128, 64, () =>
+    {
+        var px = new byte[128 * 64 * 4];
+        for (var y = 0; y < 64; y++)
+        for (var x = 0; x < 128; x++)
+        {
+            var dx = (x + 0.5f) / 64f - 1f;
+            var dy = (y + 0.5f) / 32f - 1f;
+            var t = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+            var i = (y * 128 + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = (byte)(t * t * (3f - 2f * t) * 255f);
+        }
+        return px;
+    });
+
     public static readonly AdCreative Fallback = new("Feralis", "Live wild.", new Color(0.95f, 0.69f, 0.2f), new Color(0.05f, 0.12f, 0.1f));
 
     public static RectTransform Rect(string name, Component parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin = default, Vector2 offsetMax = default)
@@ -63,10 +82,13 @@ internal static class AdLayout
         Label(Rect("Text", badge, Vector2.Zero, Vector2.One), "AD", 16, Ink, style: FontStyle.Bold);
     }
 
-    public static void BannerContents(RectTransform strip, AdCreative creative)
+    public static void BannerContents(RectTransform strip, AdCreative creative, bool top)
     {
         Fill(strip, creative.Backdrop.WithAlpha(0.96f));
-        var rule = Rect("Accent", strip, new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 3f));
+        // The accent line runs along the edge that faces the game.
+        var rule = top
+            ? Rect("Accent", strip, new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 3f))
+            : Rect("Accent", strip, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -3f), Vector2.Zero);
         Fill(rule, creative.Accent);
         if (creative.Picture != null)
         {

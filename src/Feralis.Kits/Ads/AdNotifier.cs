@@ -30,11 +30,14 @@ internal sealed class AdNotifier
         _threadName = threadName;
     }
 
+    private bool _stopped;
+
     public void Post(Action action, TimeSpan delay)
     {
         var ticks = (long)(Math.Max(0d, delay.TotalSeconds) * _clock.TimestampFrequency);
         lock (_gate)
         {
+            if (_stopped) return;
             var item = new Pending(_clock.GetTimestamp() + ticks, _sequence++, action);
             var at = _queue.Count;
             while (at > 0 && Later(_queue[at - 1], item)) at--;
@@ -66,6 +69,17 @@ internal sealed class AdNotifier
                 Monitor.Wait(_gate, left < Poll ? left : Poll);
             }
             return true;
+        }
+    }
+
+    /// <summary>Drops what is still waiting and takes no more; a notification being delivered finishes.</summary>
+    public void Stop()
+    {
+        lock (_gate)
+        {
+            _stopped = true;
+            _queue.Clear();
+            Monitor.PulseAll(_gate);
         }
     }
 

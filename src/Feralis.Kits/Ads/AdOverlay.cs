@@ -24,6 +24,7 @@ public sealed class AdOverlay : Behaviour
     private bool _rewarded;
     private bool _over;
     private GameObject? _previousFocus;
+    private EventSystem? _focusSystem;
 
     private Text? _countdown;
     private Text? _caption;
@@ -88,7 +89,20 @@ public sealed class AdOverlay : Behaviour
             _rewardEarned?.Invoke();
         }
         Refresh();
+        // A scene that opened under the advert brings its own event system, which would hand
+        // the keys to its own first button.
+        if (!ReferenceEquals(EventSystem.current, _focusSystem)) TakeFocus();
         if (Input.GetKeyDown(KeyCode.Escape)) Press();
+    }
+
+    private void TakeFocus()
+    {
+        var events = EventSystem.current;
+        _focusSystem = events;
+        if (events == null || _control == null) return;
+        var current = events.currentSelectedGameObject;
+        if (!ReferenceEquals(current, _control.gameObject)) _previousFocus = current;
+        events.SetSelectedGameObject(_control.gameObject);
     }
 
     private void End(ShowResult result)
@@ -140,8 +154,8 @@ public sealed class AdOverlay : Behaviour
     {
         // The backdrop takes every click, so nothing under the advert is pressed by accident.
         AdLayout.Fill(root, creative.Backdrop, blocksPointer: true);
-        var glow = AdLayout.Box("Glow", root, new Vector2(0.5f, 0.6f), new Vector2(900, 420));
-        AdLayout.Fill(glow, creative.Accent.WithAlpha(0.18f));
+        var glow = AdLayout.Box("Glow", root, new Vector2(0.5f, 0.6f), new Vector2(1100, 520));
+        AdLayout.Fill(glow, creative.Accent.WithAlpha(0.28f)).sprite = AdLayout.Glow;
         if (creative.Picture != null)
         {
             var picture = AdLayout.Box("Picture", root, new Vector2(0.5f, 0.6f), new Vector2(640, 320));
@@ -177,12 +191,6 @@ public sealed class AdOverlay : Behaviour
         _progress.type = ImageType.Filled;
         _progress.fillMethod = FillMethod.Horizontal;
         _progress.fillAmount = 0f;
-
-        var events = EventSystem.current;
-        if (events != null)
-        {
-            _previousFocus = events.currentSelectedGameObject;
-            events.SetSelectedGameObject(control.gameObject);
-        }
+        TakeFocus();
     }
 }

@@ -53,6 +53,9 @@ public abstract class AdService
     /// </summary>
     public bool WaitForNotifications(TimeSpan? timeout = null) => Notifier.WaitUntilIdle(timeout ?? TimeSpan.FromSeconds(5));
 
+    /// <summary>Stops notifying: whatever is still on its way is dropped. For the end of a run.</summary>
+    public void Shutdown() => Notifier.Stop();
+
     /// <summary>Why a load fails, or null when it succeeds.</summary>
     internal string? LoadFailure(string id)
     {

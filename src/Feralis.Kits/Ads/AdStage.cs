@@ -113,7 +113,7 @@ public sealed class AdStage : Behaviour
         }
         rt.pivot = new Vector2(0.5f, edge);
         rt.anchoredPosition = Vector2.Zero;
-        AdLayout.BannerContents(rt, creative);
+        AdLayout.BannerContents(rt, creative, top);
         return rt.gameObject;
     }
 }
