@@ -15,6 +15,7 @@ public class GroupState : Behaviour, IFlockGroup
 {
     public const string MemberPathPrefix = "EnemyFish/";
     public const float AutoHideDistance = 50f;
+    public const string FishPoolName = "FishPool";
 
     /// <summary>The group's marker; whether any camera sees it decides auto-hide.</summary>
     public Renderer? skinRender;
@@ -24,6 +25,7 @@ public class GroupState : Behaviour, IFlockGroup
     public float AutoHideTime;
     public float hideTime = 20f;
     public FlockArea? flockArea;
+    public ObjectPool? FishPool;
     public List<List<GameObject>> Fishs = new();
     public bool isScale;
     public Vector3 fishScale = Vector3.One;
@@ -32,6 +34,41 @@ public class GroupState : Behaviour, IFlockGroup
     protected override void Awake()
     {
         hideTime = Rng.Range(20f, 40f);
+        FishPool = Pools.Get(FishPoolName);
+    }
+
+    /// <summary>Lets "FishPool" make members of "EnemyFish/" + <paramref name="dinoName"/> on demand (nothing made ahead, no cap).</summary>
+    public void CreatePrefabPool(string dinoName)
+    {
+        if (FishPool == null || FishPool.IsRegistered(dinoName)) return;
+        var template = Resources.Load(MemberPathPrefix + dinoName);
+        if (template == null)
+        {
+            Log.Warning($"Group '{name}': there is no member template '{MemberPathPrefix}{dinoName}'.");
+            return;
+        }
+        FishPool.Register(template, 0, false, 0);
+    }
+
+    /// <summary>One member from "FishPool" at the group's position, set up as this group's, or null when the pool cannot give one.</summary>
+    public FlockAgent? SpawnerFish(string _name)
+    {
+        if (FishPool == null)
+        {
+            Log.Warning($"Group '{name}': there is no pool called \"{FishPoolName}\" to spawn '{_name}' from.");
+            return null;
+        }
+        var member = FishPool.Spawn(_name, transform.position, Quaternion.Identity);
+        if (member == null) return null;
+        SetEnemyState(member.gameObject);
+        var agent = member.GetComponent<FlockAgent>();
+        if (agent != null) return agent;
+        Log.Warning($"Group member '{member.name}' has no flock agent; it was given one.");
+        return member.gameObject.AddComponent<FlockAgent>();
+    }
+
+    internal void SetEnemyState(GameObject spawnAnimals)
+    {
     }
 
     /// <summary>Hands a member back: its entry counts one less (which may end the group), then it goes back to the pool.</summary>
@@ -39,6 +76,14 @@ public class GroupState : Behaviour, IFlockGroup
     {
         if (obj == null) return;
         if (flockArea != null) flockArea.ResetAgentNum(obj.name);
+        // Only the pool's own copies can go back to it; anything else has nowhere to rest.
+        if (FishPool != null && obj.GetComponent<PooledObject>() is { } marker && ReferenceEquals(marker.pool, FishPool))
+        {
+            FishPool.Despawn(obj);
+            return;
+        }
+        Log.Warning($"Group '{name}': member '{obj.name}' did not come from \"{FishPoolName}\"; it was destroyed instead.");
+        Destroy(obj);
     }
 
     /// <summary>Removes the whole group: a hand-placed one is destroyed.</summary>
@@ -62,9 +107,9 @@ public class GroupState : Behaviour, IFlockGroup
         RemovePlayer();
     }
 
-    void IFlockGroup.RegisterMember(string templateName) { }
+    void IFlockGroup.RegisterMember(string templateName) => CreatePrefabPool(templateName);
 
-    FlockAgent? IFlockGroup.SpawnMember(string templateName) => null;
+    FlockAgent? IFlockGroup.SpawnMember(string templateName) => SpawnerFish(templateName);
 
     void IFlockGroup.RemoveGroup() => RemovePlayer();
 }

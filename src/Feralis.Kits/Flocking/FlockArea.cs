@@ -42,7 +42,7 @@ public sealed class FlockArea : Behaviour
     /// <summary>How far from a wall, the surface or the ground the push back starts.</summary>
     public float edgeMargin = 1.5f;
 
-    /// <summary>Neighbours weighed per member: enough for the look of a school, and a cap on the cost of a large one.</summary>
+    /// <summary>Neighbours whose place and course a member follows: enough for the look of a school.</summary>
     public int maxNeighbours = 8;
 
     /// <summary>Steepest climb or dive, as a share of the speed; fish and birds mostly cruise level.</summary>
@@ -150,6 +150,8 @@ public sealed class FlockArea : Behaviour
         agent.velocity = dir * (0.5f * (agent.minSpeed + agent.maxSpeed));
         agent.transform.SetLocalPositionAndRotation(local, Quat.LookRotation(dir));
         agent.area = this;
+        // A copy of a template kept switched off comes out switched off; a member lives.
+        if (!agent.gameObject.activeSelf) agent.gameObject.SetActive(true);
         for (var i = 0; i < _count; i++)
             if (ReferenceEquals(_agents[i], agent)) return;
         if (_count == _agents.Length) Grow();
@@ -221,16 +223,18 @@ public sealed class FlockArea : Behaviour
             var sumVel = Vector3.Zero;
             var push = Vector3.Zero;
             var n = 0;
-            for (var j = 0; j < _count && n < maxNeighbours; j++)
+            for (var j = 0; j < _count; j++)
             {
                 if (j == i || !_live[j]) continue;
                 var d = _pos[j] - p;
                 var d2 = d.LengthSquared();
                 if (d2 >= nr2) continue;
+                // Crowding always counts; the school's pull only from the first few, which is all the look needs.
+                if (d2 < sr2) push -= d2 > 1e-8f ? d / d2 : new Vector3(i < j ? -1f : 1f, 0f, 0f);
+                if (n >= maxNeighbours) continue;
                 n++;
                 sumPos += _pos[j];
                 sumVel += _vel[j];
-                if (d2 < sr2 && d2 > 1e-8f) push -= d / d2;
             }
 
             var steer = push * separation;
