@@ -27,6 +27,8 @@ public static class GameScenes
         host.Rendering.Settings.renderScale = DefaultRenderScale;
         PlayableCreatures.RegisterTemplates(host);
         EnemyKinds.RegisterTemplates(host);
+        FishTemplates.RegisterTemplates(host);
+        SchoolTemplates.RegisterTemplates(host);
         host.Scenes.Register(Boot, _ => BuildBoot(host));
         host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi());
         host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());
@@ -41,6 +43,7 @@ public static class GameScenes
             _ => GameSceneSetup.BuildPlayer(host));
         CreaturePreview.Register(host);
         EnemyPreview.Register(host);
+        SchoolPreview.Register(host);
     }
 
     private static void Common()
