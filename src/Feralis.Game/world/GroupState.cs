@@ -67,8 +67,19 @@ public class GroupState : Behaviour, IFlockGroup
         return member.gameObject.AddComponent<FlockAgent>();
     }
 
+    /// <summary>A member is this group's, expires when left unseen, and starts whole.</summary>
     internal void SetEnemyState(GameObject spawnAnimals)
     {
+        var stats = spawnAnimals.GetComponent<AnimalStats>();
+        if (stats == null)
+        {
+            Log.Warning($"Group '{name}': member '{spawnAnimals.name}' has no AnimalStats; it cannot be hurt or leave the group.");
+            return;
+        }
+        stats.IsAutoHide = true;
+        stats.AutoHideTime = Time.time;
+        stats.groupStat = this;
+        stats.ResetStats();
     }
 
     /// <summary>Hands a member back: its entry counts one less (which may end the group), then it goes back to the pool.</summary>
@@ -86,10 +97,22 @@ public class GroupState : Behaviour, IFlockGroup
         Destroy(obj);
     }
 
-    /// <summary>Removes the whole group: a hand-placed one is destroyed.</summary>
+    /// <summary>Removes the whole group: a hand-placed one is destroyed, a spawned one goes back to the spawn manager.</summary>
     public void RemovePlayer()
     {
-        if (!IsSpawned) Destroy(gameObject);
+        if (!IsSpawned)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        var manager = SpawnManager.Instance;
+        if (manager != null)
+        {
+            manager.DespawnCall(gameObject);
+            return;
+        }
+        Log.Warning($"Group '{name}': no spawn manager to take it back; it is switched off instead.");
+        gameObject.SetActive(false);
     }
 
     public void HideHud()

@@ -143,8 +143,7 @@ public sealed class FlockArea : Behaviour
         if (agent == null) return;
         agent.transform.SetParent(transform, false);
         GetAllowedBox(out var min, out var max);
-        var local = new Vector3(Rng.Range(min.X, max.X), Rng.Range(min.Y, max.Y), Rng.Range(min.Z, max.Z));
-        local = ClampToGround(local, min, max);
+        var local = RandomPoint(min, max);
         var heading = Rng.Range(0f, MathF.Tau);
         var dir = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
         agent.velocity = dir * (0.5f * (agent.minSpeed + agent.maxSpeed));
@@ -248,8 +247,18 @@ public sealed class FlockArea : Behaviour
             if (goalDistance > 1e-4f) steer += toGoal / goalDistance * goalWeight;
 
             var floor = min.Y;
-            if (ground != null) floor = MathF.Max(floor, GroundFloor(ground, p));
-            steer += Containment(p, new Vector3(min.X, floor, min.Z), max);
+            if (ground != null)
+            {
+                floor = MathF.Max(floor, GroundFloor(ground, p));
+                // Where the ground climbs to the top of the room left, turn away down the slope.
+                var shallow = floor - (max.Y - edgeMargin);
+                if (shallow > 0f)
+                {
+                    var downhill = ground.NormalAt(WorldX(p.X), WorldZ(p.Z));
+                    steer += new Vector3(downhill.X, 0f, downhill.Z) * (shallow * containment * 4f);
+                }
+            }
+            steer += Containment(p, new Vector3(min.X, MathF.Min(floor, max.Y), min.Z), max);
 
             v += steer * dt;
             _vel[i] = LimitSpeed(v, _agents[i]!);
@@ -262,7 +271,18 @@ public sealed class FlockArea : Behaviour
             var v = _vel[i];
             var p = _pos[i] + v * dt;
             var floor = min.Y;
-            if (ground != null) floor = MathF.Min(max.Y, MathF.Max(floor, GroundFloor(ground, p)));
+            if (ground != null)
+            {
+                var groundFloor = GroundFloor(ground, p);
+                if (groundFloor > max.Y && GroundFloor(ground, _pos[i]) <= max.Y)
+                {
+                    // No room there between the ground and the top: it stays where it was and turns back.
+                    p = new Vector3(_pos[i].X, p.Y, _pos[i].Z);
+                    v = new Vector3(-v.X, v.Y, -v.Z);
+                    groundFloor = GroundFloor(ground, p);
+                }
+                floor = MathF.Min(max.Y, MathF.Max(floor, groundFloor));
+            }
             // The walls are hard: what steering did not turn in time is stopped at them.
             if (p.X < min.X) { p.X = min.X; v.X = MathF.Abs(v.X); }
             else if (p.X > max.X) { p.X = max.X; v.X = -MathF.Abs(v.X); }
@@ -310,22 +330,28 @@ public sealed class FlockArea : Behaviour
         return v;
     }
 
-    private float GroundFloor(Terrain ground, Vector3 local)
-    {
-        if (!ground.hasData) return float.NegativeInfinity;
-        var world = transform.position;
-        var scale = transform.lossyScale;
-        var x = world.X + local.X * scale.X;
-        var z = world.Z + local.Z * scale.Z;
-        return ToLocalY(ground.HeightAt(x, z) + groundClearance);
-    }
+    private float GroundFloor(Terrain ground, Vector3 local) =>
+        ground.hasData ? ToLocalY(ground.HeightAt(WorldX(local.X), WorldZ(local.Z)) + groundClearance) : float.NegativeInfinity;
 
-    private Vector3 ClampToGround(Vector3 local, Vector3 min, Vector3 max)
+    private float WorldX(float localX) => transform.position.X + localX * transform.lossyScale.X;
+
+    private float WorldZ(float localZ) => transform.position.Z + localZ * transform.lossyScale.Z;
+
+    /// <summary>A point of the box with room above the ground, tried a few times where the ground runs into the box.</summary>
+    private Vector3 RandomPoint(Vector3 min, Vector3 max)
     {
         var ground = stayAboveGround ? Terrain.activeTerrain : null;
-        if (ground == null) return local;
-        var floor = MathF.Min(max.Y, GroundFloor(ground, local));
-        if (local.Y < floor) local.Y = floor;
+        var local = Vector3.Zero;
+        for (var attempt = 0; attempt < 12; attempt++)
+        {
+            local = new Vector3(Rng.Range(min.X, max.X), Rng.Range(min.Y, max.Y), Rng.Range(min.Z, max.Z));
+            if (ground == null) return local;
+            var floor = GroundFloor(ground, local);
+            if (floor > max.Y) continue;
+            if (local.Y < floor) local.Y = Rng.Range(floor, max.Y);
+            return local;
+        }
+        local.Y = max.Y;
         return local;
     }
 

@@ -93,6 +93,39 @@ public sealed class FlockAreaTests : IDisposable
     }
 
     [Fact]
+    public void Where_a_bank_rises_through_the_box_members_keep_off_it_and_under_the_water()
+    {
+        // Sea floor at -8 rising to +2 over x = 0..6: the east half of the box is dry land or too shallow.
+        var field = new HeightField(33, new Vector2(-32f), 64f);
+        for (var iz = 0; iz < 33; iz++)
+        for (var ix = 0; ix < 33; ix++)
+            field[ix, iz] = -8f + 10f * Math.Clamp(field.SamplePosition(ix, iz).X / 6f, 0f, 1f);
+        var terrain = new GameObject("Terrain").AddComponent<Terrain>();
+        terrain.terrainData = field;
+        terrain.waterLevel = 0f;
+
+        var area = Area(new Vector3(0f, -4f, 0f), (Template("Sardine"), 16));
+        area.size = new Vector3(16f, 6f, 16f);
+        area.cohesion = 0f;
+        area.goalWeight = 0f;
+        area.stayUnderWater = true;
+        area.gameObject.SetActive(true);
+        _kit.Host.Step(1f / 60f);
+        // The whole school heads for the shore at full speed.
+        for (var i = 0; i < area.AgentCount; i++) area.GetAgent(i)!.velocity = new Vector3(area.GetAgent(i)!.maxSpeed, 0f, 0f);
+        for (var frame = 0; frame < 900; frame++)
+        {
+            _kit.Host.Step(1f / 60f);
+            for (var i = 0; i < area.AgentCount; i++)
+            {
+                var p = area.GetAgent(i)!.transform.position;
+                Assert.True(p.Y >= terrain.HeightAt(p.X, p.Z) + area.groundClearance - 1e-3f, $"member {i} at {p} is in the bank in frame {frame}");
+                Assert.True(p.Y <= -area.surfaceDepth + 1e-3f, $"member {i} at {p} is out of the water in frame {frame}");
+            }
+        }
+    }
+
+    [Fact]
     public void Members_face_where_they_swim_and_switched_off_ones_stay_put()
     {
         var area = Area(Vector3.Zero, (Template("Sardine"), 6));

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Game;
+using Feralis.Kits;
+
+namespace Feralis.Content.Tests.Enemies;
+
+public sealed class SchoolTests : IDisposable
+{
+    private const int TriangleBudget = 400;
+    private readonly GameRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    public static TheoryData<string> Members => new(FishTemplates.Names);
+
+    [Theory]
+    [MemberData(nameof(Members))]
+    public void A_member_can_be_bitten_and_killed_pays_a_little_beats_as_it_moves_and_stays_cheap(string name)
+    {
+        var template = Resources.Load(GroupState.MemberPathPrefix + name)!;
+        Assert.NotNull(template);
+        Assert.Equal(name, template.name);
+        Assert.Equal(LayerMask.NameToLayer("Enemy"), template.layer);
+        Assert.False(template.GetComponent<Collider>()!.isTrigger);
+
+        var stats = template.GetComponent<AnimalStats>()!;
+        Assert.Equal(name, stats.CreatureName);
+        Assert.InRange(stats.Coins, 1, 3);
+        Assert.InRange(stats.LevelExperience, 1f, 50f);
+        Assert.Same(template.GetComponent<FlockAgent>(), stats.agend);
+        Assert.NotNull(stats.skinRender);
+        Assert.Equal(2, stats.agend!.beatParts.Length);
+        Assert.All(stats.agend.beatParts, p => Assert.True(p.IsChildOf(template.transform)));
+
+        var triangles = template.GetComponentsInChildren<MeshFilter>(true).Sum(f => f.sharedMesh!.TriangleCount);
+        Assert.InRange(triangles, 60, TriangleBudget);
+    }
+
+    [Fact]
+    public void In_the_bay_every_school_fills_and_swims_under_the_surface_and_the_butterflies_over_the_shore()
+    {
+        SceneManager.LoadScene(SchoolPreview.SceneName);
+        _run.Step(2);
+        var terrain = Terrain.activeTerrain!;
+        var groups = EngineObject.FindObjectsOfType<GroupState>();
+        Assert.Equal(SchoolTemplates.Schools.Select(s => s.Name).Order(), groups.Select(g => g.name).Order());
+
+        var tail = groups.First(g => g.name == "SardineBox").flockArea!.GetAgent(0)!.beatParts[0];
+        var tailAt = tail.localRotation;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            _run.Step();
+            if (frame % 10 != 0) continue;
+            foreach (var group in groups)
+            {
+                var school = SchoolTemplates.Schools.First(s => s.Name == group.name);
+                var area = group.flockArea!;
+                Assert.Equal(school.Members.Sum(m => m.Population), area.AgentCount);
+                for (var i = 0; i < area.AgentCount; i++)
+                {
+                    var p = area.GetAgent(i)!.transform.position;
+                    if (school.UnderWater) Assert.True(p.Y <= terrain.waterLevel - area.surfaceDepth + 1e-3f, $"{group.name} member at {p} is out of the water");
+                    Assert.True(p.Y >= terrain.HeightAt(p.X, p.Z) + area.groundClearance - 0.05f, $"{group.name} member at {p} is in the ground");
+                }
+            }
+        }
+        Assert.NotEqual(tailAt, tail.localRotation);
+        Assert.True(groups.All(g => g.name.Contains("Box") || g.name.Contains("Flock")));
+    }
+
+    [Fact]
+    public void A_killed_fish_rolls_over_and_sinks_to_the_sand()
+    {
+        SceneManager.LoadScene(SchoolPreview.SceneName);
+        _run.Step(2);
+        var group = EngineObject.FindObjectsOfType<GroupState>().First(g => g.name == "SardineBox");
+        var fish = group.flockArea!.GetAgent(0)!;
+        var stats = fish.GetComponent<AnimalStats>()!;
+        stats.Damage(stats.HealthMax);
+        Assert.True(stats.IsDead);
+        _run.Run(25f);
+        var p = fish.transform.position;
+        Assert.InRange(p.Y - Terrain.activeTerrain!.HeightAt(p.X, p.Z), 0f, 0.3f);
+        Assert.True(Vector3.Transform(Vector3.UnitY, fish.transform.rotation).Y < 0f, "the dead fish is still upright");
+    }
+}
