@@ -93,8 +93,9 @@ public class GroupState : Behaviour, IFlockGroup
             FishPool.Despawn(obj);
             return;
         }
-        Log.Warning($"Group '{name}': member '{obj.name}' did not come from \"{FishPoolName}\"; it was destroyed instead.");
-        Destroy(obj);
+        // Left as it is, it would be handed back again every step and count the group down each time.
+        Log.Warning($"Group '{name}': member '{obj.name}' did not come from \"{FishPoolName}\"; it is switched off instead.");
+        obj.SetActive(false);
     }
 
     /// <summary>Removes the whole group: a hand-placed one is destroyed, a spawned one goes back to the spawn manager.</summary>

@@ -243,7 +243,7 @@ public sealed class GroupStateTests : IDisposable
         group.DespawnCall(stranger);
         Step();
         Assert.Equal(6, group.flockArea!.populations[0].currentNum);
-        Assert.False(stranger);
+        Assert.False(stranger.activeSelf);
         Assert.True(_p.WarningsContaining("did not come from") > 0);
     }
 
