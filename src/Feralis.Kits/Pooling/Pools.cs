@@ -19,7 +19,7 @@ public static class Pools
     /// <summary>The pool of that name in a loaded scene, or null.</summary>
     public static ObjectPool? Get(string poolName)
     {
-        if (Known.TryGetValue(poolName, out var known) && IsUsable(known.Pool, known.Host)) return known.Pool;
+        if (Known.TryGetValue(poolName, out var known) && known.Pool.poolName == poolName && IsUsable(known.Pool, known.Host)) return known.Pool;
         // A pool whose object has not woken yet (or one left behind by an ended run) is found by
         // looking through the scenes instead.
         Known.Remove(poolName);

@@ -31,6 +31,8 @@ public sealed class ObjectPoolTests : IDisposable
     {
         Assert.Same(_pool, Pools.Get("EffectPool"));
         Assert.Null(Pools.Get("FishPool"));
+        // It woke under the default name and was renamed after: the old name is not its any more.
+        Assert.Null(Pools.Get("Pool"));
         EngineObject.Destroy(_pool.gameObject);
         _kit.Host.Step(0.02f);
         Assert.Null(Pools.Get("EffectPool"));
