@@ -59,7 +59,8 @@ public static class EnemyHabitats
         return habitat switch
         {
             // The open sea rings the island; deep lakes inland are no place for a shark.
-            EnemyHabitat.Sea => above < -SeaDepth && MathF.Min(MathF.Min(x, WorldGenerator.WorldSize - x), MathF.Min(z, WorldGenerator.WorldSize - z)) < 400f,
+            EnemyHabitat.Sea => above < -SeaDepth && MathF.Min(MathF.Min(x, WorldGenerator.WorldSize - x), MathF.Min(z, WorldGenerator.WorldSize - z)) < 400f
+                && DeepAround(map, x, z),
             EnemyHabitat.Shore => above is > 0.4f and < 2.5f && flat && NearWater(map, x, z, 20f),
             EnemyHabitat.Home => above > 1.5f && flat && Vector2.Distance(new Vector2(x, z), new Vector2(map.Home.X, map.Home.Z)) is > 45f and < 170f,
             EnemyHabitat.Plains => above > 2.5f && above <= bands.Plains && flat,
@@ -97,6 +98,21 @@ public static class EnemyHabitats
     {
         var n = map.Field.NormalAt(x, z);
         return MathF.Acos(Math.Clamp(n.Y, -1f, 1f)) * Mathf.Rad2Deg;
+    }
+
+    /// <summary>Spawns land anywhere within this of a sea point (held inside the playable square), so all of it must be deep.</summary>
+    public const float SeaReach = 8f;
+
+    private static bool DeepAround(WorldMap map, float x, float z)
+    {
+        for (var dz = -1; dz <= 1; dz++)
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            var px = Math.Clamp(x + dx * SeaReach, WorldMap.PlayableMin, WorldMap.PlayableMax);
+            var pz = Math.Clamp(z + dz * SeaReach, WorldMap.PlayableMin, WorldMap.PlayableMax);
+            if (map.Field.HeightAt(px, pz) - map.WaterLevel > -SeaDepth) return false;
+        }
+        return true;
     }
 
     private static bool NearWater(WorldMap map, float x, float z, float reach)

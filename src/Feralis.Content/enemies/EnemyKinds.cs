@@ -113,6 +113,9 @@ public static class EnemyKinds
         ai.stoppingDistance = kind.Reach;
         ai.walkDistance = 10f + kind.Reach;
 
+        root.AddComponent<AIDriverStart>().driver = ai;
+        HealthBarTemplate.AttachTo(root, TopOf(root) + 0.6f);
+
         var brain = root.AddComponent<EnemyBrain>();
         brain.temper = kind.Temper;
         brain.controller = controller;
@@ -125,6 +128,17 @@ public static class EnemyKinds
         if (kind.Temper == EnemyTemper.Patroller) brain.cruiseDepth = 3.5f;
 
         return root;
+    }
+
+    // The highest point of the model at rest, for the bar that floats over it.
+    private static float TopOf(GameObject root)
+    {
+        var top = 1f;
+        foreach (var filter in root.GetComponentsInChildren<MeshFilter>(true))
+            if (filter.sharedMesh is { } mesh)
+                foreach (var v in mesh.vertices)
+                    top = MathF.Max(top, root.transform.InverseTransformPoint(filter.transform.TransformPoint(v)).Y);
+        return top;
     }
 
     private static string GaitName(int i) => i switch

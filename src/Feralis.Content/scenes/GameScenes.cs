@@ -40,7 +40,8 @@ public static class GameScenes
             _ => GameWorld.BuildScatter(host),
             _ => GameWorld.BuildHomeAndCamera(host),
             _ => GameSceneSetup.BuildSolids(host),
-            _ => GameSceneSetup.BuildPlayer(host));
+            _ => GameSceneSetup.BuildPlayer(host),
+            _ => GameScenePopulation.Build(host));
         CreaturePreview.Register(host);
         EnemyPreview.Register(host);
         SchoolPreview.Register(host);

@@ -11,7 +11,8 @@ public sealed class EnemyHabitatTests(SmallWorlds worlds) : IClassFixture<SmallW
     public void Every_habitat_is_found_spread_out_and_where_it_belongs(EnemyHabitat habitat)
     {
         var map = worlds.First;
-        var points = EnemyHabitats.Points(map, habitat, 5, 120f, 7);
+        var spacing = habitat == EnemyHabitat.Sea ? 60f : 120f;
+        var points = EnemyHabitats.Points(map, habitat, 5, spacing, 7);
         Assert.True(points.Count >= 3, $"only {points.Count} {habitat} points");
         var bands = EnemyHabitats.Bands(map);
         foreach (var p in points)
@@ -25,8 +26,8 @@ public sealed class EnemyHabitatTests(SmallWorlds worlds) : IClassFixture<SmallW
         }
         for (var a = 0; a < points.Count; a++)
         for (var b = a + 1; b < points.Count; b++)
-            Assert.True(Vector2.Distance(new(points[a].X, points[a].Z), new(points[b].X, points[b].Z)) >= 120f);
-        Assert.Equal(points, EnemyHabitats.Points(worlds.Again, habitat, 5, 120f, 7));
+            Assert.True(Vector2.Distance(new(points[a].X, points[a].Z), new(points[b].X, points[b].Z)) >= spacing);
+        Assert.Equal(points, EnemyHabitats.Points(worlds.Again, habitat, 5, spacing, 7));
     }
 
     [Fact]

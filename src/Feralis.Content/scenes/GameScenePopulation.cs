@@ -1,0 +1,169 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Engine.Logging;
+using Feralis.Engine.UI;
+using Feralis.Game;
+using Feralis.Kits;
+
+namespace Feralis.Content;
+
+/// <summary>
+/// What makes the game scene alive: the two pools, the spawn manager with every enemy kind and
+/// fish group, and the entry triggers placed over the island so that each kind switches on
+/// where it lives — grazers and boars around home, herds on the plains, hunters in the hills,
+/// crabs on the beaches, sharks and schools out at sea — plus the F4 spawn overlay.
+/// </summary>
+public static class GameScenePopulation
+{
+    /// <summary>Side of an entry volume: wide enough that walking near a place counts, tall enough for a flyer.</summary>
+    public const float TriggerSize = 150f;
+
+    public const float TriggerHeight = 600f;
+
+    /// <summary>
+    /// One kind's place in the scene. An anchored kind lives at its habitat's points (within
+    /// <see cref="SpawnSize"/> of one) and stays there; the others roam wherever the player is
+    /// and expire once left unseen.
+    /// </summary>
+    public sealed record Plan(string Name, EnemyHabitat Habitat, int MinNumber, bool Anchored, float SpawnSize, int Places,
+        float MinSize = 1f, float MaxSize = 1f, bool IsGroup = false);
+
+    // In matching order: instances are told apart by name, and no name here holds another.
+    public static readonly IReadOnlyList<Plan> Plans =
+    [
+        new("Stag", EnemyHabitat.Home, 4, true, 45f, 3, 0.9f, 1.1f),
+        new("Boar", EnemyHabitat.Home, 3, true, 45f, 3, 0.85f, 1.15f),
+        new("ButterflyFlock", EnemyHabitat.Home, 1, true, 40f, 2, IsGroup: true),
+        new("DireWolf", EnemyHabitat.Plains, 4, false, 0f, 4, 0.9f, 1.1f),
+        new("Triceratops", EnemyHabitat.Plains, 3, true, 60f, 4),
+        new("Longneck", EnemyHabitat.Plains, 2, true, 60f, 3),
+        new("SabreCat", EnemyHabitat.Hills, 2, false, 0f, 4, 0.9f, 1.1f),
+        new("TRex", EnemyHabitat.Hills, 2, true, 80f, 3),
+        new("Crab", EnemyHabitat.Shore, 4, true, 18f, 5, 0.8f, 1.2f),
+        new("Shark", EnemyHabitat.Sea, 4, true, EnemyHabitats.SeaReach, 5, 0.9f, 1.2f),
+        new("SardineBox", EnemyHabitat.Sea, 2, true, EnemyHabitats.SeaReach, 4, IsGroup: true),
+        new("MackerelBox", EnemyHabitat.Sea, 1, true, EnemyHabitats.SeaReach, 3, IsGroup: true),
+        new("SnapperBox", EnemyHabitat.Sea, 1, true, EnemyHabitats.SeaReach, 3, IsGroup: true),
+    ];
+
+    public static void Build(GameHost host)
+    {
+        var map = GameWorld.Current ?? GameWorld.Map();
+        var effects = new GameObject(SpawnManager.EffectPoolName).AddComponent<ObjectPool>();
+        effects.poolName = SpawnManager.EffectPoolName;
+        SchoolTemplates.FishPool();
+        EffectTemplates.RegisterInto(effects);
+
+        var go = new GameObject("SpawnManager");
+        var manager = go.AddComponent<SpawnManager>();
+        EffectTemplates.BuildFeedbackCanvas(manager);
+        var player = EngineObject.FindObjectOfType<Player>(true);
+        manager.PlayerTrans = player?.transform;
+        if (player == null) Log.Warning("The game scene has no player creature; enemies have no one to spawn around.");
+        else Sensor(player.transform);
+        // The entry volumes wait for one layer only; everything else passes through them for free.
+        for (var layer = 0; layer < LayerMask.LayerCount; layer++)
+            if (layer != AnimalLayer) Physics.IgnoreLayerCollision(TriggerLayer, layer);
+
+        var points = new GameObject("SpawnPoints").transform;
+        var triggers = new GameObject("SpawnTriggers").transform;
+        for (var i = 0; i < Plans.Count; i++)
+        {
+            var plan = Plans[i];
+            var places = EnemyHabitats.Points(map, plan.Habitat, plan.Places, Spacing(plan.Habitat), map.Seed + 31 * i);
+            var state = new EnemyState
+            {
+                EnemyName = plan.Name,
+                MinNumber = plan.MinNumber,
+                IsGroup = plan.IsGroup,
+                rndSize = plan.MaxSize > plan.MinSize,
+                MinSize = plan.MinSize,
+                MaxSize = plan.MaxSize,
+                IsRandomPoint = !plan.Anchored || places.Count == 0,
+                SpawnSize = plan.SpawnSize,
+                IsAutoHide = !plan.Anchored || places.Count == 0,
+            };
+            if (places.Count == 0) Log.Warning($"No {plan.Habitat} ground found for {plan.Name}; it will roam around the player instead.");
+            if (plan.Anchored && places.Count > 0)
+            {
+                var holder = new GameObject(plan.Name).transform;
+                holder.SetParent(points, false);
+                state.SpawnerPoints = places.Select((p, k) =>
+                {
+                    var anchor = new GameObject($"{plan.Name} {k}").transform;
+                    anchor.SetParent(holder, false);
+                    anchor.position = p;
+                    return anchor;
+                }).ToArray();
+            }
+            manager.Enemys.Add(state);
+
+            // Home kinds switch on where the player first stands, so a new player meets them soon.
+            var at = plan.Habitat == EnemyHabitat.Home ? [map.Home] : places;
+            foreach (var p in at) Trigger(triggers, manager, i, p);
+        }
+        BuildOverlay();
+    }
+
+    // Deep water is scarce inside the playable square (a strip along the rim), so sea places sit closer together.
+    private static float Spacing(EnemyHabitat habitat) => habitat switch
+    {
+        EnemyHabitat.Home => 50f,
+        EnemyHabitat.Sea => 60f,
+        _ => 220f,
+    };
+
+    private static readonly int AnimalLayer = LayerMask.NameToLayer(EmenySpawnManager.TriggerLayerName);
+
+    // Casts never see the volumes: they are not ground, water or anything to bite.
+    private static readonly int TriggerLayer = LayerMask.NameToLayer("Ignore Raycast");
+
+    /// <summary>
+    /// The entry triggers answer creatures on the "Animal" layer, and the player's creature
+    /// lives on "Player": it carries a small sensor on "Animal" so that walking into a kind's
+    /// area switches the kind on.
+    /// </summary>
+    public static GameObject Sensor(Transform creature)
+    {
+        var sensor = new GameObject("SpawnSensor") { layer = AnimalLayer };
+        sensor.transform.SetParent(creature, false);
+        sensor.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+        var ball = sensor.AddComponent<SphereCollider>();
+        ball.isTrigger = true;
+        ball.radius = 0.3f;
+        return sensor;
+    }
+
+    private static void Trigger(Transform parent, SpawnManager manager, int index, Vector3 at)
+    {
+        var go = new GameObject($"Enter {manager.Enemys[index].EnemyName}") { layer = TriggerLayer };
+        go.transform.SetParent(parent, false);
+        go.transform.position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(TriggerSize, TriggerHeight, TriggerSize);
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var entry = go.AddComponent<EmenySpawnManager>();
+        entry.Manager = manager;
+        entry.SpawnIndex = index;
+        entry.Col = box;
+        entry.Rig = body;
+    }
+
+    private static void BuildOverlay()
+    {
+        var canvas = UiKit.Canvas("SpawnOverlay", 5);
+        var holder = UiKit.Box("SpawnsCard", canvas.transform, new Vector2(1f, 1f), new Vector2(342, 432), new Vector2(-186, -231));
+        var card = UiKit.Panel("Spawns", holder.transform, new Vector2(0.5f), new Vector2(330, 420));
+        UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(300, 34), new Vector2(0, -24)),
+            "Spawns  <size=15>(F4)</size>", 22, Palette.Cream, style: FontStyle.Bold);
+        var list = UiKit.Label(UiKit.Rect("List", card.transform, Vector2.Zero, Vector2.One, new Vector2(18, 14), new Vector2(-18, -48)),
+            "", 16, Palette.Mist, TextAnchor.UpperLeft);
+        list.lineSpacing = 1.15f;
+        var overlay = canvas.gameObject.AddComponent<SpawnOverlay>();
+        overlay.panel = holder.gameObject;
+        overlay.list = list;
+    }
+}
