@@ -16,7 +16,7 @@ namespace Feralis.Content;
 public static class GameScenePopulation
 {
     /// <summary>Side of an entry volume: wide enough that walking near a place counts, tall enough for a flyer.</summary>
-    public const float TriggerSize = 150f;
+    public const float TriggerSize = 90f;
 
     public const float TriggerHeight = 600f;
 

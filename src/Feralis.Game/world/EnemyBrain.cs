@@ -291,9 +291,8 @@ public class EnemyBrain : Behaviour
         foreach (var turn in FleeTurns)
         {
             var dir = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Mathf.Deg2Rad));
-            var point = here + dir * fleeDistance;
-            if (!Suits(point)) continue;
-            ai?.SetDestination(Settle(point));
+            if (!TryPlace(here + dir * fleeDistance, out var point)) continue;
+            ai?.SetDestination(point);
             return;
         }
         ai?.SetDestination(here + away * fleeDistance);
@@ -318,9 +317,7 @@ public class EnemyBrain : Behaviour
         for (var attempt = 0; attempt < 6; attempt++)
         {
             var offset = Rng.insideUnitCircle * wanderRadius;
-            var point = new Vector3(Home.X + offset.X, here.Y, Home.Z + offset.Y);
-            if (!Suits(point)) continue;
-            _wanderPoint = Settle(point);
+            if (!TryPlace(new Vector3(Home.X + offset.X, here.Y, Home.Z + offset.Y), out _wanderPoint)) continue;
             _hasWanderPoint = true;
             _wanderGiveUp = Time.time + 8f + wanderRadius / 1.5f;
             ai.SetDestination(_wanderPoint);
@@ -332,20 +329,25 @@ public class EnemyBrain : Behaviour
 
     private bool Sea => temper == EnemyTemper.Patroller;
 
-    // Land kinds keep to dry ground, sharks to water deep enough to cruise in.
-    private bool Suits(Vector3 point)
+    // Land kinds keep to dry ground they can walk to (a goal off the walk grid would send the
+    // driver searching the whole grid in vain), sharks to water deep enough to cruise in.
+    private bool TryPlace(Vector3 point, out Vector3 placed)
     {
+        placed = point;
         var terrain = Terrain.activeTerrain;
         if (terrain == null || !terrain.hasData) return true;
         var ground = terrain.HeightAt(point.X, point.Z);
-        return Sea ? ground < terrain.waterLevel - cruiseDepth - 1.5f : ground > terrain.waterLevel + 0.3f;
-    }
-
-    private Vector3 Settle(Vector3 point)
-    {
-        var terrain = Terrain.activeTerrain;
-        if (terrain == null || !terrain.hasData) return point;
-        return new Vector3(point.X, Sea ? terrain.waterLevel - cruiseDepth : terrain.HeightAt(point.X, point.Z), point.Z);
+        if (Sea)
+        {
+            placed = new Vector3(point.X, terrain.waterLevel - cruiseDepth, point.Z);
+            return ground < terrain.waterLevel - cruiseDepth - 1.5f;
+        }
+        if (ground <= terrain.waterLevel + 0.3f) return false;
+        placed = new Vector3(point.X, ground, point.Z);
+        if (GameHost.Current?.Navigation.Grid == null) return true;
+        if (!NavMesh.SamplePosition(placed, out var hit, 3f, NavMesh.AllAreas)) return false;
+        placed = hit.position;
+        return true;
     }
 
     protected override void LateUpdate()
