@@ -114,7 +114,6 @@ public static class EnemyKinds
         ai.walkDistance = 10f + kind.Reach;
 
         root.AddComponent<AIDriverStart>().driver = ai;
-        HealthBarTemplate.AttachTo(root, TopOf(root) + 0.6f);
 
         var brain = root.AddComponent<EnemyBrain>();
         brain.temper = kind.Temper;
