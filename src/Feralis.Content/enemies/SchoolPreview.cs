@@ -30,18 +30,7 @@ public static class SchoolPreview
             new Color(0.4f, 0.5f, 0.55f));
         Daylight.Sun(new Vector3(58f, 130f, 0f), new Color(0.9f, 0.98f, 1f), 1.1f);
 
-        var field = new HeightField(65, new Vector2(-64f, -64f), 128f);
-        for (var iz = 0; iz < 65; iz++)
-        for (var ix = 0; ix < 65; ix++)
-        {
-            var p = field.SamplePosition(ix, iz);
-            field[ix, iz] = Ground(p.X, p.Z);
-        }
-        var ground = new GameObject("Terrain") { layer = GameWorld.WalkLayer };
-        var terrain = ground.AddComponent<Terrain>();
-        terrain.terrainData = field;
-        terrain.waterLevel = WaterLevel;
-        terrain.BuildChunks(32, 2);
+        BuildBay();
 
         new GameObject("SpawnManager").AddComponent<SpawnManager>();
         SchoolTemplates.FishPool();
@@ -54,12 +43,42 @@ public static class SchoolPreview
         Place("ButterflyFlock", new Vector3(24f, 7f, -6f));
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(-4f, -3.4f, 12f);
-        cam.transform.LookAt(new Vector3(0f, -4f, -4f));
+        cam.transform.position = new Vector3(-3f, -3.5f, 12f);
+        cam.transform.LookAt(new Vector3(-3f, -5f, -6f));
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 150f;
         camera.backgroundColor = host.Rendering.Settings.skyTopColor;
+    }
+
+    /// <summary>
+    /// The bay's ground and water as the spawn manager's probes find them: a solid sea floor on
+    /// "WalkLayer" and a thin water slab on "Water" that collides with nothing.
+    /// </summary>
+    public static Terrain BuildBay()
+    {
+        var field = new HeightField(65, new Vector2(-64f, -64f), 128f);
+        for (var iz = 0; iz < 65; iz++)
+        for (var ix = 0; ix < 65; ix++)
+        {
+            var p = field.SamplePosition(ix, iz);
+            field[ix, iz] = Ground(p.X, p.Z);
+        }
+        var ground = new GameObject("Terrain") { layer = GameWorld.WalkLayer };
+        var terrain = ground.AddComponent<Terrain>();
+        terrain.terrainData = field;
+        terrain.waterLevel = WaterLevel;
+        terrain.BuildChunks(32, 2);
+        var solid = ground.AddComponent<HeightFieldCollider>();
+        solid.heightSource = terrain;
+        solid.cellSize = field.CellSize;
+
+        var water = new GameObject("Water") { layer = WaterSurface.Layer };
+        var slab = water.AddComponent<BoxCollider>();
+        slab.center = new Vector3(0f, WaterLevel - 0.25f, 0f);
+        slab.size = new Vector3(128f, 0.5f, 128f);
+        for (var layer = 0; layer < LayerMask.LayerCount; layer++) Physics.IgnoreLayerCollision(water.layer, layer);
+        return terrain;
     }
 
     private static void Place(string school, Vector3 at)

@@ -84,4 +84,69 @@ public sealed class SchoolTests : IDisposable
         Assert.InRange(p.Y - Terrain.activeTerrain!.HeightAt(p.X, p.Z), 0f, 0.3f);
         Assert.True(Vector3.Transform(Vector3.UnitY, fish.transform.rotation).Y < 0f, "the dead fish is still upright");
     }
+
+    [Fact]
+    public void The_spawn_manager_places_schools_under_the_surface_and_the_flock_above_and_replaces_a_school_that_was_eaten()
+    {
+        SceneManager.LoadScene(SchoolPreview.SceneName);
+        _run.Step(2);
+        var terrain = Terrain.activeTerrain!;
+        var manager = SpawnManager.Instance!;
+        manager.MinPos = -50f;
+        manager.MaxPos = 50f;
+        manager.RandomSize = 30f;
+        var diver = new GameObject("Diver");
+        diver.transform.position = new Vector3(-10f, -3f, 0f);
+        manager.PlayerTrans = diver.transform;
+        manager.Enemys.AddRange(SchoolTemplates.Kinds());
+        for (var i = 0; i < manager.Enemys.Count; i++)
+        {
+            // What the kind's entry trigger does when the player swims in.
+            manager.Enemys[i].IsPoolCreated = true;
+            manager.CreatePrefabPool(manager.Enemys[i].EnemyName);
+            manager.RespawnEnter(i);
+        }
+        _run.Run(6f);
+
+        Assert.All(manager.Enemys, k => Assert.Equal(k.MinNumber, k.CurrentNumber));
+        var spawned = EngineObject.FindObjectsOfType<GroupState>().Where(g => g.IsSpawned).ToList();
+        Assert.Equal(manager.Enemys.Sum(k => k.MinNumber), spawned.Count);
+        foreach (var group in spawned)
+        {
+            var area = group.flockArea!;
+            var school = SchoolTemplates.Schools.First(s => group.name.StartsWith(s.Name, StringComparison.Ordinal));
+            Assert.Equal(school.Members.Sum(m => m.Population), area.AgentCount);
+            var at = group.transform.position;
+            var floor = terrain.HeightAt(at.X, at.Z);
+            if (school.UnderWater)
+            {
+                Assert.InRange(at.Y, floor - 1e-3f, terrain.waterLevel - manager.GroupHight + 1e-3f);
+                for (var i = 0; i < area.AgentCount; i++)
+                    Assert.True(area.GetAgent(i)!.transform.position.Y < terrain.waterLevel, $"{group.name} has a member out of the water");
+            }
+            else Assert.Equal(MathF.Max(floor, terrain.waterLevel) + SpawnManager.FlockLift, at.Y, 1);
+        }
+
+        // A school eaten to the last fish, left behind: its fish go back to FishPool, the school to
+        // EffectPool, and the next top-up brings a full school back.
+        var eaten = spawned.First(g => g.name.StartsWith("SardineBox", StringComparison.Ordinal));
+        var sardines = manager.Enemys.First(k => k.EnemyName == "SardineBox");
+        for (var i = 0; i < eaten.flockArea!.AgentCount; i++)
+        {
+            var stats = eaten.flockArea.GetAgent(i)!.GetComponent<AnimalStats>()!;
+            stats.Damage(stats.HealthMax);
+        }
+        Camera.main!.transform.position = new Vector3(0f, 400f, 0f);
+        _run.Step(3);
+        Assert.False(eaten.gameObject.activeSelf);
+        Assert.Equal(1, sardines.CurrentNumber);
+
+        manager.RespawnRange();
+        _run.Run(2f);
+        Assert.Equal(2, sardines.CurrentNumber);
+        var fresh = EngineObject.FindObjectsOfType<GroupState>().Where(g => g.IsSpawned && g.name.StartsWith("SardineBox", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, fresh.Count);
+        Assert.All(fresh, g => Assert.Equal(20, g.flockArea!.AgentCount));
+        Assert.All(fresh, g => Assert.All(Enumerable.Range(0, 20), i => Assert.False(g.flockArea!.GetAgent(i)!.GetComponent<AnimalStats>()!.IsDead)));
+    }
 }
