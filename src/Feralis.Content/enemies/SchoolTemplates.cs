@@ -27,18 +27,6 @@ public static class SchoolTemplates
 
     public static IEnumerable<string> Names => Schools.Select(s => s.Name);
 
-    /// <summary>
-    /// The spawn manager's entries for the groups: placed around the player, kept at their
-    /// minimum, auto-hiding once left behind out of sight. Anchors are the scene's to add.
-    /// </summary>
-    public static List<EnemyState> Kinds() =>
-    [
-        new() { EnemyName = "SardineBox", MinNumber = 2, MaxNumber = 3, IsGroup = true, IsAutoHide = true, rndSkin = false },
-        new() { EnemyName = "MackerelBox", MinNumber = 1, MaxNumber = 2, IsGroup = true, IsAutoHide = true, rndSkin = false },
-        new() { EnemyName = "SnapperBox", MinNumber = 1, MaxNumber = 2, IsGroup = true, IsAutoHide = true, rndSkin = false },
-        new() { EnemyName = "ButterflyFlock", MinNumber = 1, MaxNumber = 2, IsGroup = true, IsAutoHide = true, rndSkin = false },
-    ];
-
     public static void RegisterTemplates(GameHost host)
     {
         foreach (var school in Schools)

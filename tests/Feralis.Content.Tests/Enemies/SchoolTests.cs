@@ -98,7 +98,12 @@ public sealed class SchoolTests : IDisposable
         var diver = new GameObject("Diver");
         diver.transform.position = new Vector3(-10f, -3f, 0f);
         manager.PlayerTrans = diver.transform;
-        manager.Enemys.AddRange(SchoolTemplates.Kinds());
+        manager.Enemys.AddRange(
+        [
+            new EnemyState { EnemyName = "SardineBox", MinNumber = 2, IsGroup = true, IsAutoHide = true },
+            new EnemyState { EnemyName = "MackerelBox", MinNumber = 1, IsGroup = true, IsAutoHide = true },
+            new EnemyState { EnemyName = "ButterflyFlock", MinNumber = 1, IsGroup = true, IsAutoHide = true },
+        ]);
         for (var i = 0; i < manager.Enemys.Count; i++)
         {
             // What the kind's entry trigger does when the player swims in.
