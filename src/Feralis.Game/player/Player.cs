@@ -159,6 +159,7 @@ public class Player : Behaviour
         if (animalType == AnimalType.Aquatic)
         {
             PlayerPrefsKey.isHomePostion = true;
+            CastTeleport();
             Invoke(nameof(SetAnimalState), 3f);
             return;
         }
@@ -166,7 +167,20 @@ public class Player : Behaviour
         Animator?.SetInteger("State", 0);
         mController?.State_Force(StateID.Idle);
         PlayerPrefsKey.isHomePostion = false;
+        CastTeleport();
         RefillAndFreeModes();
+    }
+
+    // The skill at the teleport's index takes the creature home, or keeps it on the spot.
+    private void CastTeleport()
+    {
+        if (mSkill == null) return;
+        if (mSkill.skills.Count <= TeleportSkillIndex)
+        {
+            Log.Warning($"'{name}' has no skill {TeleportSkillIndex} to teleport with after its revive.");
+            return;
+        }
+        mSkill.StartCast(TeleportSkillIndex);
     }
 
     internal void SetAnimalState()

@@ -335,8 +335,13 @@ public class PlayerPrefsKey : Behaviour
             }
 
             var skill = list[index];
+            if (!TryMaxLevel(skill, out var maxLevel))
+            {
+                Log.Warning($"Skill record {key} \"{record}\" names a skill nobody defined; it was skipped.");
+                continue;
+            }
             // A definition always allows level 1, so a record without a sane maximum still restores as learned.
-            var level = Math.Clamp(storedLevel, 1, Math.Max(1, skill.maxLevel));
+            var level = Math.Clamp(storedLevel, 1, Math.Max(1, maxLevel));
             if (IsFirstLoadSkill)
             {
                 castEnd = 0f;
@@ -346,6 +351,20 @@ public class PlayerPrefsKey : Behaviour
             list[index] = skill with { level = level, castTimeEnd = castEnd, cooldownEnd = cooldownEnd };
         }
         IsFirstLoadSkill = false;
+    }
+
+    private static bool TryMaxLevel(Skill skill, out int maxLevel)
+    {
+        try
+        {
+            maxLevel = skill.maxLevel;
+            return true;
+        }
+        catch (KeyNotFoundException)
+        {
+            maxLevel = 0;
+            return false;
+        }
     }
 
     // An endless or undefined end time would keep the skill unready for good.

@@ -28,6 +28,9 @@ public sealed class AttackHitbox : Behaviour
     /// <summary>The modes during which the hit-box is live.</summary>
     public List<int> modeIds = [ModeID.Attack1];
 
+    /// <summary>Live whatever its owner plays, while the owner lives: for hit-boxes on a thrown or placed effect.</summary>
+    public bool alwaysLive;
+
     /// <summary>Raised for a touched collider without a damage receiver: the hit-box and what it touched.</summary>
     public GameEvent<AttackHitbox, Collider> OnHitOther = new();
 
@@ -56,7 +59,7 @@ public sealed class AttackHitbox : Behaviour
 
     protected override void Update()
     {
-        var live = owner != null && owner.ActiveMode is { } m && modeIds.Contains(m.ID) && !owner.IsDead;
+        var live = owner != null && !owner.IsDead && (alwaysLive || owner.ActiveMode is { } m && modeIds.Contains(m.ID));
         if (trigger == null || live == trigger.enabled) return;
         // Every switch on or off starts a fresh activation: each target can be hit once again.
         _hitThisActivation.Clear();

@@ -37,9 +37,24 @@ internal sealed class ProfileHost : IDisposable
 
     public static PlayerSkills SkillsOf(params Skill[] skills)
     {
-        var component = new GameObject("Creature").AddComponent<PlayerSkills>();
+        // Asleep: an awake skill component would already have read the profile back on its own.
+        var go = new GameObject("Creature");
+        go.SetActive(false);
+        var component = go.AddComponent<PlayerSkills>();
         component.skills.AddRange(skills);
         return component;
+    }
+
+    /// <summary>
+    /// A record of a skill whose definition (allowing <paramref name="maxLevel"/>) is in the
+    /// run's resources; the record reads its maximum level from there.
+    /// </summary>
+    public static Skill DefinedSkill(string name, int level, float castTimeEnd, float cooldownEnd, int maxLevel = 1)
+    {
+        var resources = GameHost.Current!.Resources;
+        var path = ScriptableSkill.ResourceFolder + "/" + name;
+        if (!resources.Contains(path)) resources.Register<ScriptableSkill>(path, new PassiveSkill { name = name, maxLevel = maxLevel });
+        return new Skill(name, level, castTimeEnd, cooldownEnd);
     }
 
     /// <summary>Moves the game clock forward in exact quarter seconds.</summary>

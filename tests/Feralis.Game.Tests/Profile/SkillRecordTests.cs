@@ -19,7 +19,7 @@ public sealed class SkillRecordTests : IDisposable
     public void A_skill_is_saved_as_name_level_and_end_times(int level, float castEnd, float cooldownEnd, string expected)
     {
         PlayerPrefs.SetString("PlayerSkill0", "Bite_3_1_1");
-        var skills = ProfileHost.SkillsOf(new Skill("Bite", level, castEnd, cooldownEnd, maxLevel: 5));
+        var skills = ProfileHost.SkillsOf(ProfileHost.DefinedSkill("Bite", level, castEnd, cooldownEnd, maxLevel: 5));
         _run.RunTo(52.5f);
 
         PlayerPrefsKey.SaveSkills(skills);
@@ -59,7 +59,7 @@ public sealed class SkillRecordTests : IDisposable
     {
         PlayerPrefsKey.IsFirstLoadSkill = false;
         PlayerPrefs.SetString("PlayerSkill0", record);
-        var untouched = new Skill("Bite", 0, 0f, 0f, maxLevel);
+        var untouched = ProfileHost.DefinedSkill("Bite", 0, 0f, 0f, maxLevel);
         var skills = ProfileHost.SkillsOf(untouched);
 
         PlayerPrefsKey.LoadSkills(skills);
@@ -84,8 +84,8 @@ public sealed class SkillRecordTests : IDisposable
     {
         PlayerPrefs.SetString("PlayerSkill0", record);
         PlayerPrefs.SetString("PlayerSkill1", "Roar_2_0_0");
-        var bite = new Skill("Bite", 0, 0f, 0f, maxLevel: 5);
-        var skills = ProfileHost.SkillsOf(bite, new Skill("Roar", 0, 0f, 0f, maxLevel: 5));
+        var bite = ProfileHost.DefinedSkill("Bite", 0, 0f, 0f, maxLevel: 5);
+        var skills = ProfileHost.SkillsOf(bite, ProfileHost.DefinedSkill("Roar", 0, 0f, 0f, maxLevel: 5));
 
         PlayerPrefsKey.LoadSkills(skills);
 
@@ -100,8 +100,8 @@ public sealed class SkillRecordTests : IDisposable
     {
         PlayerPrefsKey.IsFirstLoadSkill = false;
         PlayerPrefs.SetString("PlayerSkill1", "Bite_2_5_6");
-        var bite = new Skill("Bite", 0, 0f, 0f, maxLevel: 5);
-        var roar = new Skill("Roar", 1, 0f, 0f, maxLevel: 5);
+        var bite = ProfileHost.DefinedSkill("Bite", 0, 0f, 0f, maxLevel: 5);
+        var roar = ProfileHost.DefinedSkill("Roar", 1, 0f, 0f, maxLevel: 5);
         var skills = ProfileHost.SkillsOf(roar, bite, bite);
 
         PlayerPrefsKey.LoadSkills(skills);
@@ -115,9 +115,9 @@ public sealed class SkillRecordTests : IDisposable
         PlayerPrefs.SetString("PlayerSkill0", "Bite_7_12.5_20");
         PlayerPrefs.SetString("PlayerSkill1", "Roar_2_30_40");
         PlayerPrefs.SetString("PlayerSkill2", "");
-        var bite = new Skill("Bite", 0, 0f, 0f, maxLevel: 5);
-        var roar = new Skill("Roar", 0, 0f, 0f, maxLevel: 3);
-        var jump = new Skill("Jump", 0, 0f, 0f, maxLevel: 3);
+        var bite = ProfileHost.DefinedSkill("Bite", 0, 0f, 0f, maxLevel: 5);
+        var roar = ProfileHost.DefinedSkill("Roar", 0, 0f, 0f, maxLevel: 3);
+        var jump = ProfileHost.DefinedSkill("Jump", 0, 0f, 0f, maxLevel: 3);
         var first = ProfileHost.SkillsOf(bite, roar, jump);
 
         PlayerPrefsKey.LoadSkills(first);
@@ -138,17 +138,17 @@ public sealed class SkillRecordTests : IDisposable
     public void Learned_skills_come_back_in_the_next_launch_ready_to_cast()
     {
         var skills = ProfileHost.SkillsOf(
-            new Skill("Bite", 2, 0f, 80f, maxLevel: 5),
-            new Skill("Roar", 0, 0f, 0f, maxLevel: 5),
-            new Skill("Dash", 1, 60f, 70f, maxLevel: 5));
+            ProfileHost.DefinedSkill("Bite", 2, 0f, 80f, maxLevel: 5),
+            ProfileHost.DefinedSkill("Roar", 0, 0f, 0f, maxLevel: 5),
+            ProfileHost.DefinedSkill("Dash", 1, 60f, 70f, maxLevel: 5));
         _run.RunTo(52.5f);
         PlayerPrefsKey.SaveSkills(skills);
 
         _run.Restart();
         var fresh = ProfileHost.SkillsOf(
-            new Skill("Bite", 0, 0f, 0f, maxLevel: 5),
-            new Skill("Roar", 0, 0f, 0f, maxLevel: 5),
-            new Skill("Dash", 0, 0f, 0f, maxLevel: 5));
+            ProfileHost.DefinedSkill("Bite", 0, 0f, 0f, maxLevel: 5),
+            ProfileHost.DefinedSkill("Roar", 0, 0f, 0f, maxLevel: 5),
+            ProfileHost.DefinedSkill("Dash", 0, 0f, 0f, maxLevel: 5));
         PlayerPrefsKey.LoadSkills(fresh);
 
         Assert.Equal([2, 0, 1], fresh.skills.Select(s => s.level));

@@ -1,0 +1,10 @@
+namespace Feralis.Game;
+
+/// <summary>A skill whose effect hurts what it touches.</summary>
+public abstract class DamageSkill : ScriptableSkill
+{
+    public LevelBasedInt damage = new(1, 0);
+
+    public override string ToolTip(int level, bool showRequirements = false) =>
+        base.ToolTip(level, showRequirements).Replace("{DAMAGE}", Int(damage.Get(level)), StringComparison.Ordinal);
+}

@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json.Serialization;
+using Feralis.Engine;
+using Feralis.Engine.Logging;
+using Feralis.Engine.UI;
+
+namespace Feralis.Game;
+
+/// <summary>
+/// What one skill is: its tooltip, icon, learning rule, levelled timings and what its cast does
+/// (the kinds below). Definitions are read-only data loaded from the content's JSON files; the
+/// per-creature state lives in <see cref="Skill"/> records that name a definition. The name (the
+/// file's name) is the identity everywhere: records, the skill bar and the profile.
+/// </summary>
+[JsonPolymorphic(TypeDiscriminatorPropertyName = "kind", UnknownDerivedTypeHandling = JsonUnknownDerivedTypeHandling.FailSerialization)]
+[JsonDerivedType(typeof(SelfBuffSkill), nameof(SelfBuffSkill))]
+[JsonDerivedType(typeof(ShieldSkill), nameof(ShieldSkill))]
+[JsonDerivedType(typeof(SprintSkill), nameof(SprintSkill))]
+[JsonDerivedType(typeof(PassiveSkill), nameof(PassiveSkill))]
+[JsonDerivedType(typeof(ProjectileSkill), nameof(ProjectileSkill))]
+[JsonDerivedType(typeof(IceArrowsSkill), nameof(IceArrowsSkill))]
+[JsonDerivedType(typeof(JetSkill), nameof(JetSkill))]
+[JsonDerivedType(typeof(DoubleClawSkill), nameof(DoubleClawSkill))]
+[JsonDerivedType(typeof(FrozenSkill), nameof(FrozenSkill))]
+[JsonDerivedType(typeof(TeleportSkill), nameof(TeleportSkill))]
+public abstract class ScriptableSkill
+{
+    /// <summary>The resource folder whose tree holds every skill definition.</summary>
+    public const string ResourceFolder = "Skills";
+
+    /// <summary>The definition's name: its file's name, never written inside the file.</summary>
+    [JsonIgnore]
+    public string name { get; set; } = "";
+
+    public string toolTip = "";
+
+    /// <summary>Resource path of the icon sprite; empty for none.</summary>
+    public string image = "";
+
+    public bool learnDefault;
+    public bool showCastBar;
+
+    /// <summary>Name of the skill to learn first; empty for none.</summary>
+    public string predecessor = "";
+
+    public int predecessorLevel = 1;
+    public bool requiresWeapon;
+    public LevelBasedInt requiredLevel;
+    public LevelBasedLong requiredSkillExperience;
+    public int maxLevel = 1;
+    public LevelBasedInt manaCosts;
+    public LevelBasedFloat castTime;
+    public LevelBasedFloat cooldown;
+    public LevelBasedFloat castRange;
+    public LevelBasedFloat releaseTime;
+
+    /// <summary>Resource path of the sound played on the caster when a cast starts; empty for none.</summary>
+    public string castSound = "";
+
+    // ---- the registry ----------------------------------------------------------------------
+
+    private static Dictionary<string, ScriptableSkill> cache = new(StringComparer.Ordinal);
+
+    // The registry belongs to one run's resources; a new run (or a test's host) builds its own.
+    private static ResourceRegistry? _cacheOwner;
+
+    public static string DuplicateNameMessage(string name) =>
+        "Resources folder contains multiple ScriptableSkills with the name " + name +
+        ". If you are using subfolders like 'Warrior/NormalAttack' and 'Archer/NormalAttack', then rename them to 'Warrior/(Warrior)NormalAttack' and 'Archer/(Archer)NormalAttack' instead.";
+
+    public static string NotFoundMessage(string name) =>
+        "There is no ScriptableSkill with name=" + name + ". Make sure that all ScriptableSkills are in the Resources folder so they are loaded properly.";
+
+    /// <summary>Every definition by name, built on first use; empty (and rebuilt at the next use) while names clash.</summary>
+    public static Dictionary<string, ScriptableSkill> dict
+    {
+        get
+        {
+            var owner = GameHost.Current?.Resources;
+            if (!ReferenceEquals(owner, _cacheOwner))
+            {
+                cache = new Dictionary<string, ScriptableSkill>(StringComparer.Ordinal);
+                _cacheOwner = owner;
+            }
+            if (cache.Count > 0) return cache;
+
+            var all = Resources.LoadAll<ScriptableSkill>(ResourceFolder);
+            var duplicates = all.FindDuplicates(s => s.name);
+            if (duplicates.Count == 0)
+            {
+                cache = all.ToDictionary(s => s.name, StringComparer.Ordinal);
+            }
+            else
+            {
+                foreach (var duplicate in duplicates) Log.Error(DuplicateNameMessage(duplicate));
+            }
+            return cache;
+        }
+    }
+
+    /// <summary>The definition of that name; a name nobody defined is a not-found error.</summary>
+    public static ScriptableSkill Find(string name) =>
+        dict.TryGetValue(name ?? "", out var data) ? data : throw new KeyNotFoundException(NotFoundMessage(name ?? ""));
+
+    // ---- resolved assets -------------------------------------------------------------------
+
+    public Sprite? Icon => string.IsNullOrEmpty(image) ? null : Resources.Load<Sprite>(image);
+
+    public AudioClip? CastClip => string.IsNullOrEmpty(castSound) ? null : Resources.Load<AudioClip>(castSound);
+
+    /// <summary>The template at <paramref name="path"/>, or null for an empty path or one nothing was registered under.</summary>
+    protected static GameObject? Template(string path) => string.IsNullOrEmpty(path) ? null : Resources.Load(path);
+
+    // ---- casting ---------------------------------------------------------------------------
+
+    public virtual bool CanCast(GameObject caster, int skillLevel) => true;
+
+    public virtual void OnCastStarted(GameObject caster)
+    {
+        var source = caster.GetComponent<AudioSource>();
+        var clip = CastClip;
+        if (source != null && clip != null) source.PlayOneShot(clip, 1f);
+    }
+
+    public virtual void OnCastFinished(GameObject caster)
+    {
+    }
+
+    public abstract void Apply(GameObject caster, int skillLevel, Vector3 lookAt);
+
+    // ---- tooltips --------------------------------------------------------------------------
+
+    public virtual string ToolTip(int level, bool showRequirements = false)
+    {
+        var tip = new StringBuilder(toolTip ?? "");
+        tip.Replace("{NAME}", name);
+        tip.Replace("{LEVEL}", Int(level));
+        tip.Replace("{CASTTIME}", Utils.PrettySeconds(castTime.Get(level)));
+        tip.Replace("{COOLDOWN}", Utils.PrettySeconds(cooldown.Get(level)));
+        tip.Replace("{CASTRANGE}", NumberText.Format(castRange.Get(level)));
+        tip.Replace("{MANACOSTS}", Int(manaCosts.Get(level)));
+        tip.Replace("{RELEASETIME}", NumberText.Format(releaseTime.Get(level)));
+
+        if (showRequirements)
+        {
+            tip.Append("\n<b><i>Required Level: ").Append(Int(requiredLevel.Get(1))).Append("</i></b>\n");
+            tip.Append("<b><i>Required Skill Exp.: ").Append(requiredSkillExperience.Get(1).ToString(CultureInfo.InvariantCulture)).Append("</i></b>\n");
+            if (!string.IsNullOrEmpty(predecessor))
+                tip.Append("<b><i>Required Skill: ").Append(predecessor).Append(" Lv. ").Append(Int(predecessorLevel)).Append(" </i></b>\n");
+        }
+        return tip.ToString();
+    }
+
+    protected static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A fraction as a whole percentage; a tie goes to the even neighbour (0.125 shows 12).</summary>
+    protected static string Percent(float fraction) => Int((int)MathF.Round(fraction * 100f, MidpointRounding.ToEven));
+
+    // ---- helpers the kinds share -----------------------------------------------------------
+
+    /// <summary>The caster's health through its player component; a caster without one counts as dead.</summary>
+    protected static float HealthOf(GameObject caster) => caster.GetComponent<Player>()?.Health() ?? 0f;
+
+    internal static void ResetRegistry()
+    {
+        cache = new Dictionary<string, ScriptableSkill>(StringComparer.Ordinal);
+        _cacheOwner = null;
+    }
+}
