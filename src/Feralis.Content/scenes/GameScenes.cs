@@ -25,6 +25,7 @@ public static class GameScenes
     public static void RegisterAll(GameHost host)
     {
         host.Rendering.Settings.renderScale = DefaultRenderScale;
+        SkillContent.Register(host);
         PlayableCreatures.RegisterTemplates(host);
         EnemyKinds.RegisterTemplates(host);
         FishTemplates.RegisterTemplates(host);

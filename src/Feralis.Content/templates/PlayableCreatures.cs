@@ -92,7 +92,7 @@ public static class PlayableCreatures
             effects.effects.Add(trail);
         }
 
-        root.AddComponent<PlayerSkills>();
+        CreatureSkills.Attach(root, index, tuning.Radius + 0.3f, tuning.Length);
         root.AddComponent<CreatureInput>().controller = controller;
         var player = root.AddComponent<Game.Player>();
         player.animalType = tuning.Type;

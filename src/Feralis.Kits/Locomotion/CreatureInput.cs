@@ -37,6 +37,8 @@ public sealed class CreatureInput : Behaviour
     /// <summary>Set while a text field or a menu has the keys: the creature then stands still.</summary>
     public Func<bool>? inputBlocked;
 
+    private bool _sprintHeld;
+
     private int _speedLevel = 1;
     private Vector2? _pressedAt;
     private int _nextAbility = 1;
@@ -88,7 +90,11 @@ public sealed class CreatureInput : Behaviour
 
         var running = Input.GetKey(runKey) || Input.GetKey(padRun);
         c.CurrentSpeedIndex = running ? 3 : _speedLevel;
-        c.Sprint = Input.GetKey(sprintKey) || Input.GetKey(padSprint);
+        // Only a press or a release of the key speaks: a sprint switched on by other means (a
+        // skill) holds until the key says otherwise.
+        var sprintHeld = Input.GetKey(sprintKey) || Input.GetKey(padSprint);
+        if (sprintHeld != _sprintHeld) c.Sprint = sprintHeld;
+        _sprintHeld = sprintHeld;
 
         var up = Input.GetKey(jumpKey) || Input.GetKey(padJump);
         var down = Input.GetKey(diveKey) || Input.GetKey(padDive);

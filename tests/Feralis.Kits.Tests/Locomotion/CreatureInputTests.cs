@@ -64,6 +64,22 @@ public sealed class CreatureInputTests : IDisposable
     }
 
     [Fact]
+    public void A_sprint_switched_on_by_code_holds_until_the_sprint_key_is_pressed_and_let_go()
+    {
+        Step();
+        _c.Sprint = true;
+        Step();
+        Step();
+        Assert.True(_c.Sprint);
+        _kit.Host.Input.Press(KeyCode.LeftControl);
+        Step();
+        Assert.True(_c.Sprint);
+        _kit.Host.Input.Release(KeyCode.LeftControl);
+        Step();
+        Assert.False(_c.Sprint);
+    }
+
+    [Fact]
     public void A_click_attacks_but_a_drag_looks_around()
     {
         _kit.Host.Input.MousePosition = new Vector2(600, 400);
