@@ -103,6 +103,8 @@ public sealed class AttackHitbox : Behaviour
     private void Face(Vector3 point)
     {
         var body = owner!.transform;
+        // A shot or a placed effect hits far from its caster; only a bite turns the biter.
+        if (!transform.IsChildOf(body)) return;
         var to = point - body.position;
         to.Y = 0f;
         if (to.LengthSquared() < 1e-6f) return;
