@@ -46,6 +46,7 @@ public static class GameScenes
         CreaturePreview.Register(host);
         EnemyPreview.Register(host);
         SchoolPreview.Register(host);
+        SkillShowcase.Register(host);
     }
 
     private static void Common()
