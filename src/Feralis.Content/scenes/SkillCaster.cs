@@ -15,6 +15,7 @@ public sealed class SkillCaster : Behaviour
 
     private float _holdAfter;
     private float _castTime = -1f;
+    private bool _placed;
 
     private static readonly float[] HoldFor = [0.22f, 0.6f, 0.35f, 2.4f, 0.7f, 0.5f];
 
@@ -31,13 +32,20 @@ public sealed class SkillCaster : Behaviour
                 enabled = false;
                 return;
             }
-            PlaceStags(player.transform);
+            // The card would cover the view; H brings it back.
+            GameObject.Find("ControlsCard")?.SetActive(false);
             for (var i = 0; i < skills.skills.Count; i++)
                 skills.skills[i] = skills.skills[i] with { level = skills.skills[i].maxLevel };
             skills.StartCast(skillIndex);
             _castTime = Time.time;
             _holdAfter = skills.skills[skillIndex].castTime + HoldFor[Math.Clamp(skillIndex, 0, HoldFor.Length - 1)];
             Log.Info($"Showing skill {skillIndex}: {skills.skills[skillIndex].name}");
+        }
+        else if (_castTime >= 0f && !_placed && Time.time - _castTime >= skills.skills[skillIndex].castTime - 0.1f)
+        {
+            // Just before the cast lands, so grazers have no time to bolt out of its reach.
+            _placed = true;
+            PlaceStags(player.transform);
         }
         else if (_castTime >= 0f && Time.time - _castTime >= _holdAfter)
         {
@@ -52,7 +60,7 @@ public sealed class SkillCaster : Behaviour
         if (template == null) return;
         var ahead = player.forward;
         var side = new Vector3(ahead.Z, 0f, -ahead.X);
-        foreach (var (along, across) in new[] { (7f, -1.6f), (9f, 2f) })
+        foreach (var (along, across) in new[] { (3.5f, -1.8f), (4.5f, 1.8f) })
         {
             var at = player.position + ahead * along + side * across;
             var terrain = Terrain.activeTerrain;

@@ -34,7 +34,7 @@ public static class SkillEffectTemplates
     private static readonly Color Mud = Palette.Hex("#7a5a36");
     private static readonly Color Fury = Palette.Hex("#ff6a2a");
     private static readonly Color Howl = Palette.Hex("#a8c8ff");
-    private static readonly Color Claw = Palette.Hex("#fff0e0");
+    private static readonly Color Claw = Palette.Hex("#ffb8a0");
     private static readonly Color Speed = Palette.Hex("#ffd36a");
     private static readonly Color Bubble = Palette.Hex("#9fe0ff");
     private static readonly Color Home = Palette.Hex("#8ff0ff");
@@ -81,14 +81,14 @@ public static class SkillEffectTemplates
         shot.speed = 22f;
         shot.destroyAfter = 2.5f;
 
-        var head = Part("Head", Primitives.Sphere(), Glow(color, 0.95f), root.transform, Vector3.Zero, new Vector3(0.5f));
+        var head = Part("Head", Primitives.Sphere(), Glow(color, 0.9f), root.transform, Vector3.Zero, new Vector3(0.75f));
         head.AddComponent<EffectMotion>().pulse = 0.12f;
-        Part("Core", Primitives.Sphere(), Glow(Color.white, 1f), root.transform, Vector3.Zero, new Vector3(0.28f));
-        for (var i = 1; i <= 5; i++)
+        Part("Core", Primitives.Sphere(), Glow(Color.white, 1f), root.transform, Vector3.Zero, new Vector3(0.4f));
+        for (var i = 1; i <= 6; i++)
         {
-            var k = i / 6f;
-            Part("Trail" + i, Primitives.Sphere(8, 6), Glow(color, 0.7f * (1f - k)), root.transform,
-                new Vector3(0f, 0f, -0.35f * i), new Vector3(0.42f * (1f - k * 0.8f)));
+            var k = i / 7f;
+            Part("Trail" + i, Primitives.Sphere(8, 6), Glow(color, 0.75f * (1f - k)), root.transform,
+                new Vector3(0f, 0.04f * i, -0.5f * i), new Vector3(0.6f * (1f - k * 0.8f)));
         }
         return root;
     }
@@ -160,7 +160,7 @@ public static class SkillEffectTemplates
         var streak = Glow(Claw, 0.9f);
         for (var i = 0; i < 3; i++)
         {
-            var bar = Part("Streak" + i, Primitives.Cube(), streak, pivot.transform, new Vector3((i - 1) * 0.32f, 0f, 0f), new Vector3(0.07f, 1.3f, 0.05f));
+            var bar = Part("Streak" + i, Primitives.Cube(), streak, pivot.transform, new Vector3((i - 1) * 0.42f, 0f, 0f), new Vector3(0.14f, 1.9f, 0.08f));
             bar.transform.localRotation = Quat.Euler(0f, 0f, 35f);
         }
         return root;
@@ -170,7 +170,8 @@ public static class SkillEffectTemplates
     {
         var root = Root("FreezingDome");
         var settings = root.AddComponent<EffectSettings>();
-        settings.EffectRadius = 7f;
+        // Inside the follow camera's distance, so the dome is seen from outside.
+        settings.EffectRadius = 5.5f;
         settings.LayerMask = LayerMask.GetMask("Enemy", "Animal");
         var frozen = root.AddComponent<Frozen>();
         frozen.effectSetting = settings;
@@ -179,9 +180,6 @@ public static class SkillEffectTemplates
         var grow = dome.AddComponent<EffectMotion>();
         grow.growTime = 0.45f;
         grow.pulse = 0.02f;
-        var ring = Part("Frost", Primitives.Cylinder(32), Glow(Color.white, 0.55f), root.transform, new Vector3(0f, 0.05f, 0f),
-            new Vector3(settings.EffectRadius * 2f, 0.04f, settings.EffectRadius * 2f));
-        ring.AddComponent<EffectMotion>().growTime = 0.3f;
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.Tau / 8f;
@@ -206,7 +204,7 @@ public static class SkillEffectTemplates
     {
         var root = Root(name);
         root.AddComponent<BuffSkillEffect>();
-        var ring = Part("Ring", Primitives.Cylinder(28), Glow(color, 0.5f), root.transform, new Vector3(0f, 0.05f, 0f), new Vector3(2.6f, 0.03f, 2.6f));
+        var ring = Part("Ring", Primitives.Cylinder(28), Glow(color, 0.5f), root.transform, new Vector3(0f, 0.05f, 0f), new Vector3(2.6f, 0.2f, 2.6f));
         ring.AddComponent<EffectMotion>().pulse = 0.06f;
         var orbit = new GameObject("Orbit") { layer = root.layer };
         orbit.transform.SetParent(root.transform, false);
