@@ -20,10 +20,17 @@ public abstract class Tweener : Behaviour
     /// <summary>Runs on real time, so it keeps playing while the game is paused.</summary>
     public bool ignoreTimeScale;
 
+    /// <summary>
+    /// A tween played once that stays switched on at its end, so it plays again each time its
+    /// object comes back active (a pooled popup's fade) without anyone switching it on.
+    /// </summary>
+    public bool stayEnabled;
+
     public GameEvent onFinished = new();
 
     private float _elapsed;
     private bool _warned;
+    private bool _done;
 
     /// <summary>Progress through the current pass, 0 at the start and 1 at the end, before the curve.</summary>
     public float tweenFactor { get; private set; }
@@ -32,6 +39,7 @@ public abstract class Tweener : Behaviour
     public void ResetToBeginning()
     {
         _elapsed = 0f;
+        _done = false;
         tweenFactor = 0f;
         Apply(Shape(0f));
     }
@@ -47,6 +55,7 @@ public abstract class Tweener : Behaviour
 
     protected override void Update()
     {
+        if (_done) return;
         var dt = ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime;
         _elapsed += dt;
         var run = _elapsed - MathF.Max(0f, delay);
@@ -87,7 +96,11 @@ public abstract class Tweener : Behaviour
     {
         tweenFactor = 1f;
         Apply(Shape(1f));
-        if (style == TweenStyle.Once) enabled = false;
+        if (style == TweenStyle.Once)
+        {
+            _done = true;
+            if (!stayEnabled) enabled = false;
+        }
         onFinished.Invoke();
     }
 

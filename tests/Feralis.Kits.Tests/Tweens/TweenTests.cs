@@ -101,6 +101,28 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0.001f, tween.transform.localScale.X, 4);
     }
 
+    [Fact]
+    public void A_once_tween_that_stays_on_holds_its_end_and_replays_when_its_object_comes_back()
+    {
+        var fade = Tween<TweenPosition>(t =>
+        {
+            t.to = new Vector3(0, 5, 0);
+            t.stayEnabled = true;
+        });
+        var finished = 0;
+        fade.onFinished.AddListener(() => finished++);
+        fade.enabled = true;
+        _kit.Host.Run(2f, 0.05f);
+        Assert.True(fade.enabled);
+        Assert.Equal(1, finished);
+        Assert.Equal(5f, fade.transform.localPosition.Y);
+        fade.gameObject.SetActive(false);
+        fade.gameObject.SetActive(true);
+        Assert.Equal(0f, fade.transform.localPosition.Y);
+        _kit.Host.Run(0.5f, 0.05f);
+        Assert.Equal(2.5f, fade.transform.localPosition.Y, 1);
+    }
+
     [Theory]
     [InlineData(TweenStyle.Loop, 0.25f)]
     [InlineData(TweenStyle.PingPong, 0.75f)]
