@@ -27,6 +27,7 @@ public static class GameScenes
         host.Rendering.Settings.renderScale = DefaultRenderScale;
         SkillContent.Register(host);
         PlayableCreatures.RegisterTemplates(host);
+        EffectTemplates.RegisterTemplates(host);
         EnemyKinds.RegisterTemplates(host);
         FishTemplates.RegisterTemplates(host);
         SchoolTemplates.RegisterTemplates(host);
@@ -44,6 +45,7 @@ public static class GameScenes
             _ => GameSceneSetup.BuildPlayer(host),
             _ => GameScenePopulation.Build(host));
         CreaturePreview.Register(host);
+        EffectsPreview.Register(host);
         EnemyPreview.Register(host);
         SchoolPreview.Register(host);
         SkillShowcase.Register(host);

@@ -107,5 +107,11 @@ public sealed class SliderTests : IDisposable
         slider.fillRect = fill.rectTransform;
         slider.value = 12.5f;
         Assert.Equal(0.25f, fill.fillAmount);
+
+        // A new range with the value unchanged still moves the fill.
+        slider.maxValue = 35;
+        Assert.Equal(0.1f, fill.fillAmount, 5);
+        slider.minValue = 12.5f;
+        Assert.Equal(0f, fill.fillAmount);
     }
 }

@@ -65,7 +65,7 @@ public static class EffectTemplates
         var root = canvas.transform;
         manager.UICanvas ??= canvas;
         manager.OtherUIPos ??= UiKit.Box("OtherUIPos", root, new Vector2(0.5f), new Vector2(10, 10), new Vector2(0, 40)).gameObject;
-        manager.PickUps ??= UiKit.Box("PickUps", root, new Vector2(0.5f, 0.7f), new Vector2(10, 10)).gameObject;
+        manager.PickUps ??= UiKit.Box("PickUps", root, new Vector2(0.5f, 0.58f), new Vector2(10, 10)).gameObject;
         manager.CoinPos ??= UiKit.Box("CoinPos", root, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(170, -40)).gameObject;
         manager.DinoPos ??= UiKit.Box("DinoPos", root, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(60, -60)).gameObject;
         manager.BagPos ??= UiKit.Box("BagPos", root, new Vector2(1f, 1f), new Vector2(10, 10), new Vector2(-60, -40)).gameObject;
@@ -101,10 +101,10 @@ public static class EffectTemplates
         return root.gameObject;
     }
 
-    /// <summary>"+100XP" rising from below the middle and fading.</summary>
+    /// <summary>"+100XP" rising under the player's creature and fading.</summary>
     private static GameObject Xp()
     {
-        var root = Root("XP", new Vector2(320, 56), new Vector3(0, -70, 0), 1.8f);
+        var root = Root("XP", new Vector2(320, 56), new Vector3(0, -150, 0), 1.8f);
         var num = Label("Num", root, new Vector2(320, 56), Vector2.Zero, 34, Gold, 2.5f);
         var rise = Tween<TweenPosition>(num, 1.4f, AnimationCurve.EaseOut());
         rise.from = new Vector3(0, -20, 0);

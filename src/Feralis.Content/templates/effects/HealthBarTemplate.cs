@@ -25,17 +25,19 @@ public static class HealthBarTemplate
     {
         ArgumentNullException.ThrowIfNull(creature);
         var root = RectTransform.Create("AnimalUI", creature.transform);
-        root.sizeDelta = new Vector2(140, 40);
+        root.sizeDelta = new Vector2(150, 46);
         root.transform.localPosition = new Vector3(0f, height, 0f);
         var canvas = root.gameObject.AddComponent<WorldCanvas>();
         canvas.unitSize = UnitSize;
+        // Past a dozen units the bar stops shrinking, so a name stays readable across a clearing.
+        canvas.minScale = 0.6f;
 
-        var name = UiKit.Label(UiKit.Box("Name", root.transform, new Vector2(0.5f), new Vector2(200, 24), new Vector2(0, 12)),
-            "", 18, Palette.Cream, style: FontStyle.Bold, outline: 1.5f);
-        var track = UiKit.Box("Bar", root.transform, new Vector2(0.5f), new Vector2(120, 13), new Vector2(0, -7));
+        var name = UiKit.Label(UiKit.Box("Name", root.transform, new Vector2(0.5f), new Vector2(220, 26), new Vector2(0, 13)),
+            "", 20, Palette.Cream, style: FontStyle.Bold, outline: 1.5f);
+        var track = UiKit.Box("Bar", root.transform, new Vector2(0.5f), new Vector2(130, 17), new Vector2(0, -9));
         var slider = EffectTemplates.Bar(track, BarColour);
-        var health = UiKit.Label(UiKit.Box("Health", track.transform, new Vector2(0.5f), new Vector2(120, 13)),
-            "", 11, Palette.Cream, style: FontStyle.Bold, outline: 1f);
+        var health = UiKit.Label(UiKit.Box("Health", track.transform, new Vector2(0.5f), new Vector2(130, 17)),
+            "", 14, Palette.Cream, style: FontStyle.Bold, outline: 1.2f);
 
         var stats = creature.GetComponent<AnimalStats>();
         if (stats != null)

@@ -36,6 +36,7 @@ public static class LevelUpEffect
 
         var ring = WorldArt.Shape("Ring", Primitives.Cylinder(24), RingMaterial, new Vector3(0, 0.08f, 0), Vector3.One, root.transform);
         Grow(ring, new Vector3(0.3f, 0.06f, 0.3f), new Vector3(5f, 0.02f, 5f), 0.9f, 0f, AnimationCurve.EaseOut());
+        Grow(ring, new Vector3(5f, 0.02f, 5f), new Vector3(6f, 0.005f, 6f), 0.6f, 1.2f);
 
         const int sparks = 14;
         for (var i = 0; i < sparks; i++)

@@ -58,6 +58,8 @@ public class Slider : Selectable, IDragHandler
         {
             _min = value;
             Set(_value, true);
+            // The same value is a different fraction of a new range: the fill must follow.
+            ShowValue();
         }
     }
 
@@ -68,6 +70,8 @@ public class Slider : Selectable, IDragHandler
         {
             _max = value;
             Set(_value, true);
+            // The same value is a different fraction of a new range: the fill must follow.
+            ShowValue();
         }
     }
 
