@@ -159,6 +159,14 @@ public class Player : Behaviour
         if (animalType == AnimalType.Aquatic)
         {
             PlayerPrefsKey.isHomePostion = true;
+            // A cast of a creature without health is dropped, and so would the way home be: the
+            // body gets its health back now and stands up when the teleport has carried it.
+            var health = HealthStat;
+            if (health != null)
+            {
+                health.Active = true;
+                health.Value = health.MaxValue;
+            }
             CastTeleport();
             Invoke(nameof(SetAnimalState), 3f);
             return;

@@ -185,6 +185,25 @@ public sealed class SkillKindTests : IDisposable
     }
 
     [Fact]
+    public void A_dead_swimmer_s_revive_takes_it_home()
+    {
+        var skills = _s.Creature(new Vector3(5, 0, 5), "Dash", "Fury", "Claw", "Home");
+        var player = skills.GetComponent<Game.Player>()!;
+        player.animalType = AnimalType.Aquatic;
+        skills.transform.position = new Vector3(-25, 0, 12);
+        skills.GetComponent<Stats>()!.Stat_Get(CreatureController.HealthStat)!.Value = 0f;
+        skills.GetComponent<CreatureController>()!.Die();
+
+        player.Revive();
+        _s.RunTo(Time.time + 3.2f);
+
+        Assert.Equal(5f, skills.transform.position.X, 1);
+        Assert.Equal(5f, skills.transform.position.Z, 1);
+        Assert.True(player.Health() > 0f);
+        Assert.Equal(StateID.Idle, skills.GetComponent<CreatureController>()!.ActiveStateID);
+    }
+
+    [Fact]
     public void A_freezing_area_holds_what_it_catches_until_it_melts()
     {
         var skills = _s.Creature(skillNames: "Frost");
