@@ -17,7 +17,19 @@ public sealed class SkillCaster : Behaviour
     private float _castTime = -1f;
     private bool _placed;
 
-    private static readonly float[] HoldFor = [0.22f, 0.6f, 0.35f, 2.4f, 0.7f, 0.5f];
+    // How long after the cast lands each kind looks its best.
+    private static float HoldFor(ScriptableSkill kind) => kind switch
+    {
+        DoubleClawSkill => 0.22f,
+        ProjectileSkill => 0.3f,
+        IceArrowsSkill => 0.25f,
+        JetSkill => 0.4f,
+        FrozenSkill => 0.5f,
+        TeleportSkill => 2.4f,
+        SprintSkill => 0.6f,
+        ShieldSkill => 0.5f,
+        _ => 0.7f,
+    };
 
     protected override void Update()
     {
@@ -38,7 +50,7 @@ public sealed class SkillCaster : Behaviour
                 skills.skills[i] = skills.skills[i] with { level = skills.skills[i].maxLevel };
             skills.StartCast(skillIndex);
             _castTime = Time.time;
-            _holdAfter = skills.skills[skillIndex].castTime + HoldFor[Math.Clamp(skillIndex, 0, HoldFor.Length - 1)];
+            _holdAfter = skills.skills[skillIndex].castTime + HoldFor(skills.skills[skillIndex].data);
             Log.Info($"Showing skill {skillIndex}: {skills.skills[skillIndex].name}");
         }
         else if (_castTime >= 0f && !_placed && Time.time - _castTime >= skills.skills[skillIndex].castTime - 0.1f)

@@ -97,21 +97,24 @@ public static class SkillEffectTemplates
     {
         var root = Root("IceArrows");
         root.AddComponent<IceArrows>().destroyAfter = 1.4f;
-        root.AddComponent<EffectMotion>().velocity = new Vector3(0f, 0f, 14f);
+        root.AddComponent<EffectMotion>().velocity = new Vector3(0f, 0f, 10f);
         var box = root.AddComponent<BoxCollider>();
-        box.size = new Vector3(4.2f, 1.8f, 1.6f);
+        box.center = new Vector3(0f, 0f, 1.5f);
+        box.size = new Vector3(5f, 2f, 2f);
         Hitbox(root, box);
-        var shard = Glow(Ice, 0.9f);
+        var shard = Glow(Ice, 0.92f);
+        var shaft = Glow(Color.Lerp(Ice, Color.white, 0.4f), 0.7f);
         for (var i = 0; i < 5; i++)
         {
-            var x = (i - 2) * 0.9f;
             var arrow = new GameObject("Arrow" + i) { layer = root.layer };
             arrow.transform.SetParent(root.transform, false);
-            arrow.transform.localPosition = new Vector3(x, MathF.Abs(i - 2) * 0.15f, -MathF.Abs(i - 2) * 0.35f);
-            arrow.transform.localRotation = Quat.Euler(0f, (i - 2) * 6f, 0f);
-            Part("Tip", Primitives.Cone(), shard, arrow.transform, new Vector3(0f, 0f, 0.45f), new Vector3(0.22f, 0.5f, 0.22f))
+            // Ahead of the caster, the middle one leading, the outer ones a little higher and behind.
+            // Tipped down, so they read as arrows even seen from behind.
+            arrow.transform.localPosition = new Vector3((i - 2) * 1.1f, 1.2f + MathF.Abs(i - 2) * 0.2f, 1.8f - MathF.Abs(i - 2) * 0.45f);
+            arrow.transform.localRotation = Quat.Euler(28f, (i - 2) * 6f, 0f);
+            Part("Tip", Primitives.Cone(), shard, arrow.transform, new Vector3(0f, 0f, 0.7f), new Vector3(0.38f, 0.9f, 0.38f))
                 .transform.localRotation = Quat.Euler(90f, 0f, 0f);
-            Part("Shaft", Primitives.Cylinder(6), Glow(Ice, 0.6f), arrow.transform, new Vector3(0f, 0f, -0.2f), new Vector3(0.08f, 0.9f, 0.08f))
+            Part("Shaft", Primitives.Cylinder(6), shaft, arrow.transform, new Vector3(0f, 0f, -0.35f), new Vector3(0.14f, 1.5f, 0.14f))
                 .transform.localRotation = Quat.Euler(90f, 0f, 0f);
         }
         return root;
