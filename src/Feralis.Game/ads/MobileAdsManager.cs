@@ -203,34 +203,24 @@ public class MobileAdsManager : Behaviour
 
     // ---- banners -----------------------------------------------------------------------------
 
-    public void RequestBannerTop()
-    {
-        if (!IsCanRequestAds) return;
-        Log.Info("RequestBannerTop");
-        bannerViewTop?.Destroy();
-        var view = Mobile.CreateBanner(BannerId, AdSize.SmartBanner, AdPosition.Top);
-        bannerViewTop = view;
-        view.OnAdLoaded += (_, _) =>
-        {
-            if (showBannerTop) view.Show();
-            else view.Hide();
-            Log.Info("HandleAdLoaded Top event received");
-        };
-        view.LoadAd(CreateAdRequest());
-    }
+    public void RequestBannerTop() => RequestBanner(top: true);
 
-    public void RequestBannerDown()
+    public void RequestBannerDown() => RequestBanner(top: false);
+
+    // The top banner is the full-width one, the bottom one the standard strip.
+    private void RequestBanner(bool top)
     {
         if (!IsCanRequestAds) return;
-        Log.Info("RequestBannerDown");
-        bannerViewDown?.Destroy();
-        var view = Mobile.CreateBanner(BannerId, AdSize.Banner, AdPosition.Bottom);
-        bannerViewDown = view;
+        Log.Info(top ? "RequestBannerTop" : "RequestBannerDown");
+        (top ? bannerViewTop : bannerViewDown)?.Destroy();
+        var view = Mobile.CreateBanner(BannerId, top ? AdSize.SmartBanner : AdSize.Banner, top ? AdPosition.Top : AdPosition.Bottom);
+        if (top) bannerViewTop = view;
+        else bannerViewDown = view;
         view.OnAdLoaded += (_, _) =>
         {
-            if (showBannerDown) view.Show();
+            if (top ? showBannerTop : showBannerDown) view.Show();
             else view.Hide();
-            Log.Info("HandleAdLoaded Down event received");
+            Log.Info(top ? "HandleAdLoaded Top event received" : "HandleAdLoaded Down event received");
         };
         view.LoadAd(CreateAdRequest());
     }
@@ -238,27 +228,17 @@ public class MobileAdsManager : Behaviour
     /// <summary>Upper centre shows the top banner, lower centre the bottom one; other anchors do nothing.</summary>
     public void ShowBannerAds(TextAnchor anchor)
     {
-        switch (anchor)
+        if (anchor is not (TextAnchor.UpperCenter or TextAnchor.LowerCenter)) return;
+        var top = anchor == TextAnchor.UpperCenter;
+        var view = top ? bannerViewTop : bannerViewDown;
+        if (view == null)
         {
-            case TextAnchor.UpperCenter:
-                if (bannerViewTop == null)
-                {
-                    RequestBannerTop();
-                    return;
-                }
-                showBannerTop = true;
-                bannerViewTop.Show();
-                break;
-            case TextAnchor.LowerCenter:
-                if (bannerViewDown == null)
-                {
-                    RequestBannerDown();
-                    return;
-                }
-                showBannerDown = true;
-                bannerViewDown.Show();
-                break;
+            RequestBanner(top);
+            return;
         }
+        if (top) showBannerTop = true;
+        else showBannerDown = true;
+        view.Show();
     }
 
     public void HideBannerAds()
