@@ -332,18 +332,30 @@ public sealed class Transform : Component
     /// </summary>
     internal int ChangeVersion;
 
+    /// <summary>
+    /// The colliders of this object that a physics world files (a chain through the colliders),
+    /// told of every change here so the world refiles only what moved instead of checking the
+    /// whole forest each step.
+    /// </summary>
+    internal Collider? PhysicsColliders;
+
     private void MarkDirty()
     {
         hasChanged = true;
         ChangeVersion++;
-        if (_dirty) return;
+        if (_dirty)
+        {
+            if (PhysicsColliders != null) PhysicsWorld.Moved(PhysicsColliders);
+            return;
+        }
         MarkDirtyDown(this);
     }
 
-    // A dirty transform's descendants are dirty too, and were bumped when they became so.
+    // A dirty transform's descendants are dirty too, and were bumped (and their watchers told) when they became so.
     private static void MarkDirtyDown(Transform t)
     {
         t.ChangeVersion++;
+        if (t.PhysicsColliders != null) PhysicsWorld.Moved(t.PhysicsColliders);
         t._dirty = true;
         t._inverseDirty = true;
         t.hasChanged = true;

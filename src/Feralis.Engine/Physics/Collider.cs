@@ -14,12 +14,14 @@ public abstract class Collider : Behaviour
     // Physics world bookkeeping; a clone starts with none of it.
     internal PhysicsWorld? World;
     internal int WorldIndex = -1;
-    internal int QueryStamp;
+    // What the broad phase reads of every neighbour, side by side in memory: a query's stamp and the box.
+    internal BroadEntry Broad;
+    internal ref int QueryStamp => ref Broad.Stamp;
+    internal ref Bounds ShapeBounds => ref Broad.Bounds;
     internal bool InHash;
     internal bool InLarge;
     internal SpatialHash.CellBox HashCells;
     internal WorldShape Shape;
-    internal Bounds ShapeBounds;
     internal bool ShapeDirty = true;
     internal Vector3 ShapePosition;
     internal Quaternion ShapeRotation;
@@ -34,10 +36,24 @@ public abstract class Collider : Behaviour
     internal int ListenStep = -1;
     internal ContactHooks ListenFlags;
 
+    // The next collider filed from the same object (see Transform.PhysicsColliders).
+    internal Collider? NextOnObject;
+
+    internal struct BroadEntry
+    {
+        public int Stamp;
+        public Bounds Bounds;
+    }
+
     public bool isTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.Reclassified(this);
+        }
     }
 
     /// <summary>The body this collider moves with: the nearest enabled one on its object or above it.</summary>
@@ -103,7 +119,11 @@ public abstract class Collider : Behaviour
         return true;
     }
 
-    protected void MarkShapeDirty() => ShapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        World?.Reshaped(this);
+    }
 
     /// <summary>Moves the cached shape along with a body the physics step just moved, instead of rebuilding it.</summary>
     internal void Translate(Vector3 delta)
@@ -147,6 +167,7 @@ public abstract class Collider : Behaviour
         PairCount = 0;
         NearCells = null;
         NearLayout = -1;
+        NextOnObject = null;
         ListenStep = -1;
     }
 }

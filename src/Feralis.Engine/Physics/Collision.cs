@@ -2,18 +2,24 @@ using System.Numerics;
 
 namespace Feralis.Engine;
 
-/// <summary>What a behaviour learns about a solid contact: who it touches, where, and how fast they met.</summary>
+/// <summary>
+/// What a behaviour learns about a solid contact: who it touches, where, and how fast they met.
+/// The physics step reuses these between calls so contacts make no garbage: read what you need
+/// during the call, and copy it if you want it after the next physics step.
+/// </summary>
 public sealed class Collision
 {
-    internal Collision(Collider other, ContactPoint[] contacts, Vector3 relativeVelocity)
+    private static readonly ContactPoint[] None = [];
+    private readonly ContactPoint[] _one = new ContactPoint[1];
+    private Collider _collider = null!;
+
+    internal Collision()
     {
-        collider = other;
-        this.contacts = contacts;
-        this.relativeVelocity = relativeVelocity;
+        contacts = None;
     }
 
     /// <summary>The other collider.</summary>
-    public Collider collider { get; }
+    public Collider collider => _collider;
 
     /// <summary>The other collider's body, if it has one.</summary>
     public Rigidbody? rigidbody => collider.attachedRigidbody;
@@ -23,12 +29,25 @@ public sealed class Collision
 
     public Transform transform => gameObject.transform;
 
-    public ContactPoint[] contacts { get; }
+    public ContactPoint[] contacts { get; private set; }
 
     public int contactCount => contacts.Length;
 
     public ContactPoint GetContact(int index) => contacts[index];
 
     /// <summary>The other's velocity minus the receiver's, as they met (before the step pushed them apart).</summary>
-    public Vector3 relativeVelocity { get; }
+    public Vector3 relativeVelocity { get; private set; }
+
+    /// <summary>Fills this in for one call: one contact point, or none when the contact ended.</summary>
+    internal void Set(Collider other, in ContactPoint? contact, Vector3 velocity)
+    {
+        _collider = other;
+        if (contact is { } c)
+        {
+            _one[0] = c;
+            contacts = _one;
+        }
+        else contacts = None;
+        relativeVelocity = velocity;
+    }
 }

@@ -22,13 +22,21 @@ public sealed class PhysicsWorld
     private readonly uint[] _layerIgnores = new uint[LayerMask.LayerCount];
     private readonly Dictionary<long, ContactPair> _pairs = new(MixedKeyComparer.Instance);
     private List<ContactPair> _pendingExits = new();
+    private readonly List<long> _endedKeys = new();
+    private readonly Stack<ContactPair> _sparePairs = new();
     private List<ContactPair> _exitsNow = new();
     private List<ContactEvent> _events = new();
     private List<ContactEvent> _dispatching = new();
     private readonly List<Collider> _candidates = new();
+    private List<Rigidbody> _touched = new();
+    private List<Rigidbody> _visiting = new();
     private readonly List<ContactPair> _solid = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _overlaps = new();
+    // By collider index: whose transform or shape changed since the last refiling, and which
+    // colliders look for contacts themselves (triggers and colliders on a body).
+    private readonly IndexBits _moved = new();
+    private readonly IndexBits _active = new();
     private int _stamp;
     private int _step;
 
@@ -69,9 +77,14 @@ public sealed class PhysicsWorld
         }
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
+        c.Layer = c.gameObject.layer & 31;
         c.ShapeDirty = true;
         c.RefreshShape();
         _hash.Insert(c, c.ShapeBounds);
+        var t = c.transform;
+        c.NextOnObject = t.PhysicsColliders;
+        t.PhysicsColliders = c;
+        _moved.Clear(c.WorldIndex);
         Attach(c, c.FindBody());
     }
 
@@ -85,10 +98,15 @@ public sealed class PhysicsWorld
             var moved = _colliders[last];
             _colliders[c.WorldIndex] = moved;
             moved.WorldIndex = c.WorldIndex;
+            _moved.Assign(c.WorldIndex, _moved[last]);
+            _active.Assign(c.WorldIndex, _active[last]);
+            _moved.Clear(last);
+            _active.Clear(last);
             _colliders.RemoveAt(last);
             c.WorldIndex = -1;
             _hash.Remove(c);
             Attach(c, null);
+            Unwatch(c);
         }
         if (c.PairCount > 0) DropPairsOf(c);
         c.World = null;
@@ -119,41 +137,85 @@ public sealed class PhysicsWorld
         b.World = null;
     }
 
-    private static void Attach(Collider c, Rigidbody? body)
+    private void Attach(Collider c, Rigidbody? body)
     {
         c.BoundParent = c.GameObjectOrNull?.transform.parent;
-        if (ReferenceEquals(c.Body, body)) return;
-        c.Body?.Colliders.Remove(c);
-        c.Body = body;
-        body?.Colliders.Add(c);
+        if (!ReferenceEquals(c.Body, body))
+        {
+            c.Body?.Colliders.Remove(c);
+            c.Body = body;
+            body?.Colliders.Add(c);
+        }
+        if (c.WorldIndex >= 0) _active.Assign(c.WorldIndex, c.isTrigger || body != null);
+    }
+
+    /// <summary>Takes the collider out of its object's chain of filed colliders.</summary>
+    private static void Unwatch(Collider gone)
+    {
+        var t = gone.GameObjectOrNull?.transform;
+        if (t is null) return;
+        if (ReferenceEquals(t.PhysicsColliders, gone)) t.PhysicsColliders = gone.NextOnObject;
+        else
+        {
+            for (var c = t.PhysicsColliders; c != null; c = c.NextOnObject)
+            {
+                if (!ReferenceEquals(c.NextOnObject, gone)) continue;
+                c.NextOnObject = gone.NextOnObject;
+                break;
+            }
+        }
+        gone.NextOnObject = null;
+    }
+
+    /// <summary>A transform with filed colliders changed: they are refiled at the next step.</summary>
+    internal static void Moved(Collider first)
+    {
+        for (var c = first; c != null; c = c.NextOnObject)
+            if (c.World is { } w && c.WorldIndex >= 0) w._moved.Set(c.WorldIndex);
+    }
+
+    /// <summary>A collider's own size or shape changed.</summary>
+    internal void Reshaped(Collider c)
+    {
+        if (c.WorldIndex >= 0) _moved.Set(c.WorldIndex);
+    }
+
+    /// <summary>A collider turned trigger or solid.</summary>
+    internal void Reclassified(Collider c)
+    {
+        if (c.WorldIndex >= 0) _active.Assign(c.WorldIndex, c.isTrigger || c.Body != null);
     }
 
     private void DropPairsOf(Collider c)
     {
-        List<long>? gone = null;
+        var gone = _endedKeys;
+        gone.Clear();
         foreach (var (key, pair) in _pairs)
         {
             if (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c)) continue;
-            (gone ??= new List<long>()).Add(key);
+            gone.Add(key);
             _pendingExits.Add(pair);
         }
-        if (gone == null) return;
-        foreach (var key in gone)
-        {
-            var pair = _pairs[key];
-            pair.A.PairCount--;
-            pair.B.PairCount--;
-            _pairs.Remove(key);
-        }
+        foreach (var key in gone) Forget(key);
+        gone.Clear();
+    }
+
+    /// <summary>Takes an ended pair out of the table; its exit still refers to it until sent.</summary>
+    private void Forget(long key)
+    {
+        var pair = _pairs[key];
+        pair.A.PairCount--;
+        pair.B.PairCount--;
+        _pairs.Remove(key);
     }
 
     /// <summary>Refiles every collider whose transform moved since the last step.</summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = _moved.Next(0); i >= 0; i = _moved.Next(i + 1))
         {
+            _moved.Clear(i);
             var c = _colliders[i];
-            c.Layer = c.gameObject.layer & 31;
             // Moved under another parent: it may belong to another body now.
             if (!ReferenceEquals(c.transform.parent, c.BoundParent)) Attach(c, c.FindBody());
             if (c.RefreshShape()) _hash.Update(c, c.ShapeBounds);
@@ -199,10 +261,14 @@ public sealed class PhysicsWorld
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
         layer1 is >= 0 and < LayerMask.LayerCount && (_layerIgnores[layer1] & (1u << (layer2 & 31))) != 0;
 
-    /// <summary>Inside a step only: layers as the step began.</summary>
+    /// <summary>
+    /// Inside a step only: <paramref name="a"/>'s layer as its detection began; no game code runs
+    /// during detection, so <paramref name="b"/>'s object still has the layer it began the step with.
+    /// </summary>
     private bool Interacts(Collider a, Collider b)
     {
-        if ((_layerIgnores[a.Layer] & (1u << b.Layer)) != 0) return false;
+        var layer = b.IsHeightField ? b.Layer : b.GameObjectOrNull!.layer & 31;
+        if ((_layerIgnores[a.Layer] & (1u << layer)) != 0) return false;
         return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a, b));
     }
 
@@ -215,18 +281,30 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _fields.Count; i++) _fields[i].Layer = _fields[i].gameObject.layer & 31;
         SyncTransforms();
         Integrate(dt);
-        RefileBodies();
         Detect();
         Solve();
         WriteBack();
         Dispatch();
     }
 
+    /// <summary>Moves every body by its speed and files its colliders where that carried them.</summary>
     private void Integrate(float dt)
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
+            IntegrateOne(b, dt);
+            // One pass over the bodies does the lot: each body is a cache miss on a big world.
+            b.Touched = false;
+            b.Shifted = false;
+            var cs = b.Colliders;
+            for (var k = 0; k < cs.Count; k++) _hash.Update(cs[k], cs[k].ShapeBounds);
+        }
+    }
+
+    private void IntegrateOne(Rigidbody b, float dt)
+    {
+        {
             var t = b.transform;
             if (b.isKinematic)
             {
@@ -240,7 +318,7 @@ public sealed class PhysicsWorld
                 b.KinematicVelocity = (now - b.LastPosition) / dt;
                 b.LastPosition = now;
                 b.PreSolveVelocity = b.KinematicVelocity;
-                continue;
+                return;
             }
             var was = t.position;
             b.StepStart = was;
@@ -249,7 +327,7 @@ public sealed class PhysicsWorld
             if (b.Sleeping && b.MoveTarget is null && b.TurnTarget is null)
             {
                 b.PreSolveVelocity = Vector3.Zero;
-                continue;
+                return;
             }
             var frozen = b.constraints;
             var v = b.Velocity + b.Force * dt + b.VelocityKick;
@@ -318,19 +396,21 @@ public sealed class PhysicsWorld
     {
         if (_solid.Count > 0)
         {
-            for (var i = 0; i < _bodies.Count; i++)
-            {
-                _bodies[i].Touched = true;
-                _bodies[i].Shifted = false;
-            }
+            // The first pass visits every pair with a moving body; later passes only those whose
+            // bodies the pass before pushed, kept in short lists rather than flags swept over all bodies.
             for (var iter = 0; iter < solverIterations; iter++)
             {
                 var any = false;
-                for (var i = 0; i < _bodies.Count; i++)
+                if (iter > 0)
                 {
-                    var b = _bodies[i];
-                    b.Visit = b.Touched;
-                    b.Touched = false;
+                    foreach (var b in _visiting) b.Visit = false;
+                    (_visiting, _touched) = (_touched, _visiting);
+                    foreach (var b in _visiting)
+                    {
+                        b.Visit = true;
+                        b.Touched = false;
+                    }
+                    _touched.Clear();
                 }
                 for (var i = 0; i < _solid.Count; i++)
                 {
@@ -339,7 +419,7 @@ public sealed class PhysicsWorld
                     var y = pair.B;
                     var bx = Moving(x.Body);
                     var by = Moving(y.Body);
-                    if (bx is not { Visit: true } && by is not { Visit: true }) continue;
+                    if (iter == 0 ? bx == null && by == null : bx is not { Visit: true } && by is not { Visit: true }) continue;
                     Vector3 n;
                     float depth;
                     if (iter == 0 && bx is not { Shifted: true } && by is not { Shifted: true })
@@ -360,20 +440,24 @@ public sealed class PhysicsWorld
                 }
                 if (!any) break;
             }
+            foreach (var b in _visiting) b.Visit = false;
+            foreach (var b in _touched) b.Touched = false;
+            _visiting.Clear();
+            _touched.Clear();
         }
-        // Frozen axes hold whatever pushed the body this step.
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            var frozen = b.constraints;
-            if (b.isKinematic || (frozen & RigidbodyConstraints.FreezePosition) == 0) continue;
-            var p = b.Position;
-            var q = p;
-            if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) q.X = b.StepStart.X;
-            if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) q.Y = b.StepStart.Y;
-            if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) q.Z = b.StepStart.Z;
-            if (q != p) Shift(b, q - p, false);
-        }
+    }
+
+    /// <summary>Frozen axes hold whatever pushed the body this step.</summary>
+    private static void HoldFrozen(Rigidbody b)
+    {
+        var frozen = b.constraints;
+        if (b.isKinematic || (frozen & RigidbodyConstraints.FreezePosition) == 0) return;
+        var p = b.Position;
+        var q = p;
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) q.X = b.StepStart.X;
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) q.Y = b.StepStart.Y;
+        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) q.Z = b.StepStart.Z;
+        if (q != p) Shift(b, q - p, false);
     }
 
     private static Rigidbody? Moving(Rigidbody? b) => b is { isKinematic: false, Sleeping: false } ? b : null;
@@ -417,9 +501,16 @@ public sealed class PhysicsWorld
         // shape: between two bodies, or after a deep correction. Settling on the ground is not.
         if (b != null || correction > 0.05f)
         {
-            a.Touched = true;
-            if (b != null) b.Touched = true;
+            Touch(a);
+            if (b != null) Touch(b);
         }
+    }
+
+    private void Touch(Rigidbody b)
+    {
+        if (b.Touched) return;
+        b.Touched = true;
+        _touched.Add(b);
     }
 
     private static void Shift(Rigidbody b, Vector3 delta, bool respectFrozen = true)
@@ -433,22 +524,13 @@ public sealed class PhysicsWorld
         for (var k = 0; k < cs.Count; k++) cs[k].Translate(delta);
     }
 
-    /// <summary>Files the bodies' colliders where the step has carried them so far.</summary>
-    private void RefileBodies()
-    {
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var cs = _bodies[i].Colliders;
-            for (var k = 0; k < cs.Count; k++) _hash.Update(cs[k], cs[k].ShapeBounds);
-        }
-    }
-
     /// <summary>Hands the step's positions to the transforms, and refiles what moved.</summary>
     private void WriteBack()
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
+            HoldFrozen(b);
             if (!b.PositionPending) continue;
             b.PositionPending = false;
             b.transform.position = b.Position;
@@ -458,6 +540,8 @@ public sealed class PhysicsWorld
                 var c = cs[k];
                 c.RefreshShape();
                 _hash.Update(c, c.ShapeBounds);
+                // Writing the transform flagged it; it is filed where it stands now.
+                if (ReferenceEquals(c.transform.parent, c.BoundParent)) _moved.Clear(c.WorldIndex);
             }
         }
     }
@@ -472,11 +556,12 @@ public sealed class PhysicsWorld
         _solid.Clear();
         var margin = new Vector3(contactOffset);
         var offset = contactOffset;
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = _active.Next(0); i >= 0; i = _active.Next(i + 1))
         {
             var a = _colliders[i];
             var aBody = a.Body;
             if (!a.isTrigger && aBody == null) continue;
+            a.Layer = a.gameObject.layer & 31;
             var lo = a.ShapeBounds.min - margin;
             var hi = a.ShapeBounds.max + margin;
             _candidates.Clear();
@@ -500,21 +585,16 @@ public sealed class PhysicsWorld
                 Record(a, field, a.isTrigger, n, depth, p);
             }
         }
-        List<long>? ended = null;
+        var ended = _endedKeys;
+        ended.Clear();
         foreach (var (key, pair) in _pairs)
         {
             if (pair.Seen == _step) continue;
-            (ended ??= new List<long>()).Add(key);
-            _events.Add(new ContactEvent(pair, ContactPhase.Exit, pair.IsTrigger));
+            ended.Add(key);
+            _events.Add(new ContactEvent(pair, ContactPhase.Exit, pair.IsTrigger, true));
         }
-        if (ended == null) return;
-        foreach (var key in ended)
-        {
-            var pair = _pairs[key];
-            pair.A.PairCount--;
-            pair.B.PairCount--;
-            _pairs.Remove(key);
-        }
+        foreach (var key in ended) Forget(key);
+        ended.Clear();
     }
 
     private void Record(Collider a, Collider b, bool trigger, Vector3 normal, float depth, Vector3 point)
@@ -544,7 +624,8 @@ public sealed class PhysicsWorld
             if (((Listeners(a) | Listeners(b)) & stay) != 0) _events.Add(new ContactEvent(pair, ContactPhase.Stay, trigger));
             return pair;
         }
-        pair = new ContactPair(a, b, trigger) { Seen = _step };
+        pair = _sparePairs.Count > 0 ? _sparePairs.Pop() : new ContactPair();
+        pair.Begin(a, b, trigger, _step);
         a.PairCount++;
         b.PairCount++;
         Note(pair, a, normal, depth, point);
@@ -588,16 +669,24 @@ public sealed class PhysicsWorld
         // Exits owed by colliders that left mid-contact go first; any that leave during these
         // calls owe theirs to the next step.
         (_exitsNow, _pendingExits) = (_pendingExits, _exitsNow);
-        foreach (var pair in _exitsNow) Send(pair, ContactPhase.Exit, pair.IsTrigger);
+        foreach (var pair in _exitsNow) SendExit(pair);
         _exitsNow.Clear();
         if (_events.Count == 0) return;
         (_dispatching, _events) = (_events, _dispatching);
         foreach (var e in _dispatching)
         {
-            if (e.Phase != ContactPhase.Exit && (e.Pair.A.World != this || e.Pair.B.World != this)) continue;
-            Send(e.Pair, e.Phase, e.IsTrigger);
+            if (e.Ends) SendExit(e.Pair);
+            else if (e.Phase == ContactPhase.Exit || (e.Pair.A.World == this && e.Pair.B.World == this)) Send(e.Pair, e.Phase, e.IsTrigger);
         }
         _dispatching.Clear();
+    }
+
+    /// <summary>The last word of an ended pair; after it the pair is a spare.</summary>
+    private void SendExit(ContactPair pair)
+    {
+        Send(pair, ContactPhase.Exit, pair.IsTrigger);
+        pair.Retire();
+        _sparePairs.Push(pair);
     }
 
     private void Send(ContactPair pair, ContactPhase phase, bool trigger)
@@ -624,10 +713,11 @@ public sealed class PhysicsWorld
         Collision? collision = null;
         if ((hook & ContactHooks.Collision) != 0)
         {
-            var contacts = hook == ContactHooks.CollisionExit
-                ? []
-                : new[] { new ContactPoint(pair.Point, selfIsA ? pair.Normal : -pair.Normal, self, other, -pair.Depth) };
-            collision = new Collision(other, contacts, VelocityOf(other.Body) - VelocityOf(self.Body));
+            collision = selfIsA ? pair.ToA ??= new Collision() : pair.ToB ??= new Collision();
+            ContactPoint? contact = hook == ContactHooks.CollisionExit
+                ? null
+                : new ContactPoint(pair.Point, selfIsA ? pair.Normal : -pair.Normal, self, other, -pair.Depth);
+            collision.Set(other, contact, VelocityOf(other.Body) - VelocityOf(self.Body));
         }
         Deliver(go, hook, other, collision);
         Deliver(bodyGo, hook, other, collision);

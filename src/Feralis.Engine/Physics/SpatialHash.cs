@@ -102,7 +102,7 @@ internal sealed class SpatialHash
     /// <summary>Refiles a collider whose bounds changed; most moves stay inside the same cells and cost nothing.</summary>
     public void Update(Collider c, in Bounds b)
     {
-        if (c.InHash && (c.InLarge || c.HashCells.Equals(CellsOf(b.min, b.max)))) return;
+        if (c.InHash && (c.InLarge || c.HashCells.Same(CellsOf(b.min, b.max)))) return;
         Remove(c);
         Insert(c, b);
     }
@@ -152,7 +152,7 @@ internal sealed class SpatialHash
             results.Add(c);
         }
         var lists = self.NearCells ??= new List<Collider>?[4];
-        if (self.NearLayout != _layout || !self.NearBox.Equals(box))
+        if (self.NearLayout != _layout || !self.NearBox.Same(box))
         {
             self.NearLayout = _layout;
             self.NearBox = box;
@@ -186,6 +186,9 @@ internal sealed class SpatialHash
         public static readonly CellBox Empty = new(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
 
         public bool IsEmpty => X0 > X1 || Z0 > Z1;
+
+        // The generated Equals goes through a comparer per field; this runs for every moving collider every step.
+        public bool Same(in CellBox o) => X0 == o.X0 && Z0 == o.Z0 && X1 == o.X1 && Z1 == o.Z1;
 
         public long Volume => IsEmpty ? 0 : (long)(X1 - X0 + 1) * (Z1 - Z0 + 1);
 
