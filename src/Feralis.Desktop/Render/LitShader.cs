@@ -7,6 +7,11 @@ namespace Feralis.Desktop;
 /// The one surface shader of the world: texture × material colour × vertex colour, lit by the
 /// sun (Lambert) over an ambient term that is a little brighter from above, plus emission, and
 /// faded into linear distance fog. Unlit surfaces skip the light but still take the fog.
+/// The light is worked out per vertex: the software renderer pays for every pixel it shades,
+/// our meshes are low-poly with facet or ground normals, and diffuse light looks the same
+/// either way. The fog stays per pixel because the sea is drawn as a few huge squares. A
+/// surface without a texture gets a variant that skips the texture fetch, the dearest part of
+/// a pixel here.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -19,16 +24,24 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
         out vec3 fragWorld;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec2 fragUv;
         out vec4 fragColor;
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float lambert = max(dot(n, -sunDirection), 0.0);
+            float sky = 0.8 + 0.2 * n.y;
+            fragLight = mix(ambientColor * sky + sunColor * lambert, vec3(1.0), unlit);
             fragUv = vertexTexCoord;
-            fragColor = vertexColor;
+            fragColor = vertexColor * colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,16 +49,11 @@ public sealed class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec3 fragWorld;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec2 fragUv;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 emissionColor;
-        uniform float unlit;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -53,12 +61,8 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float lambert = max(dot(n, -sunDirection), 0.0);
-            float sky = 0.8 + 0.2 * n.y;
-            vec3 lit = base.rgb * (ambientColor * sky + sunColor * lambert);
-            vec3 rgb = mix(lit, base.rgb, unlit) + emissionColor;
+            vec4 base = TEXEL * fragColor;
+            vec3 rgb = base.rgb * fragLight + emissionColor;
             float d = distance(fragWorld, viewPosition);
             float fog = fogOn * clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
@@ -69,9 +73,11 @@ public sealed class LitShader : IDisposable
     private Vector3 _lastEmission = new(-1f);
     private float _lastUnlit = -1f;
 
-    public LitShader()
+    /// <param name="textured">Whether surfaces drawn with it carry a texture; without, the fetch is left out.</param>
+    public LitShader(bool textured)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Textured = textured;
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment.Replace("TEXEL", textured ? "texture(texture0, fragUv)" : "vec4(1.0)"));
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -84,6 +90,8 @@ public sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    public bool Textured { get; }
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 

@@ -8,22 +8,29 @@ namespace Feralis.Desktop;
 
 /// <summary>
 /// Draws the world as the main camera sees it: the sky, then every visible mesh renderer in
-/// reach, opaque ones first and see-through ones after them from back to front. It only
+/// reach, opaque ones first from front to back (so the depth test spares the pixels they hide
+/// from being shaded at all) and see-through ones after them from back to front. It only
 /// reads the engine; nothing here changes the game.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
-    private readonly LitShader _shader = new();
-    private readonly Material _material;
+    private readonly LitShader _plain = new(textured: false);
+    private readonly LitShader _textured = new(textured: true);
+    private readonly FlatShader _flat = new();
+    private readonly Material _plainMaterial;
+    private readonly Material _texturedMaterial;
+    private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly Texture2D _white;
 
     public SceneRenderer()
     {
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _plainMaterial = Raylib.LoadMaterialDefault();
+        _plainMaterial.Shader = _plain.Shader;
+        _texturedMaterial = Raylib.LoadMaterialDefault();
+        _texturedMaterial.Shader = _textured.Shader;
         var image = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         _white = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -41,7 +48,9 @@ public sealed class SceneRenderer : IDisposable
         var settings = world.Settings;
         var camera = world.MainCamera;
         Raylib.ClearBackground((camera?.backgroundColor ?? settings.skyHorizonColor).ToRaylib());
+        Raylib.BeginShaderMode(_flat.Shader);
         SkyPainter.Draw(settings, camera, width, height);
+        Raylib.EndShaderMode();
         if (camera == null) return;
 
         var eye = camera.transform.position;
@@ -60,13 +69,15 @@ public sealed class SceneRenderer : IDisposable
         var sunDirection = sun != null ? sun.transform.forward : new Vector3(0.3f, -1f, 0.4f);
         var sunColor = sun != null ? sun.color.ToVector3() * sun.intensity : Vector3.Zero;
         var fogEnd = MathF.Min(settings.fogEndDistance, camera.farClipPlane);
-        _shader.SetFrame(Handedness.ToRaylib(sunDirection), sunColor, settings.ambientLight.ToVector3(), Handedness.ToRaylib(eye),
-            settings.fog, settings.fogColor.ToVector3(), MathF.Min(settings.fogStartDistance, fogEnd), fogEnd);
+        foreach (var shader in (ReadOnlySpan<LitShader>)[_plain, _textured])
+            shader.SetFrame(Handedness.ToRaylib(sunDirection), sunColor, settings.ambientLight.ToVector3(), Handedness.ToRaylib(eye),
+                settings.fog, settings.fogColor.ToVector3(), MathF.Min(settings.fogStartDistance, fogEnd), fogEnd);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
 
+        _opaque.Clear();
         _transparent.Clear();
         var far = camera.farClipPlane;
         foreach (var r in world.Renderers)
@@ -77,14 +88,12 @@ public sealed class SceneRenderer : IDisposable
             var bounds = mr.bounds;
             var distance = Vector3.Distance(bounds.ClosestPoint(eye), eye);
             if (distance > far) continue;
-            var material = mr.sharedMaterial;
-            if (material is { transparent: true })
-            {
-                _transparent.Add((mr, Vector3.DistanceSquared(bounds.center, eye)));
-                continue;
-            }
-            DrawOne(mr, mesh, material);
+            if (mr.sharedMaterial is { transparent: true }) _transparent.Add((mr, Vector3.DistanceSquared(bounds.center, eye)));
+            else _opaque.Add((mr, distance));
         }
+
+        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (mr, _) in _opaque) DrawOne(mr, mr.Filter!.sharedMesh!, mr.sharedMaterial);
 
         if (_transparent.Count > 0)
         {
@@ -107,10 +116,13 @@ public sealed class SceneRenderer : IDisposable
         var parts = _meshes.Get(mesh);
         if (parts.Count == 0) return;
         var color = material?.color ?? Engine.Color.white;
-        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        var textured = material?.mainTexture != null;
+        var shader = textured ? _textured : _plain;
+        var drawWith = textured ? _texturedMaterial : _plainMaterial;
+        var map = &drawWith.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = color.ToRaylib();
-        map->Texture = material?.mainTexture is { } tex ? _textures.Get(tex) : _white;
-        _shader.SetSurface((material?.emission ?? Engine.Color.black).ToVector3(), material?.unlit ?? false);
+        map->Texture = textured ? _textures.Get(material!.mainTexture!) : _white;
+        shader.SetSurface((material?.emission ?? Engine.Color.black).ToVector3(), material?.unlit ?? false);
         var world = mr.transform.localToWorldMatrix;
         var model = Handedness.ToRaylibModel(world);
         // A mirrored object (negative scale on one axis) turns its triangles inside out.
@@ -118,7 +130,7 @@ public sealed class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(0);
         foreach (var part in parts)
         {
-            Raylib.DrawMesh(part, _material, model);
+            Raylib.DrawMesh(part, drawWith, model);
             TrianglesDrawn += part.TriangleCount;
         }
         if (mirrored) Rlgl.SetCullFace(1);
@@ -130,10 +142,13 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         Raylib.UnloadTexture(_white);
-        _shader.Dispose();
+        _plain.Dispose();
+        _textured.Dispose();
+        _flat.Dispose();
         unsafe
         {
-            Raylib.MemFree(_material.Maps);
+            Raylib.MemFree(_plainMaterial.Maps);
+            Raylib.MemFree(_texturedMaterial.Maps);
         }
     }
 }
