@@ -9,9 +9,10 @@ namespace Feralis.Desktop;
 /// faded into linear distance fog. Unlit surfaces skip the light but still take the fog.
 /// The light is worked out per vertex: the software renderer pays for every pixel it shades,
 /// our meshes are low-poly with facet or ground normals, and diffuse light looks the same
-/// either way. The fog stays per pixel because the sea is drawn as a few huge squares. A
-/// surface without a texture gets a variant that skips the texture fetch, the dearest part of
-/// a pixel here.
+/// either way. The fog is worked out per vertex too, except on surfaces of a few huge
+/// triangles (the sea), where a vertex far away would fog the water at the creature's feet.
+/// A surface without a texture gets a variant that skips the texture fetch, the dearest part
+/// of a pixel here.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -29,13 +30,25 @@ public sealed class LitShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform float unlit;
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
+        uniform float fogOn;
+        #if PIXEL_FOG
         out vec3 fragWorld;
+        #else
+        out float fragFog;
+        #endif
         out vec3 fragLight;
         out vec2 fragUv;
         out vec4 fragColor;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            #if PIXEL_FOG
+            fragWorld = world;
+            #else
+            fragFog = fogOn * clamp((distance(world, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            #endif
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float lambert = max(dot(n, -sunDirection), 0.0);
             float sky = 0.8 + 0.2 * n.y;
@@ -48,7 +61,11 @@ public sealed class LitShader : IDisposable
 
     private const string Fragment = """
         #version 330
+        #if PIXEL_FOG
         in vec3 fragWorld;
+        #else
+        in float fragFog;
+        #endif
         in vec3 fragLight;
         in vec2 fragUv;
         in vec4 fragColor;
@@ -63,8 +80,11 @@ public sealed class LitShader : IDisposable
         {
             vec4 base = TEXEL * fragColor;
             vec3 rgb = base.rgb * fragLight + emissionColor;
-            float d = distance(fragWorld, viewPosition);
-            float fog = fogOn * clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            #if PIXEL_FOG
+            float fog = fogOn * clamp((distance(fragWorld, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            #else
+            float fog = fragFog;
+            #endif
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
         }
         """;
@@ -74,10 +94,14 @@ public sealed class LitShader : IDisposable
     private float _lastUnlit = -1f;
 
     /// <param name="textured">Whether surfaces drawn with it carry a texture; without, the fetch is left out.</param>
-    public LitShader(bool textured)
+    /// <param name="fogPerPixel">For surfaces of huge triangles, whose fog cannot be spread from the corners.</param>
+    public LitShader(bool textured, bool fogPerPixel = false)
     {
         Textured = textured;
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment.Replace("TEXEL", textured ? "texture(texture0, fragUv)" : "vec4(1.0)"));
+        FogPerPixel = fogPerPixel;
+        var defines = $"#version 330\n#define PIXEL_FOG {(fogPerPixel ? 1 : 0)}";
+        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330", defines),
+            Fragment.Replace("#version 330", defines).Replace("TEXEL", textured ? "texture(texture0, fragUv)" : "vec4(1.0)"));
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -92,6 +116,8 @@ public sealed class LitShader : IDisposable
     public Shader Shader { get; }
 
     public bool Textured { get; }
+
+    public bool FogPerPixel { get; }
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 

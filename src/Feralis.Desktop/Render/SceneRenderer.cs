@@ -14,23 +14,31 @@ namespace Feralis.Desktop;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    // Surfaces whose triangles are longer than this (the sea's squares) take their fog per pixel.
+    private const float LongTriangle = 60f;
+
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly LitShader _plain = new(textured: false);
     private readonly LitShader _textured = new(textured: true);
+    private readonly LitShader _plainFar = new(textured: false, fogPerPixel: true);
+    private readonly LitShader _texturedFar = new(textured: true, fogPerPixel: true);
+    private readonly LitShader[] _shaders;
+    private readonly Material[] _materials;
     private readonly FlatShader _flat = new();
-    private readonly Material _plainMaterial;
-    private readonly Material _texturedMaterial;
     private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly Texture2D _white;
 
     public SceneRenderer()
     {
-        _plainMaterial = Raylib.LoadMaterialDefault();
-        _plainMaterial.Shader = _plain.Shader;
-        _texturedMaterial = Raylib.LoadMaterialDefault();
-        _texturedMaterial.Shader = _textured.Shader;
+        _shaders = [_plain, _textured, _plainFar, _texturedFar];
+        _materials = new Material[_shaders.Length];
+        for (var i = 0; i < _shaders.Length; i++)
+        {
+            _materials[i] = Raylib.LoadMaterialDefault();
+            _materials[i].Shader = _shaders[i].Shader;
+        }
         var image = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
         _white = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -69,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
         var sunDirection = sun != null ? sun.transform.forward : new Vector3(0.3f, -1f, 0.4f);
         var sunColor = sun != null ? sun.color.ToVector3() * sun.intensity : Vector3.Zero;
         var fogEnd = MathF.Min(settings.fogEndDistance, camera.farClipPlane);
-        foreach (var shader in (ReadOnlySpan<LitShader>)[_plain, _textured])
+        foreach (var shader in _shaders)
             shader.SetFrame(Handedness.ToRaylib(sunDirection), sunColor, settings.ambientLight.ToVector3(), Handedness.ToRaylib(eye),
                 settings.fog, settings.fogColor.ToVector3(), MathF.Min(settings.fogStartDistance, fogEnd), fogEnd);
 
@@ -117,8 +125,11 @@ public sealed class SceneRenderer : IDisposable
         if (parts.Count == 0) return;
         var color = material?.color ?? Engine.Color.white;
         var textured = material?.mainTexture != null;
-        var shader = textured ? _textured : _plain;
-        var drawWith = textured ? _texturedMaterial : _plainMaterial;
+        // A mesh's typical triangle side, as placed: its box's diagonal spread over its triangles.
+        var diagonal = mr.bounds.size.Length();
+        var pick = (textured ? 1 : 0) + (diagonal > LongTriangle * MathF.Sqrt(mesh.TriangleCount) ? 2 : 0);
+        var shader = _shaders[pick];
+        var drawWith = _materials[pick];
         var map = &drawWith.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = color.ToRaylib();
         map->Texture = textured ? _textures.Get(material!.mainTexture!) : _white;
@@ -142,13 +153,11 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         Raylib.UnloadTexture(_white);
-        _plain.Dispose();
-        _textured.Dispose();
+        foreach (var shader in _shaders) shader.Dispose();
         _flat.Dispose();
         unsafe
         {
-            Raylib.MemFree(_plainMaterial.Maps);
-            Raylib.MemFree(_texturedMaterial.Maps);
+            foreach (var m in _materials) Raylib.MemFree(m.Maps);
         }
     }
 }

@@ -90,6 +90,7 @@ public partial class CreatureController
         var wish = MoveDirection.Flat();
         var amount = MathF.Min(1f, wish.Length());
         var horizontal = amount > 0.01f ? wish / wish.Length() * gait * amount : Vector3.Zero;
+        if (InWater && SpeedSet_Get("Ground") == null) horizontal = KeepInDeepWater(position, horizontal * dt) / dt;
         CurrentSpeed = horizontal.Length();
         if (amount > 0.01f) TurnToward(wish, turnRate, dt);
 
@@ -135,6 +136,21 @@ public partial class CreatureController
     }
 
     private bool InWaterAt(Vector3 p) => WaterLevel() - GroundHeight(p, out _) > waterEnterDepth;
+
+    /// <summary>
+    /// A creature with no gaits for land does not swim up the beach: of its step, it keeps what
+    /// stays in deep water, so it slides along the shore. One already stranded (put there by a
+    /// teleport, say) still gets by on land, so it can make its way back.
+    /// </summary>
+    private Vector3 KeepInDeepWater(Vector3 position, Vector3 step)
+    {
+        if (step == Vector3.Zero || InWaterAt(position + step)) return step;
+        var alongX = step with { Z = 0f };
+        if (alongX.X != 0f && InWaterAt(position + alongX)) return alongX;
+        var alongZ = step with { X = 0f };
+        if (alongZ.Z != 0f && InWaterAt(position + alongZ)) return alongZ;
+        return Vector3.Zero;
+    }
 
     private void ChooseState(Vector3 position, float groundHeight, bool hasGround, float water, float depth)
     {

@@ -103,6 +103,29 @@ public sealed class MovementTests : IDisposable
     }
 
     [Fact]
+    public void A_swimmer_without_land_gaits_stops_at_the_shore_but_a_stranded_one_crawls_back()
+    {
+        var fish = Creature(new Vector3(60, -0.5f, 0), "Swim", "Underwater");
+        Run(0.5f);
+        Assert.Equal(StateID.Swim, fish.ActiveStateID);
+        // Straight at the beach, then slanting along it: it never leaves the deep water.
+        fish.MoveDirection = -Vector3.UnitX;
+        fish.CurrentSpeedIndex = 2;
+        Run(10f);
+        Assert.Equal(StateID.Swim, fish.ActiveStateID);
+        Assert.InRange(fish.transform.position.X, 32f, 40f);
+        var z = fish.transform.position.Z;
+        fish.MoveDirection = Vector3.Normalize(new Vector3(-1f, 0f, 1f));
+        Run(2f);
+        Assert.Equal(StateID.Swim, fish.ActiveStateID);
+        Assert.True(fish.transform.position.Z > z + 3f, "it slides along the shore");
+
+        var beached = Creature(new Vector3(26, 1, 10), "Swim", "Underwater");
+        beached.MoveDirection = Vector3.UnitX;
+        Assert.True(RunUntil(() => beached.ActiveStateID == StateID.Swim, 20f));
+    }
+
+    [Fact]
     public void A_flyer_takes_off_climbs_and_lands()
     {
         var c = Creature(new Vector3(0, 1, 0), "Ground", "Fly", "Swim");
