@@ -32,7 +32,7 @@ public static class GameScenePopulation
     public static readonly IReadOnlyList<Plan> Plans =
     [
         new("Stag", EnemyHabitat.Home, 4, true, 45f, 3, 0.9f, 1.1f),
-        new("Boar", EnemyHabitat.Home, 3, true, 45f, 3, 0.85f, 1.15f),
+        new("Boar", EnemyHabitat.Home, 3, true, 14f, 0, 0.85f, 1.15f),
         new("ButterflyFlock", EnemyHabitat.Home, 1, true, 40f, 2, IsGroup: true),
         new("DireWolf", EnemyHabitat.Plains, 4, false, 0f, 4, 0.9f, 1.1f),
         new("Triceratops", EnemyHabitat.Plains, 3, true, 60f, 4),
@@ -69,6 +69,9 @@ public static class GameScenePopulation
         {
             var plan = Plans[i];
             var places = EnemyHabitats.Points(map, plan.Habitat, plan.Places, Spacing(plan.Habitat), map.Seed + 31 * i);
+            // The boars root about right in front of home, where the creature first looks: the
+            // first thing a new player meets, and one that stands its ground when bitten.
+            if (plan.Name == "Boar" && Ahead(map) is { } ahead) places.Insert(0, ahead);
             var state = new EnemyState
             {
                 EnemyName = plan.Name,
@@ -101,6 +104,14 @@ public static class GameScenePopulation
             foreach (var p in at) Trigger(triggers, manager, i, p);
         }
         BuildOverlay();
+    }
+
+    /// <summary>Where a creature standing at home looks first (it faces +Z), if that ground is dry.</summary>
+    public static Vector3? Ahead(WorldMap map)
+    {
+        var p = map.Home + new Vector3(0f, 0f, 34f);
+        var y = map.Field.HeightAt(p.X, p.Z);
+        return y > map.WaterLevel + 1f ? new Vector3(p.X, y, p.Z) : null;
     }
 
     // Deep water is scarce inside the playable square (a strip along the rim), so sea places sit closer together.
