@@ -29,4 +29,7 @@ public sealed record EnemyKind(
     int MinNumber)
 {
     internal Func<GameObject> Model { get; init; } = () => new GameObject(Name);
+
+    /// <summary>How close a defender lets anyone come before it charges (0: it only answers a bite).</summary>
+    public float GuardRange { get; init; }
 }

@@ -18,11 +18,11 @@ public static class EnemyKinds
         new("Stag", "Stag", EnemyTemper.Grazer, EnemyHabitat.Home, 70f, 80f, 35f, 5, 0f,
             [("Ground", [2.6f, 7f, 11.5f])], 240f, 0.35f, 1.6f, 1.15f, 120f, 1.5f, 22f, 0f, 4) { Model = Stag.Build },
         new("Boar", "Boar", EnemyTemper.Defender, EnemyHabitat.Home, 80f, 90f, 40f, 6, 7f,
-            [("Ground", [2.2f, 5f, 8f])], 260f, 0.4f, 1.5f, 0.55f, 90f, 1.4f, 15f, 35f, 3) { Model = Boar.Build },
+            [("Ground", [2.2f, 5f, 8f])], 260f, 0.4f, 1.5f, 0.55f, 90f, 1.4f, 15f, 35f, 3) { Model = Boar.Build, GuardRange = 12f },
         new("DireWolf", "Dire Wolf", EnemyTemper.Predator, EnemyHabitat.Plains, 120f, 150f, 60f, 10, 9f,
             [("Ground", [2.8f, 6f, 9f])], 260f, 0.45f, 1.9f, 0.85f, 70f, 1.7f, 26f, 45f, 4) { Model = DireWolf.Build },
         new("Triceratops", "Triceratops", EnemyTemper.Defender, EnemyHabitat.Plains, 450f, 450f, 180f, 35, 22f,
-            [("Ground", [1.6f, 3.2f, 6f])], 80f, 0.95f, 5.2f, 1.7f, 6000f, 4f, 20f, 40f, 3) { Model = Triceratops.Build },
+            [("Ground", [1.6f, 3.2f, 6f])], 80f, 0.95f, 5.2f, 1.7f, 6000f, 4f, 20f, 40f, 3) { Model = Triceratops.Build, GuardRange = 9f },
         new("Longneck", "Longneck", EnemyTemper.Grazer, EnemyHabitat.Plains, 700f, 600f, 220f, 45, 0f,
             [("Ground", [1.4f, 2.8f, 4.5f])], 50f, 1.1f, 6f, 2.6f, 15000f, 4f, 18f, 0f, 2) { Model = Longneck.Build },
         new("SabreCat", "Sabre Cat", EnemyTemper.Predator, EnemyHabitat.Hills, 200f, 260f, 100f, 18, 14f,
@@ -30,7 +30,7 @@ public static class EnemyKinds
         new("TRex", "Tyrant Lizard", EnemyTemper.Predator, EnemyHabitat.Hills, 600f, 800f, 300f, 60, 28f,
             [("Ground", [2.2f, 4.5f, 8f])], 90f, 1f, 6f, 2f, 4000f, 4.5f, 32f, 60f, 2) { Model = TRex.Build },
         new("Crab", "Crab", EnemyTemper.Defender, EnemyHabitat.Shore, 40f, 45f, 20f, 3, 5f,
-            [("Ground", [1f, 2.2f, 3.6f])], 200f, 0.5f, 1f, 0.45f, 40f, 1.3f, 10f, 25f, 4) { Model = Crab.Build },
+            [("Ground", [1f, 2.2f, 3.6f])], 200f, 0.5f, 1f, 0.45f, 40f, 1.3f, 10f, 25f, 4) { Model = Crab.Build, GuardRange = 3f },
         new("Shark", "Shark", EnemyTemper.Patroller, EnemyHabitat.Sea, 250f, 320f, 120f, 25, 16f,
             [("Swim", [3f, 6f, 9f]), ("Underwater", [3f, 6.5f, 9.5f])], 120f, 0.5f, 3.6f, 0.5f, 500f, 2.6f, 30f, 50f, 4) { Model = Shark.Build },
     ];
@@ -114,6 +114,7 @@ public static class EnemyKinds
         ai.walkDistance = 10f + kind.Reach;
 
         root.AddComponent<AIDriverStart>().driver = ai;
+        HealthBarTemplate.AttachTo(root, TopOf(root) + 0.6f);
 
         var brain = root.AddComponent<EnemyBrain>();
         brain.temper = kind.Temper;
@@ -121,6 +122,7 @@ public static class EnemyKinds
         brain.ai = ai;
         brain.receiver = receiver;
         brain.noticeRange = kind.NoticeRange;
+        brain.guardRange = kind.GuardRange;
         brain.giveUpRange = MathF.Max(kind.GiveUpRange, kind.NoticeRange + 10f);
         brain.attackRange = kind.Reach + 2.5f;
         brain.wanderRadius = kind.Temper == EnemyTemper.Patroller ? 45f : 14f + kind.BodyLength * 2f;

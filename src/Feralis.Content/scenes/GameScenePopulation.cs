@@ -52,9 +52,11 @@ public static class GameScenePopulation
         var effects = new GameObject(SpawnManager.EffectPoolName).AddComponent<ObjectPool>();
         effects.poolName = SpawnManager.EffectPoolName;
         SchoolTemplates.FishPool();
+        EffectTemplates.RegisterInto(effects);
 
         var go = new GameObject("SpawnManager");
         var manager = go.AddComponent<SpawnManager>();
+        EffectTemplates.BuildFeedbackCanvas(manager);
         var player = EngineObject.FindObjectOfType<Player>(true);
         manager.PlayerTrans = player?.transform;
         if (player == null) Log.Warning("The game scene has no player creature; enemies have no one to spawn around.");

@@ -24,6 +24,9 @@ public class EnemyBrain : Behaviour
     /// <summary>A predator or shark hunts within this; a grazer takes fright within it.</summary>
     public float noticeRange = 28f;
 
+    /// <summary>A defender charges whoever comes this close (0: only whoever hurts it).</summary>
+    public float guardRange;
+
     /// <summary>Farther than this from its quarry, a hunter gives up.</summary>
     public float giveUpRange = 55f;
 
@@ -205,6 +208,10 @@ public class EnemyBrain : Behaviour
         switch (temper)
         {
             case EnemyTemper.Predator or EnemyTemper.Patroller when CanHunt(watched, noticeRange):
+                Chase(watched!);
+                _leash = giveUpRange;
+                return;
+            case EnemyTemper.Defender when guardRange > 0f && CanHunt(watched, guardRange):
                 Chase(watched!);
                 _leash = giveUpRange;
                 return;

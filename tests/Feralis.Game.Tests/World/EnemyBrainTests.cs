@@ -101,13 +101,16 @@ public sealed class EnemyBrainTests : IDisposable
     }
 
     [Theory]
-    [InlineData(EnemyTemper.Predator, 25f, false)] // beyond the notice range
-    [InlineData(EnemyTemper.Predator, 12f, true)]
-    [InlineData(EnemyTemper.Defender, 5f, false)] // minds its own business until hurt
-    [InlineData(EnemyTemper.Grazer, 12f, false)] // it bolts instead
-    public void Who_starts_a_chase_at_which_range(EnemyTemper temper, float gap, bool chases)
+    [InlineData(EnemyTemper.Predator, 25f, 0f, false)] // beyond the notice range
+    [InlineData(EnemyTemper.Predator, 12f, 0f, true)]
+    [InlineData(EnemyTemper.Defender, 5f, 0f, false)] // minds its own business until hurt
+    [InlineData(EnemyTemper.Defender, 9f, 7f, false)] // not close enough to its patch
+    [InlineData(EnemyTemper.Defender, 5f, 7f, true)] // too close: it charges
+    [InlineData(EnemyTemper.Grazer, 12f, 0f, false)] // it bolts instead
+    public void Who_starts_a_chase_at_which_range(EnemyTemper temper, float gap, float guard, bool chases)
     {
         var enemy = Enemy(temper, new Vector3(-gap, 1, 0));
+        enemy.guardRange = guard;
         Run(0.4f);
         Assert.Equal(chases, enemy.Mood == EnemyMood.Chase);
     }
