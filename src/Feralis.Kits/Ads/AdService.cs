@@ -9,6 +9,9 @@ namespace Feralis.Kits;
 /// </summary>
 public abstract class AdService
 {
+    /// <summary>An hour: longer than anyone waits for an advert, and short enough for any clock.</summary>
+    public const double LongestLoadDelay = 3600;
+
     private readonly object _gate = new();
     private readonly IReadOnlyList<AdCreative> _creatives;
     private int _nextCreative;
@@ -20,6 +23,11 @@ public abstract class AdService
         Simulation = simulation ?? new AdSimulation();
         _creatives = creatives?.ToArray() ?? [];
         Clock = clock ?? TimeProvider.System;
+        if (Simulation.loadDelaySeconds is < 0 or > LongestLoadDelay)
+        {
+            Log.Warning($"{name}: a load delay of {Simulation.loadDelaySeconds} s is out of range (0 to {LongestLoadDelay}); using the nearest end.");
+            Simulation.loadDelaySeconds = Math.Clamp(Simulation.loadDelaySeconds, 0, LongestLoadDelay);
+        }
         Notifier = new AdNotifier(Clock, name + " notifications");
     }
 
@@ -45,7 +53,7 @@ public abstract class AdService
 
     internal AdNotifier Notifier { get; }
 
-    internal TimeSpan LoadDelay => TimeSpan.FromSeconds(Math.Max(0, Simulation.loadDelaySeconds));
+    internal TimeSpan LoadDelay => TimeSpan.FromSeconds(Simulation.loadDelaySeconds);
 
     /// <summary>
     /// Waits until every notification already due has been delivered (loads whose delay is over,

@@ -64,6 +64,20 @@ public sealed class AdServiceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(1e300, AdService.LongestLoadDelay)]
+    public void A_load_delay_out_of_range_is_logged_and_held_to_the_nearest_end(double asked, double used)
+    {
+        var service = new VideoAdService(new AdSimulation { loadDelaySeconds = asked }, clock: _clock);
+        Assert.Equal(used, service.Simulation.loadDelaySeconds);
+        Assert.True(_kit.Host.Log.Contains("is out of range", Engine.Logging.LogLevel.Warning));
+        service.Initialize("game");
+        _clock.Advance(used);
+        Assert.True(service.WaitForNotifications());
+        Assert.True(service.IsReady("video"));
+    }
+
+    [Theory]
     [InlineData("", false, "No ad unit id")]
     [InlineData("interstitial", true, "No fill")]
     public void A_load_that_cannot_succeed_reports_why(string id, bool failLoad, string reason)
