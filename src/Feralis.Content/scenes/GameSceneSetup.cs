@@ -27,6 +27,8 @@ public static class GameSceneSetup
             Log.Error("The game scene has no terrain; the creature will have nothing to stand on.");
             return;
         }
+        // Open ground to the animals that flee over it: anything else under their path is in the way.
+        terrainObject.tag = SceneWildAnimalAction.OpenGroundTag;
         var ground = terrainObject.AddComponent<HeightFieldCollider>();
         ground.heightSource = terrain;
         ground.cellSize = terrain.terrainData.CellSize;

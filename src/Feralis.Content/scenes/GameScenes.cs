@@ -43,7 +43,8 @@ public static class GameScenes
             _ => GameWorld.BuildHomeAndCamera(host),
             _ => GameSceneSetup.BuildSolids(host),
             _ => GameSceneSetup.BuildPlayer(host),
-            _ => GameScenePopulation.Build(host));
+            _ => GameScenePopulation.Build(host),
+            _ => WildlifePlacement.Build(host));
         CreaturePreview.Register(host);
         EffectsPreview.Register(host);
         EnemyPreview.Register(host);
