@@ -39,7 +39,9 @@ public static class WildAnimals
         var root = kind.Model();
         root.SetActive(false);
         root.name = kind.Name;
-        root.layer = LayerMask.NameToLayer("Animal");
+        // Not "Animal": the enemy kinds' entry volumes answer that layer, and a grazing deer must
+        // not switch a kind on in a place the player has never been.
+        root.layer = LayerMask.NameToLayer("Enemy");
         var animator = root.GetComponent<Animator>()!;
         animator.AddParameter("Run", AnimatorParameterType.Bool);
         animator.AddParameter("Damaged", AnimatorParameterType.Trigger);
@@ -68,6 +70,10 @@ public static class WildAnimals
         stats.SkillExperience = kind.SkillExperience;
         stats.Coins = kind.Coins;
         stats.skinRender = root.transform.Find("Body")?.GetComponent<MeshRenderer>();
+        // What the animal is worth to a creature that levels through its own experience component.
+        root.AddComponent<Level>();
+        root.AddComponent<ExperienceReward>().amount = (long)kind.LevelExperience;
+        root.AddComponent<SkillExperienceReward>().amount = (long)kind.SkillExperience;
 
         var action = root.AddComponent<SceneWildAnimalAction>();
         action.life = kind.Life;
