@@ -70,6 +70,7 @@ public static class WildAnimals
         stats.SkillExperience = kind.SkillExperience;
         stats.Coins = kind.Coins;
         stats.skinRender = root.transform.Find("Body")?.GetComponent<MeshRenderer>();
+        HealthBarTemplate.AttachTo(root, kind.Height + 0.35f);
         // What the animal is worth to a creature that levels through its own experience component.
         root.AddComponent<Level>();
         root.AddComponent<ExperienceReward>().amount = (long)kind.LevelExperience;
