@@ -24,6 +24,11 @@ public sealed class CommandLine
           --ads-fail-show    every advert fails to show
           --ads-show KIND    show one advert as soon as it is ready: interstitial,
                              rewarded, video or banner (start from the boot scene)
+          --kill-player S    in the game scene, the player's creature dies after S
+                             seconds (to see the revive offer)
+          --open-panel NAME  in the game scene, open the HUD's panel NAME after a
+                             second: RevivePanel, VideoPanel, GameOverPanel,
+                             ShareNotice, ExitPanel, NoCoinPanel (or another screen's)
           --help             show this text and exit
 
         Keys: F11 or Alt+Enter full screen, F3 frame times, F2 screenshot.
@@ -41,6 +46,8 @@ public sealed class CommandLine
     public bool AdsFailLoad { get; private set; }
     public bool AdsFailShow { get; private set; }
     public string? AdsShow { get; private set; }
+    public float? KillPlayerAfter { get; private set; }
+    public string? OpenPanel { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -126,6 +133,23 @@ public sealed class CommandLine
                     if (v == null) break;
                     if (Content.AdOverrides.ShowKinds.Contains(v)) result.AdsShow = v;
                     else result.Error = $"--ads-show needs one of {string.Join(", ", Content.AdOverrides.ShowKinds)}, not '{v}'.";
+                    break;
+                }
+                case "--kill-player":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s is >= 0f and <= 3600f)
+                        result.KillPlayerAfter = s;
+                    else result.Error = $"--kill-player needs a number of seconds from 0 to 3600, not '{v}'.";
+                    break;
+                }
+                case "--open-panel":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (Content.HudOverrides.PanelNames.Contains(v)) result.OpenPanel = v;
+                    else result.Error = $"--open-panel needs one of {string.Join(", ", Content.HudOverrides.PanelNames)}, not '{v}'.";
                     break;
                 }
                 default:

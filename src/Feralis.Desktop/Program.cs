@@ -34,6 +34,8 @@ public static class Program
         foreach (var line in ProfileSummary.Lines()) Log.Info(line);
         Application.ResetForNewRun();
         AdsTemplates.Overrides = new AdOverrides(cl.AdsFailLoad, cl.AdsFailShow, cl.AdsShow);
+        GameSceneHud.Overrides = new HudOverrides(cl.KillPlayerAfter, cl.OpenPanel);
+        Kits.ShareSheet.Platform = new DesktopSharePlatform();
         GameScenes.RegisterAll(host);
         if (cl.Scene == RenderCheckScene.Name) RenderCheckScene.Register(host);
 

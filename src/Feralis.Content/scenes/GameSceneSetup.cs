@@ -122,7 +122,7 @@ public static class GameSceneSetup
     private static void BuildControlsCard()
     {
         var canvas = UiKit.Canvas("HUD");
-        var holder = UiKit.Box("ControlsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(372, 342), new Vector2(206, -195));
+        var holder = UiKit.Box("ControlsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(372, 342), new Vector2(206, -312));
         var card = UiKit.Panel("Controls", holder.transform, new Vector2(0.5f), new Vector2(360, 330));
         UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(330, 40), new Vector2(0, -28)),
             "Controls", 26, Palette.Cream, style: FontStyle.Bold);

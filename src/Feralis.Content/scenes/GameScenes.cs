@@ -43,6 +43,7 @@ public static class GameScenes
             _ => GameWorld.BuildHomeAndCamera(host),
             _ => GameSceneSetup.BuildSolids(host),
             _ => GameSceneSetup.BuildPlayer(host),
+            _ => GameSceneHud.Build(host),
             _ => GameScenePopulation.Build(host),
             _ => WildlifePlacement.Build(host));
         CreaturePreview.Register(host);

@@ -93,6 +93,19 @@ public static class PlayableCreatures
         }
 
         CreatureSkills.Attach(root, index, tuning.Radius + 0.3f, tuning.Length);
+
+        // Health and death as every creature has them; the player's open the revive offer.
+        var health = root.AddComponent<AnimalStats>();
+        health.isPlayer = true;
+        health.CreatureName = CreatureModels.Name(index);
+        health.animator = animator;
+        health.rigid = body;
+        stats.Stat_Get(CreatureController.HealthStat)!.OnValueChange.AddPersistentListener(health, nameof(AnimalStats.OnHealthChange));
+        controller.OnDeath.AddPersistentListener(health, nameof(AnimalStats.OnAnimalDeath));
+        var swim = root.AddComponent<SwimAttackSwitch>();
+        swim.stats = health;
+        controller.OnStateChange.AddPersistentListener(swim, nameof(SwimAttackSwitch.OnStateChanged));
+
         root.AddComponent<CreatureInput>().controller = controller;
         var player = root.AddComponent<Game.Player>();
         player.animalType = tuning.Type;

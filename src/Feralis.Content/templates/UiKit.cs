@@ -103,7 +103,7 @@ public static class UiKit
         if (keyHint != null)
         {
             var hint = Box("Key", rt.transform, new Vector2(0.5f, 0f), new Vector2(size.X, 22), new Vector2(0, -16));
-            Label(hint, keyHint, 15, Palette.Mist, style: FontStyle.Italic);
+            Label(hint, keyHint, 15, Palette.Mist, style: FontStyle.Italic, outline: 1.5f);
         }
         return button;
     }

@@ -120,6 +120,7 @@ public class Player : Behaviour
             AddLevelExp(0f);
         }
         PlayerPrefsKey.PlayerCurrentExp = CurrentExp;
+        GameSceneUI.Instance?.UpdateData("LevelExp", CurrentExp, PlayerPrefsKey.MaxExp);
     }
 
     public void AddLevel()
@@ -142,15 +143,28 @@ public class Player : Behaviour
     /// <summary>Refreshes the HUD's level, experience and health; there is nothing to refresh without a HUD.</summary>
     public void UpdateMainUI()
     {
+        var hud = GameSceneUI.Instance;
+        if (hud == null) return;
+        hud.UpdateData("Level", CurrentLevel, MaxLevel);
+        var table = PlayerPrefsKey.PlayerLevelExp;
+        var needed = table[Math.Clamp(CurrentLevel, 1, table.Length) - 1];
+        hud.UpdateData("LevelExp", PlayerPrefsKey.PlayerCurrentExp, needed);
+        hud.UpdateData("Health", Health(), PlayerPrefsKey.MaxHealth());
+        hud.UpdateScripts("UISkillList");
     }
 
     public void AddSkillExp(float value)
     {
         skillExperience += value;
         PlayerPrefs.SetFloat(SkillExpKey, skillExperience);
+        GameSceneUI.Instance?.UpdateScripts("UISkillList");
     }
 
-    public void AddMana(float value) => CurrentMana = MathF.Min(CurrentMana + value, 100f);
+    public void AddMana(float value)
+    {
+        CurrentMana = MathF.Min(CurrentMana + value, 100f);
+        GameSceneUI.Instance?.UpdateData("Mana", CurrentMana, 100f);
+    }
 
     /// <summary>Brings the dead creature back with full health: at home for a swimmer, where it fell otherwise.</summary>
     public void Revive()
@@ -225,6 +239,9 @@ public class Player : Behaviour
     public void SpeedChange(int _index)
     {
         if (mController != null) mController.CurrentSpeedIndex = _index;
+        // The creature's own keys choose the speed every frame; they must keep this choice.
+        var input = GetComponent<CreatureInput>();
+        if (input != null) input.SpeedLevel = _index;
     }
 
     public void SetAnimalSprint(bool _value)
@@ -238,9 +255,7 @@ public class Player : Behaviour
     public void Frozen(bool _Frozen) => isFrozen = _Frozen;
 
     /// <summary>Shows the HUD's jellyfish overlay; without a HUD there is nothing to show.</summary>
-    public void SetJellyFish(bool _value)
-    {
-    }
+    public void SetJellyFish(bool _value) => GameSceneUI.Instance?.SetFishEffect(_value);
 
     public void SetFlyTrail(bool _value)
     {

@@ -160,13 +160,14 @@ public class AnimalStats : Behaviour, IDamageable
         if (manager != null) manager.SpawnBloodUIEffect(d, AnimalUITran, isPlayer);
         OldValue = value;
         ShowStatHealth();
-        // The player's health on the HUD is refreshed here once the HUD exists.
+        if (isPlayer) GameSceneUI.Instance?.UpdateData("Health", value, HealthStat.MaxValue);
     }
 
     public void SetSwimAttackActive(bool _value)
     {
-        // The HUD switches its attack button between ground and swim here once the HUD exists.
-        Log.Info("-----------GameSceneUI--------");
+        var hud = GameSceneUI.Instance;
+        if (hud != null) hud.SetSwimAttackBtn(_value);
+        else Log.Info("-----------GameSceneUI--------");
     }
 
     public void QusetTrigger()
@@ -190,7 +191,7 @@ public class AnimalStats : Behaviour, IDamageable
     internal void RevivePlayer()
     {
         Log.Info("--------RevivePlayer------");
-        // The HUD's revive offer opens here once the HUD exists.
+        GameSceneUI.Instance?.ShowRevivePanel();
     }
 
     protected override void FixedUpdate()

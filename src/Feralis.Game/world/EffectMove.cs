@@ -47,7 +47,7 @@ public class EffectMove : Behaviour
 
         tweenTimer = duration;
         isMove = false;
-        // The HUD plays the counter's tween for pickName ("Coin") here once it exists.
+        GameSceneUI.Instance?.UIAnimation(pickName);
         EffectPool ??= Pools.Get(SpawnManager.EffectPoolName);
         if (EffectPool != null && EffectPool.IsSpawned(transform)) EffectPool.Despawn(transform);
         else Destroy(gameObject);

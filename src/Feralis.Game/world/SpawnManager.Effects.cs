@@ -313,8 +313,9 @@ public partial class SpawnManager
         var scale = UICanvas.scaleFactor;
         PickVec = new Vector3((screen.X - pixels.width * 0.5f) / scale, (screen.Y - pixels.height * 0.5f) / scale, 0f);
 
-        // The HUD's main canvas takes the icon once the HUD exists; until then the manager's own does.
-        var effect = TakeEffect(template, UICanvas.gameObject, keepWorld: true);
+        // The HUD's main canvas takes the icon; without a HUD the manager's own does.
+        var parent = GameSceneUI.Instance?.CanvasMain ?? UICanvas;
+        var effect = TakeEffect(template, parent.gameObject, keepWorld: true);
         if (effect == null) return;
         effect.localScale = Vector3.One;
         var move = effect.GetComponent<EffectMove>() ?? effect.gameObject.AddComponent<EffectMove>();

@@ -43,8 +43,12 @@ public sealed class CreatureInput : Behaviour
     private Vector2? _pressedAt;
     private int _nextAbility = 1;
 
-    /// <summary>The chosen speed level (1..3) that running raises to the fastest while held.</summary>
-    public int SpeedLevel => _speedLevel;
+    /// <summary>The chosen speed level (1..3) that running raises to the fastest while held; a HUD's speed button sets it too.</summary>
+    public int SpeedLevel
+    {
+        get => _speedLevel;
+        set => _speedLevel = Math.Clamp(value, 1, 3);
+    }
 
     protected override void Awake()
     {

@@ -1,0 +1,330 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Engine.Logging;
+using Feralis.Engine.UI;
+using Feralis.Game;
+using Feralis.Kits;
+
+namespace Feralis.Content;
+
+/// <summary>
+/// The game scene's heads-up display: the creature's summary top left, coins and free coins top
+/// right with the screens' buttons below them, the action buttons bottom right, the skill
+/// buttons bottom centre, and the HUD's own dialogues (revive, game over, not enough coins,
+/// free coins, leave) over everything. Each button carries its key and gamepad button.
+/// The screens of other parts (skills, attributes, map, missions) are hung on the HUD by the
+/// steps that build them, after this one: set <see cref="GameSceneUI.SkillPanel"/> and the
+/// others, parented under <see cref="GameSceneUI.CanvasMain"/>; their buttons show once they do.
+/// </summary>
+public static class GameSceneHud
+{
+    public const string StoreSettingsFile = "store";
+
+    /// <summary>What the command line asked for; the desktop program sets it before the first scene.</summary>
+    public static HudOverrides Overrides { get; set; } = new();
+
+    private static readonly Color HealthRed = Palette.Hex("#d9473b");
+    private static readonly Color Track = Palette.Hex("#0b1a17b3");
+
+    public static StoreSettings ReadStoreSettings(GameHost host)
+    {
+        foreach (var file in host.Definitions.ReadFolder("settings"))
+        {
+            if (file.Name != StoreSettingsFile) continue;
+            if (Definitions.TryParse<StoreSettings>(file, out var settings)) return settings;
+        }
+        Log.Warning("No readable store settings (definitions/settings/store.json); the share link uses the default store page.");
+        return new StoreSettings();
+    }
+
+    public static GameSceneUI Build(GameHost host)
+    {
+        HudArt.RegisterPortraits(host);
+        var canvas = UiKit.Canvas("CanvasMain", sortingOrder: 10);
+        var root = canvas.transform;
+        var hud = canvas.gameObject.AddComponent<GameSceneUI>();
+        hud.CanvasMain = canvas;
+        hud.store = ReadStoreSettings(host);
+        hud.BackgroundChip = Sounds.MusicLoop;
+        hud.genderSprite = HudArt.GenderMarks();
+        hud.speedBtnSprites = HudArt.SpeedFaces();
+        var keys = canvas.gameObject.AddComponent<HudHotkeys>();
+        keys.hud = hud;
+
+        // The jellyfish's sting tints the whole view, under every button.
+        var sting = UiKit.Image(UiKit.Fill("FishEffect", root), Palette.Hex("#b04fd880"));
+        sting.sprite = Sprites.Vignette;
+        hud.FishEffectObj = sting.gameObject;
+        sting.gameObject.SetActive(false);
+
+        BuildPlayerInfo(hud, root);
+        BuildCoins(hud, keys, root);
+        BuildMenu(hud, keys, root);
+        BuildActions(hud, keys, root);
+        BuildSkills(hud, keys, root);
+        BuildShareNotice(hud, keys, root);
+        BuildDialogues(hud, keys, root);
+
+        if (EngineObject.FindObjectOfType<EventSystem>(true) == null) UiKit.EventSystem();
+        HoldCreatureWhileMenusAreUp(hud);
+
+        var o = Overrides;
+        if (o.KillPlayerAfter != null || o.OpenPanel != null)
+        {
+            var dev = canvas.gameObject.AddComponent<HudDevActions>();
+            dev.killPlayerAfter = o.KillPlayerAfter ?? -1f;
+            dev.openPanel = o.OpenPanel;
+        }
+        return hud;
+    }
+
+    // The creature stands still while a dialogue is up or the keys walk the HUD: the same keys
+    // that move it move the selection then.
+    private static void HoldCreatureWhileMenusAreUp(GameSceneUI hud)
+    {
+        var input = Game.Player.Instance?.GetComponent<CreatureInput>();
+        if (input == null) return;
+        var before = input.inputBlocked;
+        input.inputBlocked = () => hud.HoldsInput || before?.Invoke() == true;
+    }
+
+    // ---- pieces ------------------------------------------------------------------------------
+
+    private static Button Btn(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption,
+        GameSceneUI hud, string? operation, Action? action, string? keyHint, HudHotkeys? keys = null,
+        KeyCode key = KeyCode.None, KeyCode pad = KeyCode.None, bool primary = true)
+    {
+        var button = UiKit.Button(name, parent, anchor, size, position, caption, hud, operation ?? nameof(GameSceneUI.UpdateScripts), keyHint, primary);
+        if (operation == null)
+        {
+            button.onClick.RemovePersistentListeners();
+            if (action != null) button.onClick.AddListener(action);
+        }
+        if (keys != null && (key != KeyCode.None || pad != KeyCode.None)) keys.bindings.Add(new HudHotkey(button, key, pad));
+        return button;
+    }
+
+    private static Image Gauge(string name, Transform parent, Vector2 size, Vector2 position, Color fill)
+    {
+        var track = UiKit.Box(name, parent, new Vector2(0f, 1f), size, position, new Vector2(0f, 0.5f));
+        UiKit.Image(track, Track);
+        var bar = UiKit.Rect("Fill", track.transform, Vector2.Zero, Vector2.One, new Vector2(2, 2), new Vector2(-2, -2));
+        var image = UiKit.Image(bar, fill);
+        image.type = ImageType.Filled;
+        image.fillMethod = FillMethod.Horizontal;
+        image.fillAmount = 1f;
+        return image;
+    }
+
+    private static void BuildPlayerInfo(GameSceneUI hud, Transform root)
+    {
+        var info = UiKit.Box("PlayerInfo", root, new Vector2(0f, 1f), new Vector2(420, 120), new Vector2(14, -10), new Vector2(0f, 1f));
+        var frame = UiKit.Box("Portrait", info.transform, new Vector2(0f, 1f), new Vector2(100, 100), new Vector2(52, -52));
+        hud.playerIcon = UiKit.Image(frame, Color.white);
+        var gender = UiKit.Box("Gender", info.transform, new Vector2(0f, 1f), new Vector2(30, 30), new Vector2(14, -14));
+        hud.playerGender = UiKit.Image(gender, Color.white);
+
+        var badge = UiKit.Box("LevelBadge", info.transform, new Vector2(0f, 1f), new Vector2(42, 42), new Vector2(92, -92));
+        UiKit.Image(badge, Palette.Amber).sprite = Sprites.Glow;
+        hud.playerLevel = UiKit.Label(UiKit.Fill("Level", badge.transform), "1", 22, Palette.Ink, style: FontStyle.Bold);
+
+        hud.PlayerHealth = Gauge("PlayerHealth", info.transform, new Vector2(280, 26), new Vector2(118, -34), HealthRed);
+        hud.bloodBarText = UiKit.Label(UiKit.Fill("Text", hud.PlayerHealth.transform.parent!), "100/100", 17, Palette.Cream,
+            style: FontStyle.Bold, outline: 1.5f);
+        hud.PlayerLevelExp = Gauge("PlayerLevelExp", info.transform, new Vector2(280, 18), new Vector2(118, -66), Palette.Amber);
+        hud.playerExpText = UiKit.Label(UiKit.Fill("Text", hud.PlayerLevelExp.transform.parent!), "0/100", 14, Palette.Cream,
+            outline: 1.5f);
+        var name = PlayerPrefsKey.UserName;
+        UiKit.Label(UiKit.Box("Name", info.transform, new Vector2(0f, 1f), new Vector2(280, 24), new Vector2(118, -92), new Vector2(0f, 0.5f)),
+            string.IsNullOrWhiteSpace(name) ? "Wanderer" : name, 18, Palette.Mist, TextAnchor.MiddleLeft, FontStyle.Italic, 1.5f);
+    }
+
+    private static void BuildCoins(GameSceneUI hud, HudHotkeys keys, Transform root)
+    {
+        var bar = UiKit.Box("CoinsBar", root, new Vector2(1f, 1f), new Vector2(180, 44), new Vector2(-236, -34));
+        UiKit.Image(bar, Track);
+        var coin = UiKit.Box("Coin", bar.transform, new Vector2(0f, 0.5f), new Vector2(30, 30), new Vector2(24, 0));
+        UiKit.Image(coin, Palette.Amber).sprite = Sprites.Glow;
+        var text = UiKit.Label(UiKit.Rect("GoldText", bar.transform, Vector2.Zero, Vector2.One, new Vector2(46, 0), new Vector2(-10, 0)),
+            "0", 24, Palette.Cream, TextAnchor.MiddleRight, FontStyle.Bold);
+        bar.gameObject.AddComponent<CoinsBarUI>().GoldText = text;
+        var pulse = bar.gameObject.AddComponent<TweenScale>();
+        pulse.from = new Vector3(1.18f, 1.18f, 1f);
+        pulse.to = Vector3.One;
+        pulse.duration = 0.35f;
+        pulse.ignoreTimeScale = true;
+        pulse.enabled = false;
+        hud.GoldTween = pulse;
+
+        var add = Btn("AddBtn", root, new Vector2(1f, 1f), new Vector2(112, 44), new Vector2(-76, -34), "+ Free", hud,
+            nameof(GameSceneUI.ShowVideoPanel), null, "O", keys, KeyCode.O);
+        hud.AddBtn = add.gameObject;
+        add.gameObject.SetActive(false);
+        var hint = UiKit.Box("VideoBtn", root, new Vector2(1f, 1f), new Vector2(300, 30), new Vector2(-160, -98));
+        UiKit.Image(hint, Palette.Amber.WithAlpha(0.9f));
+        UiKit.Label(UiKit.Fill("Text", hint.transform), "Watch a video for 300 coins!", 17, Palette.Ink, style: FontStyle.Bold);
+        hud.VideoBtn = hint.gameObject;
+        hint.gameObject.SetActive(false);
+    }
+
+    private static void BuildMenu(GameSceneUI hud, HudHotkeys keys, Transform root)
+    {
+        (string Panel, string Caption, string Hint, KeyCode Key)[] screens =
+        [
+            ("SkillPanel", "Skills", "K", KeyCode.K),
+            ("AttributesPanel", "Attributes", "U", KeyCode.U),
+            ("MiniMapPanel", "Map", "M", KeyCode.M),
+            ("MissionPanel", "Missions", "J", KeyCode.J),
+        ];
+        var anchor = new Vector2(1f, 1f);
+        var size = new Vector2(150, 42);
+        var y = -150f;
+        Btn("ShareBtn", root, anchor, size, new Vector2(-90, y), "Share", hud, nameof(GameSceneUI.ShareBtn), null, "P", keys, KeyCode.P,
+            primary: false);
+        y -= 62f;
+        Btn("ExitBtn", root, anchor, size, new Vector2(-90, y), "Leave", hud, null, () => hud.ShowPanel("ExitPanel"), "Esc / Start",
+            keys, KeyCode.Escape, KeyCode.JoystickButton6, primary: false);
+        y -= 62f;
+        foreach (var (panel, caption, hintText, key) in screens)
+        {
+            var button = Btn(panel + "Btn", root, anchor, size, new Vector2(-90, y), caption, hud, null,
+                () => hud.TogglePanel(panel), hintText, keys, key, primary: false);
+            hud.PanelButtons[panel] = button.gameObject;
+            if (panel == "MissionPanel")
+            {
+                var point = UiKit.Box("QuestPoint", button.transform, new Vector2(0f, 1f), new Vector2(28, 28), new Vector2(2, -2));
+                UiKit.Image(point, HealthRed).sprite = Sprites.Glow;
+                hud.QuestPointNum = UiKit.Label(UiKit.Fill("Num", point.transform), "0", 16, Palette.Cream, style: FontStyle.Bold);
+                hud.QuestPoint = point.gameObject;
+                point.gameObject.SetActive(false);
+                var fresh = UiKit.Box("QusetNew", button.transform, new Vector2(1f, 1f), new Vector2(44, 20), new Vector2(-4, 2));
+                UiKit.Image(fresh, Palette.Amber);
+                UiKit.Label(UiKit.Fill("Text", fresh.transform), "NEW", 13, Palette.Ink, style: FontStyle.Bold);
+                hud.QusetNew = fresh.gameObject;
+                fresh.gameObject.SetActive(false);
+            }
+            y -= 62f;
+        }
+    }
+
+    private static void BuildActions(GameSceneUI hud, HudHotkeys keys, Transform root)
+    {
+        var corner = new Vector2(1f, 0f);
+        // The creature's own keys already bite and jump; these buttons only show them.
+        var ground = Btn("AttackGroundBtn", root, corner, new Vector2(124, 124), new Vector2(-100, 110), "Bite", hud,
+            nameof(GameSceneUI.Attack), null, "F / X");
+        var swim = Btn("AttackSwimBtn", root, corner, new Vector2(124, 124), new Vector2(-100, 110), "Ram", hud,
+            nameof(GameSceneUI.Attack), null, "F / X");
+        hud.AttackGroundBtn = ground.gameObject;
+        hud.AttackSwimBtn = swim.gameObject;
+        swim.gameObject.SetActive(false);
+
+        var jump = Btn("JumpBtn", root, corner, new Vector2(84, 84), new Vector2(-236, 76), "Jump", hud, nameof(GameSceneUI.Jump), null,
+            "Space / A", primary: false);
+        hud.JumpBtn = jump.gameObject;
+        Btn("RushBtn", root, corner, new Vector2(84, 84), new Vector2(-236, 194), "Rush", hud, nameof(GameSceneUI.SetPlayerRush), null,
+            "R / LB", keys, KeyCode.R, KeyCode.JoystickButton4, primary: false);
+        var speed = Btn("SpeedBtn", root, corner, new Vector2(84, 84), new Vector2(-350, 76), "", hud, nameof(GameSceneUI.ChangeSpeed), null,
+            "Z / Y", keys, KeyCode.Z, KeyCode.JoystickButton3, primary: false);
+        var face = UiKit.Box("SpeedImage", speed.transform, new Vector2(0.5f), new Vector2(56, 36), new Vector2(0, 8));
+        hud.SpeedImage = UiKit.Image(face, Color.white);
+        hud.SpeedImage.sprite = hud.speedBtnSprites.Length > 0 ? hud.speedBtnSprites[0] : null;
+        UiKit.Label(UiKit.Box("Caption", speed.transform, new Vector2(0.5f, 0f), new Vector2(84, 22), new Vector2(0, 16)), "speed", 15,
+            Palette.Cream);
+    }
+
+    private static void BuildSkills(GameSceneUI hud, HudHotkeys keys, Transform root)
+    {
+        (string Hint, KeyCode Key, KeyCode Pad)[] slots =
+        [
+            ("Q / LT", KeyCode.Q, KeyCode.JoystickButton10),
+            ("E / RT", KeyCode.E, KeyCode.JoystickButton11),
+            ("T", KeyCode.T, KeyCode.None),
+            ("G", KeyCode.G, KeyCode.None),
+        ];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var index = i;
+            Btn("SkillBtn" + i, root, new Vector2(0.5f, 0f), new Vector2(86, 64), new Vector2(-150 + i * 100, 62), "Skill " + (i + 1), hud,
+                null, () => hud.SkillButton(index), slots[i].Hint, keys, slots[i].Key, slots[i].Pad, primary: false);
+        }
+    }
+
+    private static void BuildShareNotice(GameSceneUI hud, HudHotkeys keys, Transform root)
+    {
+        var notice = UiKit.Box("ShareNotice", root, new Vector2(0.5f, 1f), new Vector2(560, 92), new Vector2(0, -64));
+        UiKit.Image(notice, Palette.Panel);
+        hud.ShareNoticeText = UiKit.Label(UiKit.Box("Text", notice.transform, new Vector2(0.5f, 1f), new Vector2(540, 34), new Vector2(0, -22)),
+            "", 20, Palette.Cream);
+        Btn("StoreBtn", notice.transform, new Vector2(0.5f, 0f), new Vector2(220, 34), new Vector2(0, 30), "Open store page", hud,
+            nameof(GameSceneUI.OpenStorePage), null, null, keys, KeyCode.L, primary: false);
+        UiKit.Label(UiKit.Box("Key", notice.transform, new Vector2(0.5f, 0f), new Vector2(60, 34), new Vector2(150, 30)), "L", 15,
+            Palette.Mist, style: FontStyle.Italic);
+        hud.ShareNotice = notice.gameObject;
+        notice.gameObject.SetActive(false);
+    }
+
+    // A dialogue: a dimmed screen that keeps clicks off the HUD, and a card in the middle.
+    private static (GameObject Panel, Transform Card) Dialogue(Transform root, string name, Vector2 size, string title, string text)
+    {
+        var panel = UiKit.Fill(name, root);
+        UiKit.Image(panel, Palette.Night.WithAlpha(0.55f), raycastTarget: true);
+        var card = UiKit.Panel("Card", panel.transform, new Vector2(0.5f), size);
+        UiKit.Label(UiKit.Box("Title", card.transform, new Vector2(0.5f, 1f), new Vector2(size.X - 40, 54), new Vector2(0, -42)),
+            title, 38, Palette.Cream, style: FontStyle.Bold);
+        UiKit.Label(UiKit.Box("Text", card.transform, new Vector2(0.5f, 1f), new Vector2(size.X - 60, 60), new Vector2(0, -100)),
+            text, 21, Palette.Mist);
+        panel.gameObject.SetActive(false);
+        return (panel.gameObject, card.transform);
+    }
+
+    private static void BuildDialogues(GameSceneUI hud, HudHotkeys keys, Transform root)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var wide = new Vector2(300, 56);
+
+        var (revive, rc) = Dialogue(root, "RevivePanel", new Vector2(560, 400), "You have fallen",
+            $"Rise again where you fell for {GameSceneUI.ReviveCoins} coins, or watch a short video.");
+        Btn("CoinReviveBtn", rc, bottom, wide, new Vector2(0, 236), $"Revive · {GameSceneUI.ReviveCoins} coins", hud,
+            nameof(GameSceneUI.CoinRevive), null, "Enter / A  ·  Y", keys, KeyCode.Y, KeyCode.JoystickButton3);
+        Btn("VideoReviveBtn", rc, bottom, wide, new Vector2(0, 150), "Watch a video", hud, nameof(GameSceneUI.VideoRevive), null, "V / X",
+            keys, KeyCode.V, KeyCode.JoystickButton2, primary: false);
+        Btn("GiveUpBtn", rc, bottom, new Vector2(200, 44), new Vector2(0, 62), "Give up", hud, nameof(GameSceneUI.HideRevivePanel), null,
+            "N / B", keys, KeyCode.N, KeyCode.JoystickButton1, primary: false);
+        hud.RevivePanel = revive;
+
+        var (over, oc) = Dialogue(root, "GameOverPanel", new Vector2(520, 300), "Game over",
+            "Your creature rests here. Come back and roam again.");
+        Btn("BackBtn", oc, bottom, wide, new Vector2(0, 70), "Back to the start", hud, nameof(GameSceneUI.BackToStartScene), null,
+            "Enter / A");
+        hud.GameOverPanel = over;
+
+        var (noCoin, nc) = Dialogue(root, "NoCoinPanel", new Vector2(520, 320), "Not enough coins",
+            $"A revive costs {GameSceneUI.ReviveCoins} coins.");
+        Btn("NoCoinOkBtn", nc, bottom, new Vector2(200, 52), new Vector2(-115, 70), "OK", hud, null, () => hud.HidePanel("NoCoinPanel"),
+            "Enter / A  ·  Esc / B", keys, KeyCode.Escape, KeyCode.JoystickButton1);
+        Btn("NoCoinVideoBtn", nc, bottom, new Vector2(200, 52), new Vector2(115, 70), "Free coins", hud, null, () =>
+        {
+            hud.HidePanel("NoCoinPanel");
+            hud.ShowVideoPanel();
+        }, "V / X", keys, KeyCode.V, KeyCode.JoystickButton2, primary: false);
+        hud.NoCoinPanel = noCoin;
+
+        var (video, vc) = Dialogue(root, "VideoPanel", new Vector2(520, 320), "Free coins",
+            $"Watch a short video to the end and get {GameSceneUI.VideoCoins} coins.");
+        var watch = Btn("AdsReviveBtn", vc, bottom, new Vector2(200, 52), new Vector2(-115, 70), "Watch", hud, nameof(GameSceneUI.VideoPlay),
+            null, "Enter / A  ·  V", keys, KeyCode.V, KeyCode.JoystickButton2);
+        Btn("VideoCloseBtn", vc, bottom, new Vector2(200, 52), new Vector2(115, 70), "Close", hud, nameof(GameSceneUI.HideVideoPanel), null,
+            "Esc / B", keys, KeyCode.Escape, KeyCode.JoystickButton1, primary: false);
+        hud.AdsReviveBtn = watch.gameObject;
+        hud.VideoPanel = video;
+
+        var (exit, ec) = Dialogue(root, "ExitPanel", new Vector2(520, 300), "Leave the wild?",
+            "Your creature waits where you leave it.");
+        Btn("LeaveBtn", ec, bottom, new Vector2(200, 52), new Vector2(-115, 70), "Leave", hud, nameof(GameSceneUI.BackToStartScene), null,
+            "Enter / A");
+        Btn("StayBtn", ec, bottom, new Vector2(200, 52), new Vector2(115, 70), "Stay", hud, null, () => hud.HidePanel("ExitPanel"),
+            "Esc / B", keys, KeyCode.Escape, KeyCode.JoystickButton1, primary: false);
+        hud.ExitPanel = exit;
+    }
+}

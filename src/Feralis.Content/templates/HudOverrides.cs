@@ -1,0 +1,11 @@
+namespace Feralis.Content;
+
+/// <summary>
+/// Ways to look at the HUD asked for on the command line: let the player's creature die after
+/// some seconds (for the revive offer), or open one of its panels by name.
+/// </summary>
+public sealed record HudOverrides(float? KillPlayerAfter = null, string? OpenPanel = null)
+{
+    public static readonly IReadOnlyList<string> PanelNames =
+        ["RevivePanel", "VideoPanel", "GameOverPanel", "ShareNotice", "ExitPanel", "NoCoinPanel", "SkillPanel", "AttributesPanel", "MiniMapPanel", "MissionPanel"];
+}

@@ -1,0 +1,77 @@
+using Feralis.Engine;
+using Feralis.Engine.UI;
+
+namespace Feralis.Game;
+
+/// <summary>
+/// The HUD without a mouse. Each button's key (and gamepad button) presses it as a click would,
+/// but only while it can be seen and pressed, and only when it belongs to the topmost open
+/// panel (or to the HUD itself while no panel is open), so a key never reaches behind a
+/// dialogue. Esc or the gamepad's B closes a panel of the map, skill, attribute or mission
+/// screens, and ends a walk over the HUD; Tab or the gamepad's Back starts one, from the first
+/// button, for the buttons that have no key of their own.
+/// </summary>
+public class HudHotkeys : Behaviour
+{
+    public GameSceneUI? hud;
+    public List<HudHotkey> bindings = new();
+    public KeyCode[] cancelKeys = [KeyCode.Escape, KeyCode.JoystickButton1];
+    public KeyCode[] navigateKeys = [KeyCode.Tab, KeyCode.JoystickButton7];
+
+    protected override void Update()
+    {
+        var ui = hud ?? GameSceneUI.Instance;
+        if (ui == null || UIUtils.AnyInputActive()) return;
+
+        if (Input.GetMouseButtonDown(0)) ui.navigating = false;
+        if (AnyDown(navigateKeys)) ui.BeginNavigation();
+
+        var top = ui.TopPanel();
+        if (AnyDown(cancelKeys))
+        {
+            var name = ui.TopPanelName();
+            // The HUD's own dialogues have a cancel button with the key; the other screens close here.
+            if (name != null && name != "ExitPanel" && name != "NoCoinPanel")
+            {
+                ui.HidePanel(name);
+                return;
+            }
+            if (top == null && ui.navigating)
+            {
+                ui.EndNavigation();
+                return;
+            }
+        }
+
+        foreach (var binding in bindings)
+        {
+            var button = binding.button;
+            if (button == null || !button.IsInteractable()) continue;
+            if (!Down(binding.key) && !Down(binding.padButton)) continue;
+            var t = button.transform;
+            if (top != null ? !t.IsChildOf(top.transform) : IsInsideAnyPanel(ui, t)) continue;
+            button.onClick.Invoke();
+            // One press, one button: two buttons may share a key in different panels, and the
+            // first one pressed may open the other's panel.
+            return;
+        }
+    }
+
+    private static bool IsInsideAnyPanel(GameSceneUI ui, Transform t)
+    {
+        GameObject?[] panels = [ui.NoCoinPanel, ui.VideoPanel, ui.ExitPanel, ui.RevivePanel, ui.GameOverPanel,
+            ui.SkillPanel, ui.AttributesPanel, ui.MiniMapPanel, ui.MissionPanel];
+        foreach (var p in panels)
+            if (p != null && t.IsChildOf(p.transform)) return true;
+        return false;
+    }
+
+    private static bool Down(KeyCode key) => key != KeyCode.None && Input.GetKeyDown(key);
+
+    private static bool AnyDown(KeyCode[] keys)
+    {
+        foreach (var k in keys)
+            if (Down(k)) return true;
+        return false;
+    }
+}

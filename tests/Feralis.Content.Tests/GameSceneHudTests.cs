@@ -1,0 +1,124 @@
+using Feralis.Engine;
+using Feralis.Engine.Storage;
+using Feralis.Engine.UI;
+using Feralis.Game;
+using Feralis.Kits;
+
+namespace Feralis.Content.Tests;
+
+public sealed class GameSceneHudTests : IDisposable
+{
+    private readonly GameRun _run = new();
+
+    public void Dispose()
+    {
+        Game.Player.ResetForTests();
+        _run.Dispose();
+    }
+
+    private (GameSceneUI Hud, Game.Player Player) Enter()
+    {
+        SceneManager.LoadScene(GameScenes.Game);
+        _run.Step(3);
+        return (GameSceneUI.Instance ?? throw new InvalidOperationException("no HUD in the game scene"),
+            Game.Player.Instance ?? throw new InvalidOperationException("no creature in the game scene"));
+    }
+
+    private void Key(KeyCode key)
+    {
+        _run.Host.Input.Press(key);
+        _run.Step();
+        _run.Host.Input.Release(key);
+        _run.Step(2);
+    }
+
+    private static Stat Health(Game.Player p) => p.mStats!.Stat_Get(CreatureController.HealthStat)!;
+
+    [Fact]
+    public void The_hud_shows_the_creature_and_its_coins_and_follows_its_health()
+    {
+        PlayerPrefs.SetInt(PlayerPrefsKey.GameCoinsKey, 450);
+        var (hud, p) = Enter();
+        Assert.Equal("1", hud.playerLevel!.text);
+        Assert.Equal("118/118", hud.bloodBarText!.text);
+        Assert.Equal("1/800", hud.playerExpText!.text);
+        Assert.Same(Resources.Load<Sprite>("UI/Player0"), hud.playerIcon!.sprite);
+        Assert.Equal("450", GameRun.Find("GoldText").GetComponent<Text>()!.text);
+
+        Health(p).Value = 59f;
+        Assert.Equal("59/118", hud.bloodBarText.text);
+        Assert.Equal(0.5f, hud.PlayerHealth!.fillAmount, 3);
+        // Screens that are not in the scene have no button to open them.
+        Assert.False(hud.PanelButtons["MiniMapPanel"].activeSelf);
+    }
+
+    [Fact]
+    public void A_dead_creature_is_offered_the_revive_and_coins_bring_it_back_by_keys_alone()
+    {
+        PlayerPrefs.SetInt(PlayerPrefsKey.GameCoinsKey, 400);
+        var (hud, p) = Enter();
+        Health(p).Value = 0f;
+        Assert.True(p.mController!.IsDead);
+        _run.Run(1.5f);
+        Assert.False(hud.RevivePanel!.activeSelf);
+        _run.Run(0.7f);
+        Assert.True(hud.RevivePanel.activeSelf);
+
+        // Leaving is out of reach behind the offer, and the first button has the focus.
+        Key(KeyCode.Escape);
+        Assert.False(hud.ExitPanel!.activeSelf);
+        Assert.Equal("CoinReviveBtn", EventSystem.current!.currentSelectedGameObject?.name);
+        Key(KeyCode.Return);
+
+        Assert.False(hud.RevivePanel.activeSelf);
+        Assert.Equal(40, PlayerPrefsKey.GetGameCoins());
+        Assert.False(p.mController.IsDead);
+        Assert.Equal(118f, p.Health());
+    }
+
+    [Fact]
+    public void Keys_press_the_hud_buttons_and_only_the_top_panel_hears_them()
+    {
+        var (hud, p) = Enter();
+        Key(KeyCode.Escape);
+        Assert.True(hud.ExitPanel!.activeSelf);
+        // The creature rests while the dialogue has the keys.
+        _run.Host.Input.Press(KeyCode.W);
+        _run.Step(10);
+        Assert.Equal(System.Numerics.Vector3.Zero, p.mController!.MoveDirection);
+        _run.Host.Input.Release(KeyCode.W);
+        Key(KeyCode.Z);
+        Assert.Equal(1, hud.speed);
+        Key(KeyCode.Escape);
+        Assert.False(hud.ExitPanel.activeSelf);
+
+        Key(KeyCode.Z);
+        Key(KeyCode.Z);
+        Assert.Equal(3, hud.speed);
+        _run.Step(5);
+        Assert.Equal(3, p.mController.CurrentSpeedIndex);
+    }
+
+    [Fact]
+    public void Sharing_puts_the_invitation_with_the_store_link_from_the_settings_on_the_clipboard()
+    {
+        var device = new HeadlessSharePlatform();
+        ShareSheet.Platform = device;
+        try
+        {
+            var (hud, _) = Enter();
+            Key(KeyCode.P);
+            Assert.Equal("I find a cool Simulation Game, the link is https://play.google.com/store/apps/details?id=com.feralis.game . Wish play with you. Come join me! ",
+                device.Clipboard);
+            Assert.True(hud.ShareNotice!.activeSelf);
+            Key(KeyCode.L);
+            Assert.Equal(["https://play.google.com/store/apps/details?id=com.feralis.game"], device.Opened);
+            _run.Run(3.2f);
+            Assert.False(hud.ShareNotice.activeSelf);
+        }
+        finally
+        {
+            ShareSheet.Platform = new HeadlessSharePlatform();
+        }
+    }
+}
