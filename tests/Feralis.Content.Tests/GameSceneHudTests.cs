@@ -121,4 +121,28 @@ public sealed class GameSceneHudTests : IDisposable
             ShareSheet.Platform = new HeadlessSharePlatform();
         }
     }
+
+    [Fact]
+    public void A_skill_button_casts_a_learned_skill_once_and_not_again_until_its_cooldown_is_over()
+    {
+        var (hud, p) = Enter();
+        var skills = p.mSkill!;
+        var learned = skills.skills.FindIndex(s => s.level > 0 && s.cooldown > 1f);
+        var unknown = skills.skills.FindIndex(s => s.level == 0);
+        Assert.True(learned >= 0 && unknown >= 0, "the first creature starts with a learned and an unlearned skill");
+        Assert.True(hud.skillButtons[learned]!.interactable);
+        Assert.False(hud.skillButtons[unknown]!.interactable);
+
+        hud.SkillButton(unknown);
+        Assert.Equal(-1, skills.current);
+        Assert.Equal(0f, skills.skills[unknown].cooldownEnd);
+
+        hud.SkillButton(learned);
+        _run.RunUntil(() => skills.current == -1 && skills.skills[learned].cooldownEnd > 0f, 10f);
+        var ends = skills.skills[learned].cooldownEnd;
+        Assert.True(ends > Time.time);
+        hud.SkillButton(learned);
+        _run.Run(0.5f);
+        Assert.Equal(ends, skills.skills[learned].cooldownEnd);
+    }
 }

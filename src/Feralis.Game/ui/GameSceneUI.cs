@@ -109,6 +109,7 @@ public class GameSceneUI : Behaviour
         if (JumpBtn != null) JumpBtn.SetActive(Player.Instance?.CanJump == true);
         if (PlayerPrefsKey.QuestPoint > 0) SetQuestPoint(true);
         if (AddBtn != null) InvokeRepeating(nameof(UpdateAdsButton), 1f, 1f);
+        RefreshSkillButtons();
         foreach (var (name, button) in PanelButtons)
             if (PanelByName(name) == null) button.SetActive(false);
     }
@@ -169,8 +170,9 @@ public class GameSceneUI : Behaviour
 
     public void UpdateScripts(string valueName)
     {
-        if (valueName != "UISkillList" || UISkillSet == null) return;
-        UISkillSet.SendMessage("UpdateDate");
+        if (valueName != "UISkillList") return;
+        RefreshSkillButtons();
+        UISkillSet?.SendMessage("UpdateDate");
     }
 
     public void UIAnimation(string type)
@@ -321,12 +323,47 @@ public class GameSceneUI : Behaviour
 
     // ---- buttons -----------------------------------------------------------------------------
 
+    /// <summary>
+    /// Casts the creature's skill at that place in its list, when it is learned and ready: a
+    /// button that cast regardless would let a player skip every cooldown by pressing again,
+    /// and cast skills never learned.
+    /// </summary>
     public void SkillButton(int skillIndex)
     {
         var skills = Player.Instance?.mSkill;
         if (skills == null) return;
-        // The cast starts here once the skill component can cast.
-        Log.Info($"GameSceneUI: skill {skillIndex} pressed.");
+        if (skillIndex < 0 || skillIndex >= skills.skills.Count)
+        {
+            Log.Warning($"GameSceneUI: the creature has no skill {NumberText.Format(skillIndex)}.");
+            return;
+        }
+        var skill = skills.skills[skillIndex];
+        try
+        {
+            if (skill.level <= 0 || skills.current != -1 || !skill.CanCast(skills.gameObject)) return;
+        }
+        catch (KeyNotFoundException ex)
+        {
+            Log.Error(ex.Message);
+            return;
+        }
+        skills.StartCast(skillIndex);
+    }
+
+    /// <summary>The skill buttons, by skill index; a skill not yet learned greys its button out.</summary>
+    public Button?[] skillButtons = [];
+
+    private void RefreshSkillButtons()
+    {
+        var skills = Player.Instance?.mSkill;
+        for (var i = 0; i < skillButtons.Length; i++)
+        {
+            var button = skillButtons[i];
+            if (button == null) continue;
+            var known = skills != null && i < skills.skills.Count;
+            button.gameObject.SetActive(known);
+            if (known) button.interactable = skills!.skills[i].level > 0;
+        }
     }
 
     public void StartGiver()
