@@ -132,6 +132,7 @@ public sealed class GameSceneHudTests : IDisposable
         Assert.True(learned >= 0 && unknown >= 0, "the first creature starts with a learned and an unlearned skill");
         Assert.True(hud.skillButtons[learned]!.interactable);
         Assert.False(hud.skillButtons[unknown]!.interactable);
+        Assert.Equal("Raptor Slash", hud.skillButtonNames[0]!.text);
 
         hud.SkillButton(unknown);
         Assert.Equal(-1, skills.current);

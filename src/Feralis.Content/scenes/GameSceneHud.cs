@@ -244,41 +244,22 @@ public static class GameSceneHud
             ("V", KeyCode.V, KeyCode.None),
             ("B", KeyCode.B, KeyCode.None),
         ];
-        var skills = Game.Player.Instance?.mSkill;
         var buttons = new Button?[slots.Length];
+        var names = new Text?[slots.Length];
+        var icons = new Image?[slots.Length];
         for (var i = 0; i < slots.Length; i++)
         {
             var index = i;
-            var button = Btn("SkillBtn" + i, root, new Vector2(0.5f, 0f), new Vector2(78, 70), new Vector2(-220 + i * 88, 60), "", hud,
+            var button = Btn("SkillBtn" + i, root, new Vector2(0.5f, 0f), new Vector2(78, 70), new Vector2(-300 + i * 88, 60), "", hud,
                 null, () => hud.SkillButton(index), slots[i].Hint, keys, slots[i].Key, slots[i].Pad, primary: false);
-            var name = skills != null && i < skills.skills.Count ? skills.skills[i].name : "Skill " + (i + 1);
-            Sprite? icon = null;
-            try
-            {
-                if (skills != null && i < skills.skills.Count) icon = skills.skills[i].data.Icon;
-            }
-            catch (KeyNotFoundException)
-            {
-            }
-            if (icon != null)
-                UiKit.Image(UiKit.Box("Icon", button.transform, new Vector2(0.5f), new Vector2(40, 40), new Vector2(0, 8)), Color.white).sprite = icon;
-            UiKit.Label(UiKit.Box("Name", button.transform, new Vector2(0.5f, 0f), new Vector2(76, 18), new Vector2(0, 11)), Spaced(name), 11,
-                Palette.Cream);
+            icons[i] = UiKit.Image(UiKit.Box("Icon", button.transform, new Vector2(0.5f), new Vector2(40, 40), new Vector2(0, 8)), Color.white);
+            names[i] = UiKit.Label(UiKit.Box("Name", button.transform, new Vector2(0.5f, 0f), new Vector2(76, 18), new Vector2(0, 11)),
+                "Skill " + (i + 1), 11, Palette.Cream);
             buttons[i] = button;
         }
         hud.skillButtons = buttons;
-    }
-
-    // "RaptorSlash" reads "Raptor Slash" on a button.
-    private static string Spaced(string name)
-    {
-        var text = new System.Text.StringBuilder(name.Length + 4);
-        for (var i = 0; i < name.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) text.Append(' ');
-            text.Append(name[i]);
-        }
-        return text.ToString();
+        hud.skillButtonNames = names;
+        hud.skillButtonIcons = icons;
     }
 
     private static void BuildShareNotice(GameSceneUI hud, HudHotkeys keys, Transform root)

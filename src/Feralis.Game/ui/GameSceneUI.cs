@@ -353,6 +353,10 @@ public class GameSceneUI : Behaviour
     /// <summary>The skill buttons, by skill index; a skill not yet learned greys its button out.</summary>
     public Button?[] skillButtons = [];
 
+    /// <summary>Each skill button's name label and icon, filled from the creature's skills.</summary>
+    public Text?[] skillButtonNames = [];
+    public Image?[] skillButtonIcons = [];
+
     private void RefreshSkillButtons()
     {
         var skills = Player.Instance?.mSkill;
@@ -362,8 +366,35 @@ public class GameSceneUI : Behaviour
             if (button == null) continue;
             var known = skills != null && i < skills.skills.Count;
             button.gameObject.SetActive(known);
-            if (known) button.interactable = skills!.skills[i].level > 0;
+            if (!known) continue;
+            var skill = skills!.skills[i];
+            button.interactable = skill.level > 0;
+            if (i < skillButtonNames.Length && skillButtonNames[i] is { } label) label.text = SpacedName(skill.name);
+            if (i < skillButtonIcons.Length && skillButtonIcons[i] is { } icon)
+            {
+                try
+                {
+                    icon.sprite = skill.data.Icon;
+                }
+                catch (KeyNotFoundException)
+                {
+                    icon.sprite = null;
+                }
+                icon.enabled = icon.sprite != null;
+            }
         }
+    }
+
+    /// <summary>"RaptorSlash" as a button reads it: "Raptor Slash".</summary>
+    public static string SpacedName(string name)
+    {
+        var text = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) text.Append(' ');
+            text.Append(name[i]);
+        }
+        return text.ToString();
     }
 
     public void StartGiver()
