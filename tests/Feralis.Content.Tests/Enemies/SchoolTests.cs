@@ -154,4 +154,30 @@ public sealed class SchoolTests : IDisposable
         Assert.All(fresh, g => Assert.Equal(20, g.flockArea!.AgentCount));
         Assert.All(fresh, g => Assert.All(Enumerable.Range(0, 20), i => Assert.False(g.flockArea!.GetAgent(i)!.GetComponent<AnimalStats>()!.IsDead)));
     }
+
+    [Fact]
+    public void The_dolphins_bite_reaches_a_fish_of_the_school_and_the_kill_pays_the_player()
+    {
+        SceneManager.LoadScene(SchoolPreview.SceneName);
+        Templates.Profile();
+        _run.Step(2);
+        var fish = EngineObject.FindObjectsOfType<GroupState>().First(g => g.name == "SnapperBox").flockArea!.GetAgent(0)!;
+        // Held still in front of the jaws: the test is whether the bite finds its body.
+        fish.enabled = false;
+        var stats = fish.GetComponent<AnimalStats>()!;
+        var dolphin = EngineObject.Instantiate(Resources.Load(PlayableCreatures.PathPrefix + 2)!, fish.transform.position - new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        var controller = dolphin.GetComponent<CreatureController>()!;
+        var jaws = dolphin.GetComponentInChildren<AttackHitbox>()!;
+        _run.Step(2);
+        var coins = PlayerPrefsKey.GetGameCoins();
+
+        for (var bite = 0; bite < 8 && !stats.IsDead; bite++)
+        {
+            fish.transform.position = jaws.transform.position + dolphin.transform.forward * 0.3f;
+            controller.Mode_Activate(ModeID.Attack1, 1);
+            _run.Run(0.6f);
+        }
+        Assert.True(stats.IsDead, $"the snapper still has {stats.currentHealth} of {stats.HealthMax}");
+        Assert.Equal(coins + stats.Coins, PlayerPrefsKey.GetGameCoins());
+    }
 }
