@@ -101,7 +101,9 @@ drag -500 -60 && shot camera-high
 case $index in
     2|3)
         # Swimmers head for the water (the dolphin starts in it), then dive and come up.
-        hold ctrl shift w $([[ $index == 3 ]] && echo 14 || echo 5) && shot swim
+        # The crocodile is slow on land; the lake lies off to the left of where it stands now.
+        [[ $index == 3 ]] && drag -200 && hold ctrl shift w 22
+        hold ctrl shift w 5 && shot swim
         hold c w 3 && shot dive
         hold w 3 && shot underwater
         hold space w 3 && shot surface

@@ -211,6 +211,40 @@ public class PhysicsBenchmarks
         _world.Step(0.02f);
     }
 
+    [GlobalSetup(Target = nameof(StepWithAFewMovingInAForest))]
+    public void SetupForestWithWalkers()
+    {
+        // The game scene's shape: some twenty-five thousand trunks that never move, and the
+        // handful of creatures walking among them.
+        StartHost("walkers");
+        var rng = new Random(4);
+        var floor = new GameObject("floor");
+        floor.transform.position = new Vector3(1000f, -0.5f, 1000f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(2000f, 1f, 2000f);
+        for (var i = 0; i < 25_000; i++)
+        {
+            var trunk = new GameObject("trunk" + i);
+            trunk.transform.position = new Vector3(rng.NextSingle() * 2000f, 1.5f, rng.NextSingle() * 2000f);
+            trunk.AddComponent<CapsuleCollider>().height = 4f;
+        }
+        _herd = new Rigidbody[50];
+        _headings = new Vector3[_herd.Length];
+        for (var i = 0; i < _herd.Length; i++)
+        {
+            var go = new GameObject("walker" + i);
+            go.transform.position = new Vector3(rng.NextSingle() * 300f, 0.5f, rng.NextSingle() * 300f);
+            go.AddComponent<SphereCollider>();
+            go.AddComponent<Rigidbody>().constraints = RigidbodyConstraints.FreezeRotation;
+            _headings[i] = new Vector3(rng.NextSingle() * 6f - 3f, 0f, rng.NextSingle() * 6f - 3f);
+            _herd[i] = go.GetComponent<Rigidbody>()!;
+        }
+        for (var i = 0; i < 50; i++) Herd();
+    }
+
+    /// <summary>One physics step of the game scene's world: the still forest must cost next to nothing.</summary>
+    [Benchmark]
+    public void StepWithAFewMovingInAForest() => Herd();
+
     [GlobalCleanup]
     public void Cleanup()
     {
