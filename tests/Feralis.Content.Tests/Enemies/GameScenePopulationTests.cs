@@ -90,4 +90,30 @@ public sealed class GameScenePopulationTests : IDisposable
         Assert.Contains("TRex", overlay.list!.text);
         Assert.Contains("Stag", overlay.list.text);
     }
+
+    [Fact]
+    public void A_killed_boar_pays_out_is_cleared_once_out_of_sight_and_replaced_at_the_next_check()
+    {
+        var manager = Enter();
+        var boar = Kind(manager, "Boar");
+        Assert.True(_run.RunUntil(() => boar.CurrentNumber == boar.MinNumber, 8f));
+        var player = Game.Player.Instance!;
+        var victim = Live("Boar")[0];
+        var coins = PlayerPrefsKey.GetGameCoins();
+        victim.GetComponent<DamageReceiver>()!.ReceiveDamage(1000f, player.gameObject);
+        _run.Step();
+        Assert.Equal(coins + EnemyKinds.Find("Boar")!.Coins, PlayerPrefsKey.GetGameCoins());
+
+        // Walk away and look the other way: out of sight and far from the camera, the body goes back to the pool.
+        var far = player.transform.position + new Vector3(0, 0, -200);
+        player.mController!.Teleport(new Vector3(far.X, Terrain.activeTerrain!.HeightAt(far.X, far.Z), far.Z));
+        var cam = Camera.main!;
+        cam.GetComponent<ThirdPersonCamera>()!.enabled = false;
+        cam.transform.position = player.transform.position + new Vector3(0, 3, 6);
+        cam.transform.LookAt(player.transform.position + new Vector3(0, 1, -20));
+        Assert.True(_run.RunUntil(() => !victim.activeInHierarchy, 5f), "the dead boar was never cleared away");
+        Assert.Equal(boar.MinNumber - 1, boar.CurrentNumber);
+        Assert.True(_run.RunUntil(() => boar.CurrentNumber == boar.MinNumber, manager.SpawnTime + 3f), "no boar replaced the dead one");
+        Assert.Equal(boar.MinNumber, Live("Boar").Count);
+    }
 }
