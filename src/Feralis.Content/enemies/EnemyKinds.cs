@@ -17,8 +17,8 @@ public static class EnemyKinds
     [
         new("Stag", "Stag", EnemyTemper.Grazer, EnemyHabitat.Home, 70f, 80f, 35f, 5, 0f,
             [("Ground", [2.6f, 7f, 11.5f])], 240f, 0.35f, 1.6f, 1.15f, 120f, 1.5f, 22f, 0f, 4) { Model = Stag.Build },
-        new("Boar", "Boar", EnemyTemper.Defender, EnemyHabitat.Home, 80f, 90f, 40f, 6, 7f,
-            [("Ground", [2.2f, 5f, 8f])], 260f, 0.4f, 1.5f, 0.55f, 90f, 1.4f, 15f, 35f, 3) { Model = Boar.Build, GuardRange = 12f },
+        new("Boar", "Boar", EnemyTemper.Defender, EnemyHabitat.Home, 80f, 90f, 40f, 6, 4f,
+            [("Ground", [2.2f, 5f, 8f])], 260f, 0.4f, 1.5f, 0.55f, 90f, 1.4f, 15f, 35f, 3) { Model = Boar.Build, GuardRange = 10f },
         new("DireWolf", "Dire Wolf", EnemyTemper.Predator, EnemyHabitat.Plains, 120f, 150f, 60f, 10, 9f,
             [("Ground", [2.8f, 6f, 9f])], 260f, 0.45f, 1.9f, 0.85f, 70f, 1.7f, 26f, 45f, 4) { Model = DireWolf.Build },
         new("Triceratops", "Triceratops", EnemyTemper.Defender, EnemyHabitat.Plains, 450f, 450f, 180f, 35, 22f,
