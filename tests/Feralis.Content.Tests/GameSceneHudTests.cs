@@ -146,4 +146,23 @@ public sealed class GameSceneHudTests : IDisposable
         _run.Run(0.5f);
         Assert.Equal(ends, skills.skills[learned].cooldownEnd);
     }
+
+    [Fact]
+    public void Tab_walks_the_hud_buttons_while_the_creature_waits_and_Esc_gives_it_back()
+    {
+        var (hud, p) = Enter();
+        Key(KeyCode.Tab);
+        Assert.True(hud.navigating);
+        var first = EventSystem.current!.currentSelectedGameObject;
+        Assert.NotNull(first);
+        Assert.True(first!.transform.IsChildOf(hud.CanvasMain!.transform));
+        _run.Host.Input.Press(KeyCode.W);
+        _run.Step(5);
+        Assert.Equal(System.Numerics.Vector3.Zero, p.mController!.MoveDirection);
+        _run.Host.Input.Release(KeyCode.W);
+        Key(KeyCode.Escape);
+        Assert.False(hud.navigating);
+        Assert.False(hud.ExitPanel!.activeSelf);
+        Assert.Null(EventSystem.current.currentSelectedGameObject);
+    }
 }

@@ -45,7 +45,21 @@ public sealed class CommandLineTests
         Assert.Null(plain.AdsShow);
     }
 
+    [Fact]
+    public void Hud_flags_are_read()
+    {
+        var cl = CommandLine.Parse(["--kill-player", "2.5", "--open-panel", "ExitPanel"]);
+        Assert.Null(cl.Error);
+        Assert.Equal(2.5f, cl.KillPlayerAfter);
+        Assert.Equal("ExitPanel", cl.OpenPanel);
+        Assert.Contains("--kill-player", CommandLine.Usage);
+        Assert.Contains("--open-panel", CommandLine.Usage);
+    }
+
     [Theory]
+    [InlineData("--kill-player soon", "--kill-player needs a number of seconds from 0 to 3600, not 'soon'.")]
+    [InlineData("--kill-player -1", "--kill-player needs a number of seconds from 0 to 3600, not '-1'.")]
+    [InlineData("--open-panel Inventory", "--open-panel needs one of RevivePanel, VideoPanel, GameOverPanel, ShareNotice, ExitPanel, NoCoinPanel, SkillPanel, AttributesPanel, MiniMapPanel, MissionPanel, not 'Inventory'.")]
     [InlineData("--fly", "Unknown option '--fly'.")]
     [InlineData("--seed", "--seed needs a value.")]
     [InlineData("--seed ten", "--seed needs a whole number, not 'ten'.")]

@@ -435,4 +435,48 @@ public sealed class GameSceneUITests : IDisposable
         counter.enabled = true;
         Assert.Equal("40", counter.GoldText.text);
     }
+
+    [Fact]
+    public void The_player_summary_fills_itself_once_from_the_profile()
+    {
+        PlayerPrefsKey.PlayerLevel = 3;
+        PlayerPrefsKey.PlayerCurrentExp = PlayerPrefsKey.MaxExp / 4f;
+        var portrait = new Sprite("portrait", 1, 1);
+        _run.Host.Resources.Register("UI/Player2", portrait);
+        PlayerPrefs.SetInt(PlayerPrefsKey.CurrentAnimalKey, 2);
+        var go = new GameObject("PlayerInfo");
+        var info = go.AddComponent<PlayerInfoUI>();
+        info.playerIcon = go.AddComponent<Image>();
+        info.levelText = new GameObject("Level").AddComponent<Text>();
+        info.experienceText = new GameObject("Exp").AddComponent<Text>();
+        info.experienceBar = new GameObject("Bar").AddComponent<ProgressBar>();
+        info.experienceBar.fillImage = info.experienceBar.gameObject.AddComponent<Image>();
+        _run.Host.Step(AdsRun.Frame);
+        Assert.Same(portrait, info.playerIcon.sprite);
+        Assert.Equal("3", info.levelText.text);
+        Assert.Equal(0.25f, info.experienceBar.fillAmount, 4);
+        Assert.Equal(PlayerPrefsKey.ExperienceTextString(), info.experienceText.text);
+
+        PlayerPrefsKey.PlayerLevel = 4;
+        _run.Host.Step(AdsRun.Frame);
+        Assert.Equal("3", info.levelText.text);
+    }
+
+    [Fact]
+    public void The_jellyfish_overlay_follows_the_creature_and_a_destroyed_hud_is_no_longer_reached()
+    {
+        _hud.FishEffectObj = new GameObject("Sting");
+        _hud.FishEffectObj.SetActive(false);
+        var p = Creature();
+        p.SetJellyFish(true);
+        Assert.True(_hud.FishEffectObj.activeSelf);
+        p.SetJellyFish(false);
+        Assert.False(_hud.FishEffectObj.activeSelf);
+
+        EngineObject.Destroy(_hud.gameObject);
+        _run.Host.Step(AdsRun.Frame);
+        Assert.Null(GameSceneUI.Instance);
+        p.SetJellyFish(true);
+        p.UpdateMainUI();
+    }
 }
