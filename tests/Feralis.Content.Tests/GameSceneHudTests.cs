@@ -165,4 +165,16 @@ public sealed class GameSceneHudTests : IDisposable
         Assert.False(hud.ExitPanel!.activeSelf);
         Assert.Null(EventSystem.current.currentSelectedGameObject);
     }
+
+    [Theory]
+    [InlineData(2, null, "UI/Player2")]
+    [InlineData(4, null, "UI/Player4")]
+    [InlineData(4, 1, "UI/Player1")]
+    public void The_portrait_is_the_chosen_creature_unless_the_profile_names_another(int creature, int? animal, string portrait)
+    {
+        PlayerPrefs.SetInt(PlayerPrefsKey.CurrentPlayerKey, creature);
+        if (animal is { } a) PlayerPrefs.SetInt(PlayerPrefsKey.CurrentAnimalKey, a);
+        var (hud, _) = Enter();
+        Assert.Same(Resources.Load<Sprite>(portrait), hud.playerIcon!.sprite);
+    }
 }

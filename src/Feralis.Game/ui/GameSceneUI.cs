@@ -617,8 +617,15 @@ public class GameSceneUI : Behaviour
         else SceneManager.LoadScene(StartSceneUI.LoadingSceneName);
     }
 
-    /// <summary>The stored creature index that names the portrait ("CurrentAnimal").</summary>
-    public static int StoredAnimal() => PlayerPrefs.GetInt(PlayerPrefsKey.CurrentAnimalKey, PlayerPrefsKey.CurrentAnimalDefault);
+    /// <summary>
+    /// The creature index that names the portrait: "CurrentAnimal" where a profile holds one,
+    /// else the creature being played ("CurrentPlayer"). Nothing in the game writes
+    /// "CurrentAnimal", so reading it alone would show the first creature's face whichever
+    /// creature the player chose.
+    /// </summary>
+    public static int StoredAnimal() => PlayerPrefs.HasKey(PlayerPrefsKey.CurrentAnimalKey)
+        ? PlayerPrefs.GetInt(PlayerPrefsKey.CurrentAnimalKey, PlayerPrefsKey.CurrentAnimalDefault)
+        : PlayerPrefs.GetInt(PlayerPrefsKey.CurrentPlayerKey, PlayerPrefsKey.CurrentPlayerDefault);
 
     internal static void ResetForTests() => Instance = null;
 }
