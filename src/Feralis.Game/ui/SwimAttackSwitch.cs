@@ -15,7 +15,12 @@ public class SwimAttackSwitch : Behaviour
 
     public void OnStateChanged(int stateId)
     {
-        var swimming = stateId is StateID.Swim or StateID.Underwater;
+        // Dying, leaping and falling say nothing about where the creature is: a swimmer that
+        // dies or jumps from the waves keeps its swimming form.
+        bool swimming;
+        if (stateId is StateID.Swim or StateID.Underwater) swimming = true;
+        else if (stateId is StateID.Idle or StateID.Locomotion or StateID.Fly) swimming = false;
+        else return;
         if (_swimming == swimming) return;
         _swimming = swimming;
         (stats ?? GetComponent<AnimalStats>())?.SetSwimAttackActive(swimming);

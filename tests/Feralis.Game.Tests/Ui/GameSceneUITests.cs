@@ -479,4 +479,20 @@ public sealed class GameSceneUITests : IDisposable
         p.SetJellyFish(true);
         p.UpdateMainUI();
     }
+
+    [Fact]
+    public void The_attack_button_follows_the_water_but_not_a_death_or_a_leap()
+    {
+        var go = new GameObject("Swimmer");
+        var watch = go.AddComponent<SwimAttackSwitch>();
+        watch.stats = go.AddComponent<AnimalStats>();
+        var seen = new List<bool>();
+        foreach (var state in new[] { StateID.Swim, StateID.Death, StateID.Jump, StateID.Idle, StateID.Fall, StateID.Underwater, StateID.Fly })
+        {
+            watch.OnStateChanged(state);
+            seen.Add(_hud.AttackSwimBtn!.activeSelf);
+            Assert.NotEqual(_hud.AttackSwimBtn.activeSelf, _hud.AttackGroundBtn!.activeSelf);
+        }
+        Assert.Equal([true, true, true, false, false, true, false], seen);
+    }
 }
