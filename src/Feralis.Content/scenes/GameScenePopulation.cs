@@ -166,8 +166,9 @@ public static class GameScenePopulation
     private static void BuildOverlay()
     {
         var canvas = UiKit.Canvas("SpawnOverlay", 5);
-        var holder = UiKit.Box("SpawnsCard", canvas.transform, new Vector2(1f, 1f), new Vector2(342, 432), new Vector2(-186, -231));
-        var card = UiKit.Panel("Spawns", holder.transform, new Vector2(0.5f), new Vector2(330, 420));
+        // On the left under the health bars, clear of the coins and buttons at the top right.
+        var holder = UiKit.Box("SpawnsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(342, 392), new Vector2(190, -332));
+        var card = UiKit.Panel("Spawns", holder.transform, new Vector2(0.5f), new Vector2(330, 380));
         UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(300, 34), new Vector2(0, -24)),
             "Spawns  <size=15>(F4)</size>", 22, Palette.Cream, style: FontStyle.Bold);
         var list = UiKit.Label(UiKit.Rect("List", card.transform, Vector2.Zero, Vector2.One, new Vector2(18, 14), new Vector2(-18, -48)),
