@@ -87,8 +87,6 @@ drag() { # drag the view by DX pixels
 }
 
 tap h                    # the controls card out of the way
-# The dolphin starts facing the beach: turn it out to sea first.
-[[ $index == 2 ]] && drag 560
 shot start
 hold w 4 && shot walk
 hold shift w 4 && shot run
@@ -101,8 +99,8 @@ drag -500 -60 && shot camera-high
 case $index in
     2|3)
         # Swimmers head for the water (the dolphin starts in it), then dive and come up.
-        # The crocodile is slow on land; the lake lies off to the left of where it stands now.
-        [[ $index == 3 ]] && drag -200 && hold ctrl shift w 22
+        # The crocodile starts on the shore facing the water, a few strides from it.
+        [[ $index == 3 ]] && hold shift w 3
         hold ctrl shift w 5 && shot swim
         hold c w 3 && shot dive
         hold w 3 && shot underwater

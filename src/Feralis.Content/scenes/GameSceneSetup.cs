@@ -79,9 +79,18 @@ public static class GameSceneSetup
             return;
         }
         var at = home.transform.position;
-        if (PlayableCreatures.Tunings[index].Type == AnimalType.Aquatic && terrain != null) at = NearestSea(terrain, at);
+        var facing = Quaternion.Identity;
+        var type = PlayableCreatures.Tunings[index].Type;
+        if (type is AnimalType.Aquatic or AnimalType.Amphibians && terrain != null)
+        {
+            var from = at;
+            at = type == AnimalType.Aquatic ? NearestSea(terrain, from) : NearestShore(terrain, from);
+            // Facing away from home: out to sea for a swimmer, toward the water for an amphibian.
+            var away = new Vector3(at.X - from.X, 0f, at.Z - from.Z);
+            if (away.LengthSquared() > 1f) facing = Quat.LookRotation(Vector3.Normalize(away));
+        }
         home.transform.position = at;
-        var creature = EngineObject.Instantiate(template, at, Quaternion.Identity);
+        var creature = EngineObject.Instantiate(template, at, facing);
 
         // The scene is still being built, so its camera is found by its tag, not as the main camera.
         var camera = GameObject.FindWithTag("MainCamera") ?? new GameObject("Main Camera") { tag = "MainCamera" };
@@ -115,6 +124,28 @@ public static class GameSceneSetup
             var x = from.X + MathF.Cos(angle) * r;
             var z = from.Z + MathF.Sin(angle) * r;
             if (terrain.waterLevel - terrain.HeightAt(x, z) > 4f) return new Vector3(x, terrain.waterLevel - 0.6f, z);
+        }
+        return from;
+    }
+
+    // An amphibian starts on dry ground a few strides from the water nearest home, where it can
+    // choose between land and water at once.
+    private static Vector3 NearestShore(Terrain terrain, Vector3 from)
+    {
+        var water = NearestSea(terrain, from);
+        var toWater = new Vector3(water.X - from.X, 0f, water.Z - from.Z);
+        var length = toWater.Length();
+        if (length < 1f) return from;
+        var step = toWater / length;
+        for (var d = 0f; d < length; d += 1f)
+        {
+            var x = from.X + step.X * d;
+            var z = from.Z + step.Z * d;
+            if (terrain.HeightAt(x, z) >= terrain.waterLevel) continue;
+            var back = MathF.Max(0f, d - 6f);
+            x = from.X + step.X * back;
+            z = from.Z + step.Z * back;
+            return new Vector3(x, MathF.Max(terrain.HeightAt(x, z), terrain.waterLevel) + 0.5f, z);
         }
         return from;
     }
