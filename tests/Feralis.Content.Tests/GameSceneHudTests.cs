@@ -177,4 +177,37 @@ public sealed class GameSceneHudTests : IDisposable
         var (hud, _) = Enter();
         Assert.Same(Resources.Load<Sprite>(portrait), hud.playerIcon!.sprite);
     }
+
+    [Fact]
+    public void Leaving_by_keys_shows_the_interstitial_and_then_the_start_scene_opens_on_its_main_panel()
+    {
+        SceneManager.LoadScene(0);
+        Assert.True(_run.RunUntil(() => _run.ActiveScene == GameScenes.Start, 5f));
+        var ads = MobileAdsManager.Instance!;
+        // The house adverts load on the services' own clock, in real time.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!ads.IsInterstitialReady && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(20);
+            _run.Step();
+        }
+        Assert.True(ads.IsInterstitialReady);
+
+        var (_, p) = Enter();
+        p.transform.position = new System.Numerics.Vector3(10, 2, 20);
+        Key(KeyCode.Escape);
+        Key(KeyCode.Return);
+        var advert = ads.mobileAds!.Stage.Showing;
+        Assert.NotNull(advert);
+        Assert.Equal(GameScenes.Game, _run.ActiveScene);
+        Assert.True(_run.RunUntil(() => advert!.CanPress, 10f));
+        advert!.Press();
+        Assert.True(ads.mobileAds.WaitForNotifications());
+        Assert.True(_run.RunUntil(() => _run.ActiveScene == GameScenes.Start, 15f));
+        _run.Step(2);
+        Assert.True(StartSceneUI.main!.m_MainPanel!.activeInHierarchy);
+        Assert.True(PlayerPrefsKey.IsSavePlayerPostion);
+        // Stored where the creature was when Leave was pressed; it may have settled a little by then.
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(10, 2, 20), PlayerPrefsKey.PlayerPos) < 0.5f);
+    }
 }
