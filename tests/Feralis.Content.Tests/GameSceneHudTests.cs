@@ -50,6 +50,12 @@ public sealed class GameSceneHudTests : IDisposable
         Assert.Equal(0.5f, hud.PlayerHealth!.fillAmount, 3);
         // Screens that are not in the scene have no button to open them.
         Assert.False(hud.PanelButtons["MiniMapPanel"].activeSelf);
+
+        // A coin picked up flies to the HUD's counter, which pulses when it lands.
+        var spawner = SpawnManager.Instance!;
+        Assert.Same(hud.CoinLanding, spawner.CoinPos);
+        spawner.SpawnPickEffect("Coin", p.transform.position);
+        Assert.True(_run.RunUntil(() => hud.GoldTween!.enabled, 3f));
     }
 
     [Fact]

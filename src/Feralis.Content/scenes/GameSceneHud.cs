@@ -155,6 +155,9 @@ public static class GameSceneHud
         pulse.ignoreTimeScale = true;
         pulse.enabled = false;
         hud.GoldTween = pulse;
+        // Landing points straight under the canvas, where the flying icons are placed too.
+        hud.CoinLanding = UiKit.Box("CoinPos", root, new Vector2(1f, 1f), new Vector2(10, 10), new Vector2(-302, -34)).gameObject;
+        hud.PortraitLanding = UiKit.Box("DinoPos", root, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(66, -62)).gameObject;
 
         var add = Btn("AddBtn", root, new Vector2(1f, 1f), new Vector2(112, 44), new Vector2(-76, -34), "+ Free", hud,
             nameof(GameSceneUI.ShowVideoPanel), null, "O", keys, KeyCode.O);

@@ -75,6 +75,10 @@ public class GameSceneUI : Behaviour
     public Image? SpeedImage;
     public Sprite[] speedBtnSprites = [];
 
+    /// <summary>Where flying coins and creature icons land: the HUD's coin counter and portrait.</summary>
+    public GameObject? CoinLanding;
+    public GameObject? PortraitLanding;
+
     /// <summary>Where the share button's link points.</summary>
     public StoreSettings store = new();
 
@@ -110,6 +114,14 @@ public class GameSceneUI : Behaviour
         if (PlayerPrefsKey.QuestPoint > 0) SetQuestPoint(true);
         if (AddBtn != null) InvokeRepeating(nameof(UpdateAdsButton), 1f, 1f);
         RefreshSkillButtons();
+        // The feedback effects fly their icons to these counters; the spawn manager is made
+        // after the HUD, so it is told here.
+        var spawner = SpawnManager.Instance;
+        if (spawner != null)
+        {
+            if (CoinLanding != null) spawner.CoinPos = CoinLanding;
+            if (PortraitLanding != null) spawner.DinoPos = PortraitLanding;
+        }
         foreach (var (name, button) in PanelButtons)
             if (PanelByName(name) == null) button.SetActive(false);
     }
