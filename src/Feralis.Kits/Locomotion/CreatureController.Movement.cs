@@ -183,7 +183,10 @@ public partial class CreatureController
 
         if (deepWater)
         {
-            State_Force(StateID.Swim);
+            // A diver that finds itself well below the surface (placed there, or plunging in)
+            // stays down rather than being hauled up to swim at the top.
+            var below = position.Y < water - swimDepth - 1f && SpeedSet_Get("Underwater") != null;
+            State_Force(below ? StateID.Underwater : StateID.Swim);
             return;
         }
         if (jump)

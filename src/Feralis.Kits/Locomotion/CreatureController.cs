@@ -113,5 +113,12 @@ public partial class CreatureController : Behaviour
         UpdateAnimatorFloats();
     }
 
-    protected override void OnDisable() => Mode_Stop();
+    protected override void OnDisable()
+    {
+        Mode_Stop();
+        // The controller drives its body by velocity each step; switched off, it must not leave
+        // the body coasting on the last one (an unseen creature would drift away, or up).
+        if (Body is { isKinematic: false } body) body.velocity = Vector3.Zero;
+        _verticalVelocity = 0f;
+    }
 }

@@ -74,6 +74,9 @@ public sealed class GameScenePopulationTests : IDisposable
         var sharks = Live("Shark");
         Assert.NotEmpty(sharks);
         Assert.All(sharks, s => Assert.True(s.transform.position.Y < water - 0.3f, $"a shark at {s.transform.position.Y:0.0}, the sea at {water:0.0}"));
+        // And they stay down there, seen or not.
+        _run.Run(5f);
+        Assert.All(Live("Shark"), s => Assert.True(s.transform.position.Y < water - 0.3f, $"a shark went up to {s.transform.position.Y:0.0}"));
     }
 
     [Fact]

@@ -163,4 +163,24 @@ public sealed class MovementTests : IDisposable
         }
         return condition();
     }
+
+    [Fact]
+    public void Switched_off_its_body_rests_and_a_diver_put_deep_stays_under()
+    {
+        var diver = Creature(new Vector3(60, -4f, 0), "Swim", "Underwater");
+        diver.gameObject.AddComponent<Rigidbody>().useGravity = false;
+        Run(0.5f);
+        Assert.Equal(StateID.Underwater, diver.ActiveStateID);
+        Assert.True(diver.transform.position.Y < -3f, $"the diver was hauled up to {diver.transform.position.Y:0.0}");
+
+        var walker = Creature(new Vector3(0, 1, 0), "Ground");
+        walker.gameObject.AddComponent<Rigidbody>().useGravity = false;
+        walker.MoveDirection = Vector3.UnitZ;
+        walker.CurrentSpeedIndex = 2;
+        Run(1f);
+        walker.enabled = false;
+        var at = walker.transform.position;
+        Run(1f);
+        Assert.True(Vector3.Distance(at, walker.transform.position) < 0.05f, $"switched off, it drifted {Vector3.Distance(at, walker.transform.position):0.00} m");
+    }
 }
