@@ -32,7 +32,7 @@ public static class GameScenes
         FishTemplates.RegisterTemplates(host);
         SchoolTemplates.RegisterTemplates(host);
         host.Scenes.Register(Boot, _ => BuildBoot(host));
-        host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi());
+        host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi(), _ => QualityTemplates.Build());
         host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());
         host.Scenes.Register(Game,
             _ => Common(),
@@ -45,7 +45,9 @@ public static class GameScenes
             _ => GameSceneSetup.BuildPlayer(host),
             _ => GameSceneHud.Build(host),
             _ => GameScenePopulation.Build(host),
-            _ => WildlifePlacement.Build(host));
+            _ => WildlifePlacement.Build(host),
+            _ => QualityTemplates.Build(),
+            _ => AttributePanelTemplates.Build());
         CreaturePreview.Register(host);
         EffectsPreview.Register(host);
         EnemyPreview.Register(host);

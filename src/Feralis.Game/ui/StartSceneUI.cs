@@ -50,6 +50,18 @@ public class StartSceneUI : Behaviour
         SceneManager.LoadScene(LoadingSceneName);
     }
 
+    /// <summary>The quality control: keeps the level in the profile and shows it at once.</summary>
+    public void SetGameQuality(int value)
+    {
+        if (value is < 0 or >= QualitySet.Levels)
+        {
+            Feralis.Engine.Logging.Log.Warning($"Quality level {value} is not one of 0, 1, 2; the stored level stays.");
+            return;
+        }
+        PlayerPrefsKey.GameQuality = value;
+        FindObjectOfType<QualitySet>()?.SetQuality(value);
+    }
+
     public void ButtonSound() => AudioManager.main?.PlayButtonSound();
 
     private void ShowMainPanel()

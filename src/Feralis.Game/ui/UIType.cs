@@ -1,0 +1,7 @@
+namespace Feralis.Game;
+
+public enum UIType
+{
+    Plain = 0,
+    Rect = 1,
+}
