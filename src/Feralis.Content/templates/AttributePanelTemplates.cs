@@ -7,8 +7,9 @@ namespace Feralis.Content;
 
 /// <summary>
 /// The game scene's attributes panel: the creature's figures on the left, the four attributes
-/// with their levels, prices and buy buttons on the right. It starts shut; U, the gamepad's Y
-/// or <c>AttributesPanel.Instance.Toggle()</c> opens it.
+/// with their levels, prices and buy buttons on the right. It hangs on the HUD, which opens it
+/// with its Attributes button and the U key, walks its buttons with the arrows and the stick,
+/// and closes it on Esc or B; without a HUD it sits shut on a canvas of its own.
 /// </summary>
 public static class AttributePanelTemplates
 {
@@ -23,11 +24,14 @@ public static class AttributePanelTemplates
         ("Strength", "+1 damage, +0.005 speed"),
     ];
 
-    public static AttributesPanel Build()
+    public const string PanelName = "AttributesPanel";
+
+    public static AttributesContentUI Build()
     {
-        var canvas = UiKit.Canvas(CanvasName, sortingOrder: 20);
-        var opener = canvas.gameObject.AddComponent<AttributesPanel>();
-        var holder = UiKit.Box("AttributesPanel", canvas.transform, new Vector2(0.5f), new Vector2(780, 460));
+        // The HUD of the scene being built: it may not be awake yet, and the instance may still be the last scene's.
+        var hud = EngineObject.FindObjectOfType<GameSceneUI>(includeInactive: true);
+        var parent = hud?.CanvasMain != null ? hud.CanvasMain.transform : UiKit.Canvas(CanvasName, sortingOrder: 20).transform;
+        var holder = UiKit.Box(PanelName, parent, new Vector2(0.5f), new Vector2(780, 460));
         var body = UiKit.Panel("Attributes", holder.transform, new Vector2(0.5f), new Vector2(768, 448));
         var content = holder.gameObject.AddComponent<AttributesContentUI>();
         content.colorNormal = Palette.Amber;
@@ -58,7 +62,6 @@ public static class AttributePanelTemplates
         UiKit.Image(divider, Palette.PanelEdge.WithAlpha(0.6f));
 
         content.attributUIs = new AttributUI[Rows.Length];
-        Button? first = null;
         for (var i = 0; i < Rows.Length; i++)
         {
             var row = UiKit.Box("Row" + i, body.transform, new Vector2(1f, 1f), new Vector2(420, 70), new Vector2(-230, -110 - i * 80));
@@ -80,19 +83,22 @@ public static class AttributePanelTemplates
             button.onClick.RemovePersistentListeners();
             var id = i;
             button.onClick.AddListener(() => content.UpgradeAttribute(id));
-            first ??= button;
             content.attributUIs[i] = new AttributUI { levelText = level, upgradeCoinText = price, upgradeButton = button };
         }
 
         UiKit.Label(UiKit.Box("Hint", body.transform, new Vector2(0.5f, 0f), new Vector2(700, 26), new Vector2(0, 26)),
-            "<b>U</b> or <b>Esc</b> — close      arrows or stick — choose      <b>Enter</b> or <b>A</b> — buy", 16, Palette.Mist);
-        UiKit.Button("Close", body.transform, new Vector2(1f, 1f), new Vector2(44, 44), new Vector2(-30, -30), "×",
-            opener, nameof(AttributesPanel.Hide), primary: false);
+            "<b>Esc</b> — close      arrows or stick — choose      <b>Enter</b> or <b>A</b> — buy", 16, Palette.Mist);
+        var close = UiKit.Button("Close", body.transform, new Vector2(1f, 1f), new Vector2(44, 44), new Vector2(-30, -30), "×",
+            content, nameof(AttributesContentUI.UpdateAttributUI), primary: false);
+        close.onClick.RemovePersistentListeners();
+        close.onClick.AddListener(() =>
+        {
+            if (GameSceneUI.Instance is { } owner) owner.HidePanel(PanelName);
+            else holder.gameObject.SetActive(false);
+        });
 
-        opener.panel = holder.gameObject;
-        opener.content = content;
-        opener.firstSelected = first?.gameObject;
         holder.gameObject.SetActive(false);
-        return opener;
+        if (hud != null) hud.AttributesPanel = holder.gameObject;
+        return content;
     }
 }

@@ -30,8 +30,19 @@ public class AttributesContentUI : Behaviour
     /// <summary>The highest level an attribute reaches: the price table has no step beyond it.</summary>
     public static int MaxAttributeLevel => PlayerPrefsKey.AttributesUpgradeCoins.Length;
 
+    private bool _started;
+
     protected override void Start()
     {
+        _started = true;
+        SetStatistics();
+        UpdateAttributUI();
+    }
+
+    // Kills and coins change while the panel is shut; showing it again shows them as they are now.
+    protected override void OnEnable()
+    {
+        if (!_started) return;
         SetStatistics();
         UpdateAttributUI();
     }

@@ -1,0 +1,72 @@
+using Feralis.Engine;
+using Feralis.Engine.Storage;
+using Feralis.Engine.UI;
+using Feralis.Game;
+using Feralis.Kits;
+
+namespace Feralis.Content.Tests;
+
+public sealed class AttributesAndQualityTests : IDisposable
+{
+    private readonly GameRun _run = new();
+
+    public void Dispose()
+    {
+        Game.Player.ResetForTests();
+        _run.Dispose();
+    }
+
+    private GameSceneUI Enter()
+    {
+        SceneManager.LoadScene(GameScenes.Game);
+        _run.Step(3);
+        return GameSceneUI.Instance ?? throw new InvalidOperationException("no HUD in the game scene");
+    }
+
+    private void Key(KeyCode key)
+    {
+        _run.Host.Input.Press(key);
+        _run.Step();
+        _run.Host.Input.Release(key);
+        _run.Step(2);
+    }
+
+    [Fact]
+    public void U_opens_the_attributes_and_the_keys_alone_buy_a_level()
+    {
+        var hud = Enter();
+        var panel = hud.AttributesPanel ?? throw new InvalidOperationException("the HUD has no attributes panel");
+        Assert.True(hud.PanelButtons["AttributesPanel"].activeSelf);
+        Assert.False(panel.activeSelf);
+
+        Key(KeyCode.U);
+        Assert.True(panel.activeSelf);
+        var content = panel.GetComponent<AttributesContentUI>()!;
+        Assert.Equal("118", content.healthText!.text);
+        Assert.Equal("Upgrade", EventSystem.current!.currentSelectedGameObject?.name);
+
+        Key(KeyCode.Return);
+        Assert.Equal(180, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal(("2", "40"), (content.attributUIs[0].levelText!.text, content.attributUIs[0].upgradeCoinText!.text));
+        Assert.Equal("121", content.healthText.text);
+        Assert.Equal(121f, Game.Player.Instance!.Health());
+
+        Key(KeyCode.Escape);
+        Assert.False(panel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false, WaterQuality.Low, false, false)]
+    [InlineData(1, true, WaterQuality.Medium, false, true)]
+    [InlineData(2, true, WaterQuality.High, true, true)]
+    public void The_stored_quality_dresses_the_game_scene(int level, bool shadows, WaterQuality water, bool bloom, bool curves)
+    {
+        PlayerPrefs.SetInt(PlayerPrefsKey.GameQualityKey, level);
+        Enter();
+        var camera = Camera.main!;
+        Assert.Equal(shadows, _run.Host.Rendering.Settings.shadows);
+        Assert.Equal(water, GameObject.Find("Water")!.GetComponent<WaterShading>()!.waterQuality);
+        Assert.Equal((bloom, bloom, curves),
+            (camera.GetComponent<Bloom>()!.enabled, camera.GetComponent<Antialiasing>()!.enabled, camera.GetComponent<ColorCorrectionCurves>()!.enabled));
+    }
+}
