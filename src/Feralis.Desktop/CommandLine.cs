@@ -20,6 +20,8 @@ public sealed class CommandLine
           --screenshot PATH  save the last frame drawn as a PNG file at PATH
           --overlay          start with the frame-time overlay on (F3 toggles it)
           --render-scale F   draw the 3D view at F (0.5 to 1) of the window's resolution
+          --quality N        store graphics quality N (0 low, 1 medium, 2 high) before
+                             the first scene; F6 steps through the levels in play
           --ads-fail-load    every advert fails to load (to try the game without ads)
           --ads-fail-show    every advert fails to show
           --ads-show KIND    show one advert as soon as it is ready: interstitial,
@@ -43,6 +45,7 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public bool Overlay { get; private set; }
     public float? RenderScale { get; private set; }
+    public int? Quality { get; private set; }
     public bool AdsFailLoad { get; private set; }
     public bool AdsFailShow { get; private set; }
     public string? AdsShow { get; private set; }
@@ -119,6 +122,14 @@ public sealed class CommandLine
                     if (v == null) break;
                     if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f is >= 0.5f and <= 1f) result.RenderScale = f;
                     else result.Error = $"--render-scale needs a number from 0.5 to 1, not '{v}'.";
+                    break;
+                }
+                case "--quality":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var q) && q is >= 0 and <= 2) result.Quality = q;
+                    else result.Error = $"--quality needs 0, 1 or 2, not '{v}'.";
                     break;
                 }
                 case "--ads-fail-load":

@@ -39,6 +39,7 @@ public sealed class DesktopGame
         var fonts = new FontSet();
         var scene = new SceneRenderer();
         var scaled = new ScaledTarget();
+        var post = new PostEffects();
         var ui = new UiRenderer(fonts);
         var input = new InputBackend();
         var times = new FrameTimes();
@@ -72,8 +73,9 @@ public sealed class DesktopGame
                 _host.Step(dt);
 
                 Raylib.BeginDrawing();
-                scaled.Draw(_options.RenderScale ?? _host.Rendering.Settings.renderScale, width, height,
-                    (w, h) => scene.Draw(_host.Rendering, w, h));
+                var scale = _options.RenderScale ?? _host.Rendering.Settings.renderScale;
+                if (!post.Draw(_host.Rendering.MainCamera, scale, width, height, (w, h) => scene.Draw(_host.Rendering, w, h)))
+                    scaled.Draw(scale, width, height, (w, h) => scene.Draw(_host.Rendering, w, h));
                 ui.Draw(width, height);
                 overlay.Draw(fonts, width, 1f / MathF.Max(1e-4f, Raylib.GetFrameTime()), scene.TrianglesDrawn);
                 if (wantsShot) Screenshot.Save(Screenshot.DefaultPath(_host.DataDir, DateTime.UtcNow));
@@ -95,6 +97,7 @@ public sealed class DesktopGame
             (audio as IDisposable)?.Dispose();
             scene.Dispose();
             scaled.Dispose();
+            post.Dispose();
             ui.Dispose();
             fonts.Dispose();
             Raylib.CloseWindow();

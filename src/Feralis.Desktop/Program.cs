@@ -33,6 +33,7 @@ public static class Program
         Log.Info($"Feralis started; data in {host.DataDir}");
         foreach (var line in ProfileSummary.Lines()) Log.Info(line);
         Application.ResetForNewRun();
+        if (cl.Quality is { } quality) Game.PlayerPrefsKey.GameQuality = quality;
         AdsTemplates.Overrides = new AdOverrides(cl.AdsFailLoad, cl.AdsFailShow, cl.AdsShow);
         GameSceneHud.Overrides = new HudOverrides(cl.KillPlayerAfter, cl.OpenPanel);
         Kits.ShareSheet.Platform = new DesktopSharePlatform();

@@ -23,12 +23,14 @@ public sealed class CommandLineTests
         Assert.Equal(120, cl.Frames);
         Assert.Equal("/tmp/s.png", cl.ScreenshotPath);
         Assert.True(cl.Overlay);
+        Assert.Equal(2, CommandLine.Parse(["--quality", "2"]).Quality);
 
         var plain = CommandLine.Parse([]);
         Assert.Null(plain.Fps);
         Assert.Null(plain.Fullscreen);
         Assert.Null(plain.Frames);
         Assert.False(plain.Overlay);
+        Assert.Null(plain.Quality);
         Assert.False(CommandLine.Parse(["--windowed"]).Fullscreen);
     }
 
@@ -70,6 +72,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot --frames 3", "--screenshot needs a value.")]
     [InlineData("--windowed --fullscreen", "Choose either --windowed or --fullscreen.")]
     [InlineData("--render-scale 0.2", "--render-scale needs a number from 0.5 to 1, not '0.2'.")]
+    [InlineData("--quality 3", "--quality needs 0, 1 or 2, not '3'.")]
+    [InlineData("--quality high", "--quality needs 0, 1 or 2, not 'high'.")]
     [InlineData("--ads-show popup", "--ads-show needs one of interstitial, rewarded, video, banner, not 'popup'.")]
     public void Bad_flags_say_what_is_wrong(string args, string error) =>
         Assert.Equal(error, CommandLine.Parse(args.Split(' ')).Error);

@@ -29,6 +29,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly Texture2D _white;
+    private readonly ShadowPass _shadows = new();
+    private readonly WaterPainter _water = new();
+    private bool _waterShaded;
 
     public SceneRenderer()
     {
@@ -48,6 +51,9 @@ public sealed class SceneRenderer : IDisposable
     public int TrianglesDrawn { get; private set; }
 
     public int RenderersDrawn { get; private set; }
+
+    /// <summary>Shadow discs laid on the ground in the last frame.</summary>
+    public int ShadowsDrawn { get; private set; }
 
     public void Draw(RenderWorld world, int width, int height)
     {
@@ -81,6 +87,9 @@ public sealed class SceneRenderer : IDisposable
             shader.SetFrame(Handedness.ToRaylib(sunDirection), sunColor, settings.ambientLight.ToVector3(), Handedness.ToRaylib(eye),
                 settings.fog, settings.fogColor.ToVector3(), MathF.Min(settings.fogStartDistance, fogEnd), fogEnd);
 
+        _waterShaded = _water.Begin(new WaterPainter.Frame(Handedness.ToRaylib(eye), Handedness.ToRaylib(sunDirection), sunColor, settings,
+            MathF.Min(settings.fogStartDistance, fogEnd), fogEnd));
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
@@ -102,6 +111,8 @@ public sealed class SceneRenderer : IDisposable
 
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (mr, _) in _opaque) DrawOne(mr, mr.Filter!.sharedMesh!, mr.sharedMaterial);
+        _shadows.Draw(world, eye, sunDirection);
+        ShadowsDrawn = _shadows.Drawn;
 
         if (_transparent.Count > 0)
         {
@@ -136,6 +147,14 @@ public sealed class SceneRenderer : IDisposable
         shader.SetSurface((material?.emission ?? Engine.Color.black).ToVector3(), material?.unlit ?? false);
         var world = mr.transform.localToWorldMatrix;
         var model = Handedness.ToRaylibModel(world);
+        if (_waterShaded && mr.gameObject.layer == Content.WaterSurface.Layer)
+        {
+            var triangles = TrianglesDrawn;
+            _water.Draw(parts, model, color, ref triangles);
+            TrianglesDrawn = triangles;
+            RenderersDrawn++;
+            return;
+        }
         // A mirrored object (negative scale on one axis) turns its triangles inside out.
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
@@ -155,6 +174,8 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_white);
         foreach (var shader in _shaders) shader.Dispose();
         _flat.Dispose();
+        _shadows.Dispose();
+        _water.Dispose();
         unsafe
         {
             foreach (var m in _materials) Raylib.MemFree(m.Maps);
