@@ -76,7 +76,9 @@ public static class AttributePanelTemplates
                 "", 24, Palette.Cream, style: FontStyle.Bold);
             var price = UiKit.Label(UiKit.Box("Price", row.transform, new Vector2(1f, 0.5f), new Vector2(80, 30), new Vector2(-130, 0)),
                 "", 22, Palette.Amber, TextAnchor.MiddleRight, FontStyle.Bold);
-            UiKit.Label(UiKit.Box("Coin", row.transform, new Vector2(1f, 0.5f), new Vector2(20, 20), new Vector2(-80, 0)), "●", 16, Palette.Amber);
+            // The same coin as the HUD's balance, so the price reads as coins at a glance.
+            UiKit.Image(UiKit.Box("Coin", row.transform, new Vector2(1f, 0.5f), new Vector2(24, 24), new Vector2(-78, 0)), Palette.Amber).sprite =
+                Sprites.Glow;
             var button = UiKit.Button("Upgrade", row.transform, new Vector2(1f, 0.5f), new Vector2(56, 48), new Vector2(-36, 0), "+",
                 content, nameof(AttributesContentUI.UpgradeAttribute));
             // The row's index is the argument a by-name binding cannot carry.

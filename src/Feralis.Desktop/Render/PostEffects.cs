@@ -157,8 +157,13 @@ public sealed class PostEffects : IDisposable
 
         var key = (bloom != null ? 1 : 0) | (aa != null ? 2 : 0) | (curves != null ? 4 : 0);
         var shader = Composite(key);
-        Resize(ref _finished, ref _finishedWidth, ref _finishedHeight, w, h);
-        Raylib.BeginTextureMode(_finished);
+        // Without edge smoothing a pixel costs one fetch either way, so it goes straight to the window.
+        var direct = aa == null;
+        if (!direct)
+        {
+            Resize(ref _finished, ref _finishedWidth, ref _finishedHeight, w, h);
+            Raylib.BeginTextureMode(_finished);
+        }
         Raylib.BeginShaderMode(shader);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "texel"), new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
         if (aa != null) Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "aaStrength"), Math.Clamp(aa.strength, 0f, 1f), ShaderUniformDataType.Float);
@@ -174,8 +179,10 @@ public sealed class PostEffects : IDisposable
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "tint"), curves.tint.ToVector3(), ShaderUniformDataType.Vec3);
         }
         // Render textures come out upside down, hence the negative source height.
-        Raylib.DrawTexturePro(_view.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(_view.Texture, new Rectangle(0, 0, w, -h), direct ? new Rectangle(0, 0, width, height) : new Rectangle(0, 0, w, h),
+            Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
+        if (direct) return true;
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(_finished.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         return true;
