@@ -282,7 +282,10 @@ public partial class SpawnManager : Behaviour
         if (!Physics.Raycast(candidate, -Vector3.UnitY, out var water, ProbeLength, WaterMask)) return false;
         if (!Physics.Raycast(candidate, -Vector3.UnitY, out var ground, ProbeLength, GroundMask)) return false;
         if (!(water.point.Y - neededClearance > ground.point.Y)) return false;
-        point = new Vector3(candidate.X, Rng.Range(ground.point.Y, water.point.Y - GroupHight), candidate.Z);
+        // Water shallower than the clearance would turn the range upside down and bury the swimmer
+        // in the sea floor; there it keeps to the floor instead.
+        var top = MathF.Max(ground.point.Y, water.point.Y - GroupHight);
+        point = new Vector3(candidate.X, Rng.Range(ground.point.Y, top), candidate.Z);
         return true;
     }
 

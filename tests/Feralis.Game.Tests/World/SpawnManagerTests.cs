@@ -111,8 +111,8 @@ public sealed class SpawnManagerTests : IDisposable
         { "Wolf", false, SpawnWorld.DeepSea, null, null },
         { "Shark", false, SpawnWorld.Land, null, null },
         { "Shark", false, SpawnWorld.DeepSea, -20f, -3f },
-        // The shallows are 2 deep: a lone shark fits, a group needs its 3 of clearance.
-        { "Shark", false, SpawnWorld.Shallows, -3f, -2f },
+        // The shallows are 2 deep: a lone shark fits (on the floor, never inside it), a group needs its 3 of clearance.
+        { "Shark", false, SpawnWorld.Shallows, -2f, -2f },
         { "FishBox", true, SpawnWorld.DeepSea, -20f, -3f },
         { "FishBox", true, SpawnWorld.Shallows, null, null },
         { "BirdFlock", true, SpawnWorld.DeepSea, 7f, 7f },
