@@ -31,9 +31,12 @@ public sealed class CommandLine
           --open-panel NAME  in the game scene, open the HUD's panel NAME after a
                              second: RevivePanel, VideoPanel, GameOverPanel,
                              ShareNotice, ExitPanel, NoCoinPanel (or another screen's)
+          --console "CMD; CMD"  run developer console commands once the first scene
+                             has loaded ('help' lists them; ` opens the console)
+          --console-at S     run the --console commands S seconds after that
           --help             show this text and exit
 
-        Keys: F11 or Alt+Enter full screen, F3 frame times, F2 screenshot.
+        Keys: F11 or Alt+Enter full screen, F3 frame times, F2 screenshot, ` console.
         """;
 
     public string? DataDir { get; private set; }
@@ -51,6 +54,8 @@ public sealed class CommandLine
     public string? AdsShow { get; private set; }
     public float? KillPlayerAfter { get; private set; }
     public string? OpenPanel { get; private set; }
+    public string? ConsoleScript { get; private set; }
+    public float? ConsoleAt { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -163,12 +168,28 @@ public sealed class CommandLine
                     else result.Error = $"--open-panel needs one of {string.Join(", ", Content.HudOverrides.PanelNames)}, not '{v}'.";
                     break;
                 }
+                case "--console":
+                    // The commands are free text; a line that starts like a flag is still a value here.
+                    if (i + 1 < args.Count) result.ConsoleScript = args[++i];
+                    else result.Error = "--console needs a value.";
+                    break;
+                case "--console-at":
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s is >= 0f and <= 3600f)
+                        result.ConsoleAt = s;
+                    else result.Error = $"--console-at needs a number of seconds from 0 to 3600, not '{v}'.";
+                    break;
+                }
                 default:
                     result.Error = $"Unknown option '{arg}'.";
                     break;
             }
             if (result.Error != null) break;
         }
+        if (result.Error == null && result.ConsoleAt != null && result.ConsoleScript == null)
+            result.Error = "--console-at needs --console as well.";
         return result;
     }
 }

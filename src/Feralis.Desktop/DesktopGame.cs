@@ -44,6 +44,11 @@ public sealed class DesktopGame
         var input = new InputBackend();
         var times = new FrameTimes();
         var overlay = new FrameTimeOverlay(times) { Visible = _options.Overlay };
+        Game.DevCommands.FrameTimesToggle = () =>
+        {
+            overlay.Toggle();
+            return overlay.Visible;
+        };
         var pacer = new FramePacer();
         // One line per scene in the log, so a player's log (and the smoke test) shows where the run went.
         Action<Scene, LoadSceneMode> loaded = (scene, _) => Log.Info($"Scene '{scene.name}' loaded.");
@@ -93,6 +98,7 @@ public sealed class DesktopGame
         finally
         {
             _host.Scenes.SceneLoaded -= loaded;
+            Game.DevCommands.FrameTimesToggle = null;
             _host.Audio.Backend = null;
             (audio as IDisposable)?.Dispose();
             scene.Dispose();

@@ -36,6 +36,8 @@ public static class Program
         if (cl.Quality is { } quality) Game.PlayerPrefsKey.GameQuality = quality;
         AdsTemplates.Overrides = new AdOverrides(cl.AdsFailLoad, cl.AdsFailShow, cl.AdsShow);
         GameSceneHud.Overrides = new HudOverrides(cl.KillPlayerAfter, cl.OpenPanel);
+        ConsoleTemplates.StartupScript = cl.ConsoleScript;
+        ConsoleTemplates.StartupDelay = cl.ConsoleAt ?? 0f;
         Kits.ShareSheet.Platform = new DesktopSharePlatform();
         GameScenes.RegisterAll(host);
         if (cl.Scene == RenderCheckScene.Name) RenderCheckScene.Register(host);

@@ -24,7 +24,7 @@ public class ControlsHelp : Behaviour
 
     protected override void Update()
     {
-        if (panel == null || !(Input.GetKeyDown(toggleKey) || Input.GetKeyDown(padToggle))) return;
+        if (panel == null || UIUtils.AnyInputActive() || !(Input.GetKeyDown(toggleKey) || Input.GetKeyDown(padToggle))) return;
         CancelInvoke(nameof(Hide));
         panel.SetActive(!panel.activeSelf);
     }

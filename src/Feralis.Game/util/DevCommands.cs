@@ -1,0 +1,238 @@
+using System.Globalization;
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Engine.Diagnostics;
+using Feralis.Engine.Logging;
+using Feralis.Kits;
+
+namespace Feralis.Game;
+
+/// <summary>
+/// The developer console's game commands. Each goes through the game's own operations (the
+/// spawn manager, the coin store, the player, the creature's damage path and teleport), so what
+/// the console does is what play would do, with the same saves and the same side effects.
+/// </summary>
+public static class DevCommands
+{
+    public const int MaxSpawnCount = 50;
+    public const float MaxTimeScale = 20f;
+
+    /// <summary>
+    /// Shows or hides the frame-time overlay and answers whether it is now shown. The desktop
+    /// program sets it while its window is open; without a window there is no overlay.
+    /// </summary>
+    public static Func<bool>? FrameTimesToggle { get; set; }
+
+    private static CommandOutcome NoCreature() => CommandOutcome.Failure("There is no player's creature in this scene.");
+
+    [ConsoleCommand("spawn", "spawns <count> more of an enemy kind through the spawn manager (F4 lists the kinds)")]
+    public static CommandOutcome Spawn(string kind, int count = 1)
+    {
+        var manager = SpawnManager.Instance;
+        if (manager == null) return CommandOutcome.Failure("There is no spawn manager in this scene.");
+        if (count < 1 || count > MaxSpawnCount) return CommandOutcome.Failure($"'spawn': count must be from 1 to {MaxSpawnCount}, not {count}.");
+        var kinds = manager.Enemys.Where(k => k != null && !string.IsNullOrEmpty(k.EnemyName)).ToList();
+        var state = kinds.FirstOrDefault(k => string.Equals(k.EnemyName, kind, StringComparison.OrdinalIgnoreCase))
+                    ?? kinds.FirstOrDefault(k => k.EnemyName.Contains(kind, StringComparison.OrdinalIgnoreCase));
+        if (state == null)
+            return CommandOutcome.Failure($"No enemy kind '{kind}'. Kinds: {(kinds.Count == 0 ? "none" : string.Join(", ", kinds.Select(k => k.EnemyName)))}.");
+        // The quest top-up spawns until a number is alive, so ask for that many above the live count.
+        manager.QuestSpawner(state.EnemyName, state.CurrentNumber + count);
+        return CommandOutcome.Success($"{count} × {state.EnemyName} on the way ({state.CurrentNumber} alive now).");
+    }
+
+    [ConsoleCommand("coins", "adds coins (a negative number takes them away, never below 0)")]
+    public static string Coins(int amount)
+    {
+        var before = PlayerPrefsKey.GetGameCoins();
+        // The store adds in 32 bits; a huge gift must not wrap the balance round to nothing.
+        var add = (int)Math.Clamp((long)amount, -(long)before, int.MaxValue - (long)Math.Max(before, 0));
+        PlayerPrefsKey.AddGameCoins(add);
+        return $"Coins: {before} → {PlayerPrefsKey.GetGameCoins()}.";
+    }
+
+    [ConsoleCommand("level", "sets the player's level (1 to 50); going up plays the level-up once")]
+    public static CommandOutcome Level(int level)
+    {
+        if (level < 1 || level > PlayerPrefsKey.MaxPlayerLevel)
+            return CommandOutcome.Failure($"'level' must be from 1 to {PlayerPrefsKey.MaxPlayerLevel}, not {level}.");
+        var player = Player.Instance;
+        if (player == null)
+        {
+            PlayerPrefsKey.PlayerLevel = level;
+            PlayerPrefsKey.PlayerCurrentExp = 0f;
+            return CommandOutcome.Success($"Level {level} saved; the creature has it when the game scene loads.");
+        }
+        level = Math.Min(level, player.MaxLevel);
+        var before = player.CurrentLevel;
+        player.CurrentExp = 0f;
+        PlayerPrefsKey.PlayerCurrentExp = 0f;
+        if (level > before)
+        {
+            // One step through the real level-up, so its effect, sound, tip and listeners all run.
+            player.CurrentLevel = level - 1;
+            PlayerPrefsKey.PlayerLevel = level - 1;
+            player.AddLevel();
+        }
+        else
+        {
+            player.CurrentLevel = level;
+            PlayerPrefsKey.PlayerLevel = level;
+            player.UpdatePlayerAttribute();
+            player.UpdateMainUI();
+        }
+        return CommandOutcome.Success($"Level {before} → {player.CurrentLevel}.");
+    }
+
+    [ConsoleCommand("skills", "sets every skill of the creature to a level: 'max', or a number (0 forgets them)")]
+    public static CommandOutcome Skills(string level)
+    {
+        var learnMax = string.Equals(level, "max", StringComparison.OrdinalIgnoreCase);
+        var wanted = 0;
+        if (!learnMax && (!int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out wanted) || wanted < 0))
+            return CommandOutcome.Failure($"'skills' needs 'max' or a level of 0 or more, not '{level}'.");
+        var skills = Player.Instance?.mSkill;
+        if (skills == null) return NoCreature();
+        var changed = 0;
+        for (var i = 0; i < skills.skills.Count; i++)
+        {
+            var skill = skills.skills[i];
+            int top;
+            try
+            {
+                top = skill.maxLevel;
+            }
+            catch (KeyNotFoundException ex)
+            {
+                Log.Error(ex.Message);
+                continue;
+            }
+            var next = Math.Min(learnMax ? top : wanted, top);
+            if (next == skill.level) continue;
+            skill.level = next;
+            skills.skills[i] = skill;
+            changed++;
+        }
+        PlayerPrefsKey.SaveSkills(skills);
+        GameSceneUI.Instance?.UpdateScripts("UISkillList");
+        return CommandOutcome.Success($"{changed} of {skills.skills.Count} skills changed: " +
+                                      string.Join(", ", skills.skills.Select(s => $"{s.name} {s.level}")) + ".");
+    }
+
+    [ConsoleCommand("heal", "fills the player's creature's health")]
+    public static CommandOutcome Heal()
+    {
+        var (controller, health) = Creature();
+        if (controller == null || health == null) return NoCreature();
+        if (controller.IsDead) return CommandOutcome.Failure("The creature is dead; the revive offer brings it back.");
+        health.Refill();
+        return CommandOutcome.Success($"Health {health.Value:0} / {health.MaxValue:0}.");
+    }
+
+    [ConsoleCommand("kill", "lets the player's creature die from a hit, so the death and the revive offer follow")]
+    public static CommandOutcome Kill()
+    {
+        var (controller, health) = Creature();
+        if (controller == null || health == null) return NoCreature();
+        if (controller.IsDead) return CommandOutcome.Failure("The creature is dead already.");
+        var blow = health.Value + 1f;
+        var receiver = controller.GetComponentInChildren<DamageReceiver>(true);
+        if (receiver != null) receiver.ReceiveDamage(blow, controller.gameObject);
+        else controller.stats?.Stat_ModifyValue(CreatureController.HealthStat, -blow);
+        return CommandOutcome.Success("The creature falls.");
+    }
+
+    [ConsoleCommand("tp", "teleports the player's creature to x z on the ground (or to a height y)")]
+    public static CommandOutcome Tp(float x, float z, float y = float.NaN)
+    {
+        var (controller, _) = Creature();
+        if (controller == null) return NoCreature();
+        var terrain = Terrain.activeTerrain;
+        if (terrain != null && terrain.hasData)
+        {
+            var min = terrain.Min;
+            var max = terrain.Max;
+            if (x < min.X || x > max.X || z < min.Y || z > max.Y)
+                return CommandOutcome.Failure($"'tp': {x:0.#} {z:0.#} is off the map ({min.X:0} to {max.X:0}, {min.Y:0} to {max.Y:0}).");
+            if (float.IsNaN(y))
+            {
+                var ground = terrain.HeightAt(x, z);
+                // Over the sea a creature comes out just under the surface and swims, whatever it is.
+                y = ground < terrain.waterLevel ? terrain.waterLevel - 0.6f : ground + 1f;
+            }
+        }
+        else if (float.IsNaN(y)) y = controller.transform.position.Y;
+        var to = new Vector3(x, y, z);
+        controller.Teleport(to);
+        return CommandOutcome.Success($"Teleported to {to.X:0.#} {to.Y:0.#} {to.Z:0.#}.");
+    }
+
+    [ConsoleCommand("overlay", "shows or hides an overlay: f3 (frame times), f4 (spawns) or h (controls card)")]
+    public static CommandOutcome Overlay(string which)
+    {
+        switch (which.ToLowerInvariant())
+        {
+            case "f3" or "frames":
+                if (FrameTimesToggle == null) return CommandOutcome.Failure("Frame times are only drawn in the game's window.");
+                return CommandOutcome.Success(FrameTimesToggle() ? "Frame times shown." : "Frame times hidden.");
+            case "f4" or "spawns":
+            {
+                var overlay = EngineObject.FindObjectOfType<SpawnOverlay>(true);
+                if (overlay?.panel == null) return CommandOutcome.Failure("This scene has no spawn overlay.");
+                var show = !overlay.panel.activeSelf;
+                overlay.panel.SetActive(show);
+                if (show) overlay.Refresh();
+                return CommandOutcome.Success(show ? "Spawn overlay shown." : "Spawn overlay hidden.");
+            }
+            case "h" or "controls":
+            {
+                var help = EngineObject.FindObjectOfType<ControlsHelp>(true);
+                if (help?.panel == null) return CommandOutcome.Failure("This scene has no controls card.");
+                help.CancelInvoke("Hide");
+                var show = !help.panel.activeSelf;
+                help.panel.SetActive(show);
+                return CommandOutcome.Success(show ? "Controls card shown." : "Controls card hidden.");
+            }
+            default:
+                return CommandOutcome.Failure($"'overlay' knows f3, f4 and h, not '{which}'.");
+        }
+    }
+
+    [ConsoleCommand("time", "sets how fast game time runs: 1 is normal, 0 stops it, up to 20")]
+    public static CommandOutcome TimeScale(float scale)
+    {
+        if (scale < 0f || scale > MaxTimeScale) return CommandOutcome.Failure($"'time' must be from 0 to {MaxTimeScale:0}, not {scale}.");
+        var before = Time.timeScale;
+        Time.timeScale = scale;
+        return CommandOutcome.Success($"Time scale {before:0.##} → {scale:0.##}.");
+    }
+
+    [ConsoleCommand("console", "opens or closes this console: open, close (for scripts run from the command line)")]
+    public static CommandOutcome Console(string state)
+    {
+        bool open;
+        switch (state.ToLowerInvariant())
+        {
+            case "open" or "on" or "show":
+                open = true;
+                break;
+            case "close" or "off" or "hide":
+                open = false;
+                break;
+            default:
+                return CommandOutcome.Failure($"'console' needs open or close, not '{state}'.");
+        }
+        var console = DevConsole.Instance;
+        if (console == null) return CommandOutcome.Failure("There is no console in this run.");
+        console.SetOpen(open);
+        return CommandOutcome.Success(open ? "Console open." : "Console closed.");
+    }
+
+    private static (CreatureController? controller, Stat? health) Creature()
+    {
+        var player = Player.Instance;
+        var controller = player?.mController;
+        if (player == null || controller == null) return (null, null);
+        return (controller, player.mStats?.Stat_Get(CreatureController.HealthStat));
+    }
+}
