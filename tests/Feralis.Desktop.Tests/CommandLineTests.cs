@@ -58,10 +58,24 @@ public sealed class CommandLineTests
         Assert.Contains("--open-panel", CommandLine.Usage);
     }
 
+    [Fact]
+    public void Console_commands_are_read_as_one_value_with_an_optional_delay()
+    {
+        var cl = CommandLine.Parse(["--scene", "GameScene", "--console", "level 20; coins 5000", "--console-at", "2.5"]);
+        Assert.Null(cl.Error);
+        Assert.Equal("level 20; coins 5000", cl.ConsoleScript);
+        Assert.Equal(2.5f, cl.ConsoleAt);
+        Assert.Equal("coins -5", CommandLine.Parse(["--console", "coins -5"]).ConsoleScript);
+        Assert.Null(CommandLine.Parse([]).ConsoleScript);
+    }
+
     [Theory]
     [InlineData("--kill-player soon", "--kill-player needs a number of seconds from 0 to 3600, not 'soon'.")]
     [InlineData("--kill-player -1", "--kill-player needs a number of seconds from 0 to 3600, not '-1'.")]
     [InlineData("--open-panel Inventory", "--open-panel needs one of RevivePanel, VideoPanel, GameOverPanel, ShareNotice, ExitPanel, NoCoinPanel, SkillPanel, AttributesPanel, MiniMapPanel, MissionPanel, not 'Inventory'.")]
+    [InlineData("--console", "--console needs a value.")]
+    [InlineData("--console help --console-at -1", "--console-at needs a number of seconds from 0 to 3600, not '-1'.")]
+    [InlineData("--console-at 3", "--console-at needs --console as well.")]
     [InlineData("--fly", "Unknown option '--fly'.")]
     [InlineData("--seed", "--seed needs a value.")]
     [InlineData("--seed ten", "--seed needs a whole number, not 'ten'.")]

@@ -32,7 +32,7 @@ public static class GameScenes
         FishTemplates.RegisterTemplates(host);
         SchoolTemplates.RegisterTemplates(host);
         // The developer console joins whichever scene the run opens with and stays from then on.
-        host.Scenes.SceneLoaded += (_, _) => ConsoleTemplates.Ensure();
+        host.Scenes.SceneLoaded += (_, _) => ConsoleTemplates.Ensure(host);
         host.Scenes.Register(Boot, _ => BuildBoot(host));
         host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi(), _ => QualityTemplates.Build());
         host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());

@@ -19,11 +19,14 @@ public static class ConsoleTemplates
 
     public static float StartupDelay { get; set; }
 
-    /// <summary>The run's console, made (and handed the startup script) if there is none yet.</summary>
-    public static DevConsole Ensure()
+    private static GameHost? _madeFor;
+
+    /// <summary>The run's console, made (and handed the startup script) if <paramref name="host"/> has none yet.</summary>
+    public static DevConsole Ensure(GameHost host)
     {
         var existing = DevConsole.Instance;
-        if (existing != null) return existing;
+        if (existing != null && ReferenceEquals(_madeFor, host)) return existing;
+        _madeFor = host;
         var console = Build();
         EngineObject.DontDestroyOnLoad(console.gameObject);
         if (!string.IsNullOrWhiteSpace(StartupScript))

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Engine.Diagnostics;
+using Feralis.Engine.Storage;
+using Feralis.Engine.UI;
+using Feralis.Game;
+using Feralis.Kits;
+
+namespace Feralis.Content.Tests;
+
+public sealed class DevConsoleTests : IDisposable
+{
+    private readonly GameRun _run = new();
+
+    public void Dispose()
+    {
+        ConsoleTemplates.StartupScript = null;
+        ConsoleTemplates.StartupDelay = 0f;
+        Time.timeScale = 1f;
+        Game.Player.ResetForTests();
+        _run.Dispose();
+    }
+
+    private (DevConsole Console, Game.Player Player) Enter()
+    {
+        SceneManager.LoadScene(GameScenes.Game);
+        _run.Step(3);
+        return (DevConsole.Instance ?? throw new InvalidOperationException("no console in the game scene"),
+            Game.Player.Instance ?? throw new InvalidOperationException("no creature in the game scene"));
+    }
+
+    private void Tap(KeyCode key, string typed = "")
+    {
+        _run.Host.Input.Press(key);
+        _run.Host.Input.TypeText(typed);
+        _run.Step();
+        _run.Host.Input.Release(key);
+        _run.Step();
+    }
+
+    // Holds W (and types it, as a keyboard would while a text line listens): did the creature mean to move?
+    private bool Walks(Game.Player p)
+    {
+        var moved = false;
+        // The desktop's keyboard turns W into the vertical axis as well as the key.
+        _run.Host.Input.Press(KeyCode.W);
+        _run.Host.Input.SetAxis("Vertical", 1f);
+        for (var i = 0; i < 20; i++)
+        {
+            _run.Host.Input.TypeText("w");
+            _run.Step();
+            moved |= p.mController!.MoveDirection != Vector3.Zero;
+        }
+        _run.Host.Input.Release(KeyCode.W);
+        _run.Host.Input.SetAxis("Vertical", 0f);
+        _run.Step();
+        return moved;
+    }
+
+    [Fact]
+    public void The_key_opens_a_line_that_keeps_the_keyboard_from_the_game_and_runs_what_is_typed()
+    {
+        var (console, p) = Enter();
+        var card = GameRun.Find("ControlsCard");
+        Assert.False(console.IsOpen);
+        Assert.True(Walks(p), "W did not walk before the console opened");
+
+        Tap(KeyCode.BackQuote, "`");
+        Assert.True(console.IsOpen);
+        Assert.True(UIUtils.AnyInputActive());
+        Assert.False(Walks(p), "typing W into the console walked the creature");
+        var cardShown = card.activeSelf;
+        Tap(KeyCode.H, "h");
+        Assert.Equal(cardShown, card.activeSelf);
+        Assert.Equal(new string('w', 20) + "h", console.input!.text);
+
+        console.input.text = "";
+        var coins = PlayerPrefsKey.GetGameCoins();
+        _run.Host.Input.TypeText("coins 25");
+        _run.Step();
+        Tap(KeyCode.Return);
+        Assert.Equal(coins + 25, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal("", console.input.text);
+        Assert.Contains(console.Lines, l => l.Contains("coins 25"));
+        Assert.True(console.input.isFocused);
+
+        // Closed again, the same key walks once more (and the console knew nothing of it).
+        Tap(KeyCode.BackQuote, "`");
+        Assert.False(console.IsOpen);
+        Assert.False(UIUtils.AnyInputActive());
+        Assert.True(Walks(p), "W did not walk with the console closed");
+
+        // The console stays for the rest of the run.
+        SceneManager.LoadScene(GameScenes.Start);
+        _run.Step(3);
+        Assert.Same(console, DevConsole.Instance);
+        Assert.True(EngineObject.IsAlive(console));
+    }
+
+    [Fact]
+    public void Coins_level_skills_and_teleport_act_through_the_game_and_bad_arguments_change_nothing()
+    {
+        PlayerPrefs.SetInt(PlayerPrefsKey.GameCoinsKey, 450);
+        var (console, p) = Enter();
+        var hud = GameSceneUI.Instance!;
+
+        Assert.True(console.Submit("coins 5000")[0].Ok);
+        Assert.Equal(5450, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal("5450", GameRun.Find("GoldText").GetComponent<Text>()!.text);
+        console.Submit("coins -99999");
+        Assert.Equal(0, PlayerPrefsKey.GetGameCoins());
+        PlayerPrefs.SetInt(PlayerPrefsKey.GameCoinsKey, int.MaxValue - 10);
+        console.Submit("coins 100");
+        Assert.Equal(int.MaxValue, PlayerPrefsKey.GetGameCoins());
+
+        var levelUps = 0;
+        p.LevelledUp += _ => levelUps++;
+        Assert.True(console.Submit("level 20")[0].Ok);
+        Assert.Equal(20, p.CurrentLevel);
+        Assert.Equal(20, PlayerPrefsKey.PlayerLevel);
+        Assert.Equal("20", hud.playerLevel!.text);
+        Assert.Equal(1, levelUps);
+        var health = p.mStats!.Stat_Get(CreatureController.HealthStat)!;
+        Assert.Equal(PlayerPrefsKey.MaxHealth(), health.MaxValue);
+        console.Submit("level 4");
+        Assert.Equal(4, p.CurrentLevel);
+        Assert.Equal("4", hud.playerLevel.text);
+
+        Assert.True(console.Submit("skills max")[0].Ok);
+        Assert.All(p.mSkill!.skills, s => Assert.Equal(s.maxLevel, s.level));
+        Assert.NotEqual("", PlayerPrefs.GetString(PlayerPrefsKey.PlayerSkillKey(0), ""));
+
+        var home = p.transform.position;
+        Assert.True(console.Submit($"tp {home.X + 20f} {home.Z - 15f}")[0].Ok);
+        _run.Step(2);
+        Assert.Equal(home.X + 20f, p.transform.position.X, 1);
+        Assert.Equal(home.Z - 15f, p.transform.position.Z, 1);
+
+        var before = p.transform.position;
+        foreach (var bad in new[] { "tp 1e6 0", "tp 10", "level 0", "level 51", "level twenty", "coins", "skills lots", "time -1", "spawn NoSuchThing" })
+        {
+            var outcome = Assert.Single(console.Submit(bad));
+            Assert.False(outcome.Ok, bad);
+        }
+        Assert.Equal(4, p.CurrentLevel);
+        Assert.Equal(int.MaxValue, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal(before.X, p.transform.position.X, 1);
+        Assert.Contains(console.Lines, l => l.Contains(DevConsole.ErrorColour) && l.Contains("off the map"));
+    }
+
+    [Fact]
+    public void Kill_lets_the_creature_die_by_a_hit_and_the_revive_offer_follows()
+    {
+        var (console, p) = Enter();
+        var hud = GameSceneUI.Instance!;
+        Assert.True(console.Submit("kill")[0].Ok);
+        Assert.True(p.mController!.IsDead);
+        Assert.Equal("0/118", hud.bloodBarText!.text);
+        Assert.False(console.Submit("kill")[0].Ok);
+        Assert.False(console.Submit("heal")[0].Ok);
+        _run.Run(2.3f);
+        Assert.True(hud.RevivePanel!.activeSelf);
+        Assert.Contains(_run.Host.Log.Entries, e => e.Message == "--------RevivePlayer------");
+    }
+
+    [Fact]
+    public void A_script_from_the_command_line_runs_once_after_its_delay()
+    {
+        ConsoleTemplates.StartupScript = "coins 7; time 0.5; nonsense";
+        ConsoleTemplates.StartupDelay = 1f;
+        var coins = PlayerPrefsKey.GetGameCoins();
+        Enter();
+        _run.Run(0.8f);
+        Assert.Equal(coins, PlayerPrefsKey.GetGameCoins());
+        _run.Run(0.4f);
+        Assert.Equal(coins + 7, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal(0.5f, Time.timeScale);
+        Assert.Contains(_run.Host.Log.Entries, e => e.Message == "Console: Unknown command 'nonsense'. Type 'help' for the list.");
+        _run.Run(2f);
+        Assert.Equal(coins + 7, PlayerPrefsKey.GetGameCoins());
+    }
+
+    [Fact]
+    public void The_game_registers_each_of_its_commands()
+    {
+        var names = CommandRegistry.Shared.Commands.Select(c => c.Name).ToList();
+        foreach (var name in new[] { "spawn", "coins", "level", "skills", "heal", "kill", "tp", "overlay", "time", "console" })
+            Assert.Contains(name, names);
+        Assert.All(CommandRegistry.Shared.Commands, c => Assert.False(string.IsNullOrWhiteSpace(c.Description)));
+    }
+}
