@@ -164,6 +164,43 @@ public sealed class DevConsoleTests : IDisposable
     }
 
     [Fact]
+    public void Spawn_brings_more_of_a_kind_through_the_manager_even_one_not_yet_switched_on()
+    {
+        var (console, _) = Enter();
+        var kind = SpawnManager.Instance!.Enemys.Single(k => k.EnemyName == "Triceratops");
+        Assert.False(kind.IsPoolCreated);
+        Assert.Equal(0, kind.CurrentNumber);
+        var outcome = Assert.Single(console.Submit("spawn triceratops 2"));
+        Assert.True(outcome.Ok, outcome.Message);
+        Assert.True(_run.RunUntil(() => kind.CurrentNumber == 2, 5f), $"{kind.CurrentNumber} alive");
+        Assert.Equal(2, EngineObject.FindObjectsOfType<CreatureController>().Count(c => c.name.Contains("Triceratops")));
+        Assert.False(console.Submit("spawn triceratops 0")[0].Ok);
+        Assert.False(console.Submit("spawn triceratops 51")[0].Ok);
+    }
+
+    [Fact]
+    public void Overlay_shows_and_hides_the_spawn_list_and_the_controls_card_and_says_when_there_is_no_window()
+    {
+        var (console, _) = Enter();
+        var spawns = EngineObject.FindObjectOfType<SpawnOverlay>(true)!.panel!;
+        var card = GameRun.Find("ControlsCard");
+        foreach (var (line, target) in new[] { ("overlay f4", spawns), ("overlay H", card) })
+        {
+            var was = target.activeSelf;
+            Assert.True(console.Submit(line)[0].Ok, line);
+            Assert.Equal(!was, target.activeSelf);
+            console.Submit(line);
+            Assert.Equal(was, target.activeSelf);
+        }
+        // Shown again by hand, the card stays: the timer that puts it away as the scene opens is off.
+        Assert.True(card.activeSelf);
+        _run.Run(9f);
+        Assert.True(card.activeSelf);
+        Assert.False(console.Submit("overlay f3")[0].Ok);
+        Assert.False(console.Submit("overlay f9")[0].Ok);
+    }
+
+    [Fact]
     public void A_script_from_the_command_line_runs_once_after_its_delay()
     {
         ConsoleTemplates.StartupScript = "coins 7; time 0.5; nonsense";
