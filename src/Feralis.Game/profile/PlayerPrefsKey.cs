@@ -225,8 +225,10 @@ public class PlayerPrefsKey : Behaviour
     /// </summary>
     public static void AddGameCoins(int Coins)
     {
-        var sum = GetGameCoins() + Coins;
-        PlayerPrefs.SetInt(GameCoinsKey, sum < 0 ? 0 : sum);
+        // Summed wide: a balance near the top plus a big reward would otherwise wrap to a
+        // negative number and be stored as 0, wiping the player's coins.
+        var sum = Math.Clamp((long)GetGameCoins() + Coins, 0L, int.MaxValue);
+        PlayerPrefs.SetInt(GameCoinsKey, (int)sum);
         Raise(OnCoinChanged, static listener => listener());
     }
 

@@ -105,6 +105,8 @@ public sealed class PlayerPrefsKeyTests : IDisposable
     [InlineData(200, 50, 250)]
     [InlineData(0, -1, 0)]
     [InlineData(200, 0, 200)]
+    [InlineData(int.MaxValue - 10, 500, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, 0)]
     public void Coins_never_go_below_zero_and_every_change_is_announced(int balance, int amount, int expected)
     {
         PlayerPrefs.SetInt("GameCoins", balance);
