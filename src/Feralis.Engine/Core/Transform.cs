@@ -339,6 +339,12 @@ public sealed class Transform : Component
     /// </summary>
     internal Collider? PhysicsColliders;
 
+    /// <summary>
+    /// The enabled renderers of this object (a chain through the renderers), told when the world
+    /// placement may have changed so the render world recomputes only their boxes.
+    /// </summary>
+    internal Renderer? Renderers;
+
     private void MarkDirty()
     {
         hasChanged = true;
@@ -346,6 +352,7 @@ public sealed class Transform : Component
         if (_dirty)
         {
             if (PhysicsColliders != null) PhysicsWorld.Moved(PhysicsColliders);
+            if (Renderers != null) RenderWorld.Moved(Renderers);
             return;
         }
         MarkDirtyDown(this);
@@ -356,6 +363,7 @@ public sealed class Transform : Component
     {
         t.ChangeVersion++;
         if (t.PhysicsColliders != null) PhysicsWorld.Moved(t.PhysicsColliders);
+        if (t.Renderers != null) RenderWorld.Moved(t.Renderers);
         t._dirty = true;
         t._inverseDirty = true;
         t.hasChanged = true;

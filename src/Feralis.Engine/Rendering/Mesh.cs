@@ -50,6 +50,9 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    /// <summary>Goes up whenever any mesh's box may have changed, or a filter's mesh did.</summary>
+    internal static int BoundsEpoch;
+
     public int TriangleCount => _triangles.Length / 3;
 
     private void Changed()
@@ -60,6 +63,7 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
+        BoundsEpoch++;
         if (_vertices.Length == 0)
         {
             bounds = default;

@@ -9,14 +9,41 @@ namespace Feralis.Engine;
 /// </summary>
 public sealed class RenderWorld
 {
+    // Renderers sit in slots in the order they were enabled; a disabled one leaves a hole that
+    // is swept out later, so enabling and disabling stay cheap with thousands of renderers.
+    // Each slot keeps its world box, which is recomputed only when its transform moved (the
+    // transform says so), a mesh box changed somewhere, or the renderer's box is not a mesh's.
+    private Renderer?[] _slots = new Renderer?[256];
+    private Bounds[] _world = new Bounds[256];
+    private float[] _cull = new float[256];
+    private bool[] _stale = new bool[256];
+    private bool[] _polled = new bool[256];
+    private bool[] _visible = new bool[256];
+    private int _count;
+    private int _holes;
+    private int _seenEpoch = int.MinValue;
     private readonly List<Renderer> _renderers = new();
+    private bool _listStale;
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<(Renderer Renderer, bool Visible)> _changes = new();
 
     public RenderSettings Settings { get; } = new();
 
-    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Renderer> Renderers
+    {
+        get
+        {
+            if (_listStale)
+            {
+                _renderers.Clear();
+                for (var i = 0; i < _count; i++)
+                    if (_slots[i] is { } r) _renderers.Add(r);
+                _listStale = false;
+            }
+            return _renderers;
+        }
+    }
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
 
@@ -43,16 +70,100 @@ public sealed class RenderWorld
 
     internal void Add(Renderer r)
     {
-        if (!_renderers.Contains(r)) _renderers.Add(r);
+        if (r.RenderSlot >= 0) return;
+        if (_count == _slots.Length) Grow();
+        var i = _count++;
+        _slots[i] = r;
+        _cull[i] = r.cullDistance;
+        _stale[i] = true;
+        _polled[i] = r is not MeshRenderer;
+        _visible[i] = r.isVisible;
+        r.World = this;
+        r.RenderSlot = i;
+        var t = r.transform;
+        r.NextOnTransform = t.Renderers;
+        t.Renderers = r;
+        _listStale = true;
     }
 
     internal void Remove(Renderer r)
     {
-        _renderers.Remove(r);
+        if (r.RenderSlot >= 0 && ReferenceEquals(r.World, this))
+        {
+            _slots[r.RenderSlot] = null;
+            _holes++;
+            r.RenderSlot = -1;
+            r.World = null;
+            var go = r.GameObjectOrNull;
+            if (go != null) Unchain(go.transform, r);
+            _listStale = true;
+        }
         if (!r.isVisible) return;
         r.isVisible = false;
-        var go = r.GameObjectOrNull;
-        if (go is { activeInHierarchy: true, Dying: false }) go.SendMessage("OnBecameInvisible");
+        var owner = r.GameObjectOrNull;
+        if (owner is { activeInHierarchy: true, Dying: false }) owner.SendMessage("OnBecameInvisible");
+    }
+
+    private static void Unchain(Transform t, Renderer r)
+    {
+        if (ReferenceEquals(t.Renderers, r))
+        {
+            t.Renderers = r.NextOnTransform;
+        }
+        else
+        {
+            for (var c = t.Renderers; c != null; c = c.NextOnTransform)
+            {
+                if (!ReferenceEquals(c.NextOnTransform, r)) continue;
+                c.NextOnTransform = r.NextOnTransform;
+                break;
+            }
+        }
+        r.NextOnTransform = null;
+    }
+
+    /// <summary>The transform of these renderers (a chain) may have moved in the world.</summary>
+    internal static void Moved(Renderer? chain)
+    {
+        for (var r = chain; r != null; r = r.NextOnTransform)
+            if (r.World is { } w && r.RenderSlot >= 0) w._stale[r.RenderSlot] = true;
+    }
+
+    internal void CullChanged(Renderer r)
+    {
+        if (r.RenderSlot >= 0) _cull[r.RenderSlot] = r.cullDistance;
+    }
+
+    private void Grow()
+    {
+        var size = _slots.Length * 2;
+        Array.Resize(ref _slots, size);
+        Array.Resize(ref _world, size);
+        Array.Resize(ref _cull, size);
+        Array.Resize(ref _stale, size);
+        Array.Resize(ref _polled, size);
+        Array.Resize(ref _visible, size);
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            var r = _slots[i];
+            if (r is null) continue;
+            _slots[w] = r;
+            _world[w] = _world[i];
+            _cull[w] = _cull[i];
+            _stale[w] = _stale[i];
+            _polled[w] = _polled[i];
+            _visible[w] = _visible[i];
+            r.RenderSlot = w;
+            w++;
+        }
+        Array.Clear(_slots, w, _count - w);
+        _count = w;
+        _holes = 0;
     }
 
     internal void Add(Camera c)
@@ -72,27 +183,41 @@ public sealed class RenderWorld
 
     internal void UpdateVisibility()
     {
+        if (_holes > 0 && _holes * 4 >= _count) Compact();
         var cam = MainCamera;
         var hasCamera = cam != null;
         var frustum = hasCamera ? cam!.Frustum : default;
         var eye = hasCamera ? cam!.transform.position : default;
+        // Any mesh box may have changed since the last frame: reread every box this once.
+        var epoch = Mesh.BoundsEpoch;
+        var rereadAll = epoch != _seenEpoch;
+        _seenEpoch = epoch;
         _changes.Clear();
-        foreach (var r in _renderers)
+        for (var i = 0; i < _count; i++)
         {
+            var r = _slots[i];
+            if (r is null) continue;
             var visible = false;
             if (hasCamera)
             {
-                var bounds = r.bounds;
-                var cull = r.cullDistance;
+                if (rereadAll || _stale[i] || _polled[i])
+                {
+                    _world[i] = r.bounds;
+                    _stale[i] = false;
+                }
+                var bounds = _world[i];
+                var cull = _cull[i];
                 visible = (cull <= 0f || Vector3.DistanceSquared(bounds.ClosestPoint(eye), eye) <= cull * cull) && frustum.Intersects(bounds);
             }
-            if (visible != r.isVisible) _changes.Add((r, visible));
+            if (visible != _visible[i]) _changes.Add((r, visible));
         }
         if (_changes.Count == 0) return;
         foreach (var (r, visible) in _changes)
         {
             if (!r.isActiveAndEnabled) continue;
             r.isVisible = visible;
+            // A message may disable renderers, but slots only move in Compact, before the pass.
+            if (r.RenderSlot >= 0) _visible[r.RenderSlot] = visible;
             r.gameObject.SendMessage(visible ? "OnBecameVisible" : "OnBecameInvisible");
         }
         _changes.Clear();

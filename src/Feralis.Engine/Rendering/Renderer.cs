@@ -38,7 +38,22 @@ public abstract class Renderer : Behaviour
     /// Farther than this from the main camera the renderer counts as not visible (0 = no limit).
     /// Small things in a big world stop costing triangles long before the fog hides them.
     /// </summary>
-    public float cullDistance { get; set; }
+    public float cullDistance
+    {
+        get => _cullDistance;
+        set
+        {
+            _cullDistance = value;
+            World?.CullChanged(this);
+        }
+    }
+
+    private float _cullDistance;
+
+    // Where the render world files this renderer while it is enabled.
+    internal RenderWorld? World;
+    internal int RenderSlot = -1;
+    internal Renderer? NextOnTransform;
 
     /// <summary>Seen by the main camera at the end of the last frame.</summary>
     public bool isVisible { get; internal set; }
@@ -51,12 +66,15 @@ public abstract class Renderer : Behaviour
 
     protected sealed override void OnEnable() => GameHost.Current?.Rendering.Add(this);
 
-    protected sealed override void OnDisable() => GameHost.Current?.Rendering.Remove(this);
+    protected sealed override void OnDisable() => (World ?? GameHost.Current?.Rendering)?.Remove(this);
 
     internal override void OnCloned(Component original)
     {
         base.OnCloned(original);
         isVisible = false;
+        World = null;
+        RenderSlot = -1;
+        NextOnTransform = null;
         // A copy shares its template's material until it asks for its own.
         if (_instance != null && original is Renderer r && ReferenceEquals(r._instance, _instance)) _instance = null;
     }

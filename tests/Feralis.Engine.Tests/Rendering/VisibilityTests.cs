@@ -79,6 +79,80 @@ public sealed class VisibilityTests : IDisposable
         Assert.Null(Camera.main);
     }
 
+    // The primitive cube is shared; these tests bend their own.
+    private static Mesh OwnCube(Vector3 offset)
+    {
+        var cube = Primitives.Cube();
+        return new Mesh("own cube") { vertices = cube.vertices.Select(v => v + offset).ToArray(), triangles = cube.triangles.ToArray() };
+    }
+
+    private sealed class LooseBox : Renderer
+    {
+        public Bounds box = new(Vector3.Zero, Vector3.One);
+
+        public override Bounds localBounds => box;
+    }
+
+    [Fact]
+    public void Boxes_kept_between_frames_follow_every_way_a_renderer_can_move_or_change_shape()
+    {
+        // Behind the camera, out of view, until something changes.
+        var parent = new GameObject("parent");
+        var (child, _) = Box(new Vector3(0, 0, -10));
+        child.transform.SetParent(parent.transform, true);
+        var (swapped, _) = Box(new Vector3(0, 0, -10));
+        var (reshaped, _) = Box(new Vector3(0, 0, -10));
+        reshaped.Filter!.sharedMesh = OwnCube(Vector3.Zero);
+        var (far, _) = Box(new Vector3(0, 0, 50));
+        far.cullDistance = 20f;
+        var loose = new GameObject("loose").AddComponent<LooseBox>();
+        loose.transform.position = new Vector3(0, 0, -10);
+        _t.Host.Step(0.016f);
+        Assert.All(new Renderer[] { child, swapped, reshaped, far, loose }, r => Assert.False(r.isVisible));
+
+        // One change a frame, so no change hides another's missing notice.
+        var reaching = OwnCube(new Vector3(0, 0, 20));
+        var steps = new (string What, Renderer Renderer, Action Change)[]
+        {
+            ("child of a moved parent", child, () => parent.transform.position = new Vector3(0, 0, 20)),
+            ("mesh swapped", swapped, () => swapped.Filter!.sharedMesh = reaching),
+            ("mesh reshaped in place", reshaped, () =>
+            {
+                var verts = reshaped.Filter!.sharedMesh!.vertices;
+                for (var i = 0; i < verts.Length; i++) verts[i] += new Vector3(0, 0, 20);
+                reshaped.Filter.sharedMesh.RecalculateBounds();
+            }),
+            ("cull distance raised", far, () => far.cullDistance = 100f),
+            ("box of its own", loose, () => loose.box = new Bounds(new Vector3(0, 0, 20), Vector3.One)),
+        };
+        foreach (var (what, renderer, change) in steps)
+        {
+            change();
+            _t.Host.Step(0.016f);
+            Assert.True(renderer.isVisible, what);
+        }
+    }
+
+    [Fact]
+    public void Many_renderers_coming_and_going_keep_their_order_and_their_views()
+    {
+        var boxes = Enumerable.Range(0, 40).Select(i => Box(new Vector3(i % 2 == 0 ? 0 : 500, 0, 10)).Renderer).ToList();
+        _t.Host.Step(0.016f);
+        for (var i = 0; i < boxes.Count; i += 3) boxes[i].enabled = false;
+        _t.Host.Step(0.016f);
+        boxes[0].enabled = true;
+        _t.Host.Step(0.016f);
+        var expected = boxes.Where((b, i) => i % 3 != 0).Append(boxes[0]).ToList();
+        Assert.Equal(expected, _t.Host.Rendering.Renderers);
+        for (var i = 0; i < boxes.Count; i++)
+            Assert.Equal(boxes[i].enabled && i % 2 == 0, boxes[i].isVisible);
+        // Moving a box after its neighbours were swept out still reaches the right one.
+        boxes[1].transform.position = new Vector3(0, 0, 10);
+        _t.Host.Step(0.016f);
+        Assert.True(boxes[1].isVisible);
+        Assert.False(boxes[3].isVisible);
+    }
+
     [Fact]
     public void Screen_points_and_rays_agree_with_the_view()
     {
