@@ -35,7 +35,8 @@ public sealed class AStarSearch
     public PathSearchStatus Search<TGraph>(TGraph graph, int start, int goal, int nodeBudget, List<int> path)
         where TGraph : IPathGraph
     {
-        ArgumentNullException.ThrowIfNull(graph);
+        // Not ThrowIfNull for the graph: that takes an object and would box a struct graph on every search.
+        if (graph is null) throw new ArgumentNullException(nameof(graph));
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
         NodesExpanded = 0;

@@ -11,39 +11,103 @@ internal static class UITree
 {
     public readonly record struct Entry(Graphic Graphic, Canvas Canvas, Rect? Clip);
 
-    public static List<Canvas> SortedCanvases()
+    // Walks run every frame (hit tests, focus queries), so their working lists are kept and
+    // reused. A walk that starts while another is using them (a graphic's hit test walking the
+    // tree again) simply gets fresh ones.
+    [ThreadStatic] private static List<Canvas>? _spareCanvases;
+    [ThreadStatic] private static List<Entry>? _spareEntries;
+    [ThreadStatic] private static List<(Canvas Canvas, int Start, int Length)>? _keyed;
+    [ThreadStatic] private static List<int>? _keyDigits;
+    private static readonly Comparison<(Canvas Canvas, int Start, int Length)> ByOrder = CompareKeyed;
+
+    /// <summary>The root canvases that draw, in drawing order, into <paramref name="into"/> (cleared first).</summary>
+    public static void SortedCanvases(List<Canvas> into)
     {
-        var list = new List<Canvas>();
+        into.Clear();
         foreach (var c in UIWorld.Current.Canvases)
-            if (EngineObject.IsAlive(c) && c.isActiveAndEnabled && c.isRootCanvas) list.Add(c);
-        if (list.Count < 2) return list;
-        var keyed = list.Select(c => (Canvas: c, Key: HierarchyKey(c))).ToList();
-        // List.Sort is not stable; the hierarchy key makes ties impossible anyway.
-        keyed.Sort((a, b) =>
+            if (EngineObject.IsAlive(c) && c.isActiveAndEnabled && c.isRootCanvas) into.Add(c);
+        if (into.Count < 2) return;
+        var keyed = _keyed ?? new List<(Canvas, int, int)>();
+        var digits = _keyDigits ?? new List<int>();
+        _keyed = null;
+        _keyDigits = null;
+        try
         {
-            var bySort = a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder);
-            return bySort != 0 ? bySort : CompareKeys(a.Key, b.Key);
-        });
-        return keyed.Select(k => k.Canvas).ToList();
+            foreach (var c in into)
+            {
+                var start = digits.Count;
+                HierarchyKey(c, digits);
+                keyed.Add((c, start, digits.Count - start));
+            }
+            _sortingDigits = digits;
+            // List.Sort is not stable; the hierarchy key makes ties impossible anyway.
+            keyed.Sort(ByOrder);
+            into.Clear();
+            foreach (var k in keyed) into.Add(k.Canvas);
+        }
+        finally
+        {
+            _sortingDigits = null;
+            keyed.Clear();
+            digits.Clear();
+            _keyed = keyed;
+            _keyDigits = digits;
+        }
+    }
+
+    [ThreadStatic] private static List<int>? _sortingDigits;
+
+    private static int CompareKeyed((Canvas Canvas, int Start, int Length) a, (Canvas Canvas, int Start, int Length) b)
+    {
+        var bySort = a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder);
+        if (bySort != 0) return bySort;
+        var digits = _sortingDigits!;
+        for (var i = 0; i < Math.Min(a.Length, b.Length); i++)
+        {
+            var x = digits[a.Start + i];
+            var y = digits[b.Start + i];
+            if (x != y) return x.CompareTo(y);
+        }
+        return a.Length.CompareTo(b.Length);
     }
 
     public static void Collect(List<Entry>? graphics, List<Selectable>? selectables)
     {
-        foreach (var canvas in SortedCanvases()) Walk(canvas.gameObject, canvas, null, graphics, selectables);
+        var canvases = _spareCanvases ?? new List<Canvas>();
+        _spareCanvases = null;
+        try
+        {
+            SortedCanvases(canvases);
+            foreach (var canvas in canvases) Walk(canvas.gameObject, canvas, null, graphics, selectables);
+        }
+        finally
+        {
+            canvases.Clear();
+            _spareCanvases = canvases;
+        }
     }
 
     public static void Raycast(Vector2 point, List<RaycastResult> results)
     {
         results.Clear();
-        var entries = new List<Entry>();
-        Collect(entries, null);
-        for (var i = entries.Count - 1; i >= 0; i--)
+        var entries = _spareEntries ?? new List<Entry>();
+        _spareEntries = null;
+        try
         {
-            var e = entries[i];
-            if (!e.Graphic.raycastTarget) continue;
-            if (e.Clip is { } clip && !RectMath.Contains(clip, point)) continue;
-            if (!e.Graphic.Raycast(point)) continue;
-            results.Add(new RaycastResult(e.Graphic.gameObject, e.Graphic, e.Canvas, point, i, e.Canvas.sortingOrder, results.Count));
+            Collect(entries, null);
+            for (var i = entries.Count - 1; i >= 0; i--)
+            {
+                var e = entries[i];
+                if (!e.Graphic.raycastTarget) continue;
+                if (e.Clip is { } clip && !RectMath.Contains(clip, point)) continue;
+                if (!e.Graphic.Raycast(point)) continue;
+                results.Add(new RaycastResult(e.Graphic.gameObject, e.Graphic, e.Canvas, point, i, e.Canvas.sortingOrder, results.Count));
+            }
+        }
+        finally
+        {
+            entries.Clear();
+            _spareEntries = entries;
         }
     }
 
@@ -67,26 +131,33 @@ internal static class UITree
         foreach (var child in go.transform.Children) Walk(child.gameObject, canvas, clip, graphics, selectables);
     }
 
-    private static int[] HierarchyKey(Canvas c)
+    // Scene, then sibling indices from the root down: the order the hierarchy shows.
+    private static void HierarchyKey(Canvas c, List<int> digits)
     {
-        var path = new List<int>();
-        var t = c.transform;
-        for (; t.parent is not null; t = t.parent) path.Add(t.GetSiblingIndex());
-        path.Add(t.GetSiblingIndex());
         var scenes = GameHost.Current?.Scenes;
         var scene = c.gameObject.scene;
-        var sceneIndex = scenes == null || scene == null ? int.MaxValue
-            : ReferenceEquals(scene, scenes.Persistent) ? scenes.Open.Count
-            : scenes.Open.ToList().IndexOf(scene);
-        path.Add(sceneIndex);
-        path.Reverse();
-        return path.ToArray();
-    }
-
-    private static int CompareKeys(int[] a, int[] b)
-    {
-        for (var i = 0; i < Math.Min(a.Length, b.Length); i++)
-            if (a[i] != b[i]) return a[i].CompareTo(b[i]);
-        return a.Length.CompareTo(b.Length);
+        var sceneIndex = int.MaxValue;
+        if (scenes != null && scene != null)
+        {
+            if (ReferenceEquals(scene, scenes.Persistent))
+            {
+                sceneIndex = scenes.Open.Count;
+            }
+            else
+            {
+                sceneIndex = -1;
+                var open = scenes.Open;
+                for (var i = 0; i < open.Count; i++)
+                {
+                    if (!Equals(open[i], scene)) continue;
+                    sceneIndex = i;
+                    break;
+                }
+            }
+        }
+        digits.Add(sceneIndex);
+        var start = digits.Count;
+        for (var t = c.transform; t is not null; t = t.parent) digits.Add(t.GetSiblingIndex());
+        digits.Reverse(start, digits.Count - start);
     }
 }

@@ -24,8 +24,22 @@ public static class UIUtils
     /// <summary>True while a text field has the keyboard, so typed letters are not also hot keys.</summary>
     public static bool AnyInputActive()
     {
-        foreach (var s in Selectable.allSelectablesArray)
-            if (s is InputField { isFocused: true }) return true;
-        return false;
+        // Asked every frame by the creature's input and the hot keys: keep the list.
+        var all = _selectables ?? new List<Selectable>();
+        _selectables = null;
+        try
+        {
+            Selectable.GetAllSelectables(all);
+            foreach (var s in all)
+                if (s is InputField { isFocused: true }) return true;
+            return false;
+        }
+        finally
+        {
+            all.Clear();
+            _selectables = all;
+        }
     }
+
+    [ThreadStatic] private static List<Selectable>? _selectables;
 }

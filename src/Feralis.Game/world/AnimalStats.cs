@@ -249,12 +249,27 @@ public class AnimalStats : Behaviour, IDamageable
     // kits' scripts cost anything while nobody looks.
     private void SwitchOtherScripts(bool on)
     {
-        foreach (var b in GetComponents<Behaviour>())
+        // Creatures go in and out of view all the time: a kept list instead of a fresh array.
+        // Switching a script may end up here for another creature, which then takes a list of its own.
+        var scripts = _scripts ?? new List<Behaviour>();
+        _scripts = null;
+        try
         {
-            if (ReferenceEquals(b, this) || b.GetType().Assembly == typeof(Behaviour).Assembly) continue;
-            b.enabled = on;
+            gameObject.GetComponents(scripts);
+            foreach (var b in scripts)
+            {
+                if (ReferenceEquals(b, this) || b.GetType().Assembly == typeof(Behaviour).Assembly) continue;
+                b.enabled = on;
+            }
+        }
+        finally
+        {
+            scripts.Clear();
+            _scripts = scripts;
         }
     }
+
+    [ThreadStatic] private static List<Behaviour>? _scripts;
 
     private void ShowLabels()
     {

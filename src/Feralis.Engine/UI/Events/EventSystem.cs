@@ -124,7 +124,11 @@ public sealed class EventSystem : Behaviour
             foreach (var touch in input.Touches)
                 if (touch.fingerId == pointerId) position = touch.position;
         }
-        return position is { } p && RaycastAll(p).Count > 0;
+        if (position is not { } p) return false;
+        UITree.Raycast(p, _hits);
+        var over = _hits.Count > 0;
+        _hits.Clear();
+        return over;
     }
 
     /// <summary>Every graphic that takes the pointer at the event's position, topmost first.</summary>
@@ -219,17 +223,24 @@ public sealed class EventSystem : Behaviour
         data.pointerCurrentRaycast = hit;
     }
 
+    // Hit tests run every frame; their results are read at once and the list kept.
+    private readonly List<RaycastResult> _hits = new();
+
+    private static readonly int[] MouseIds = [PointerEventData.MouseLeftId, PointerEventData.MouseRightId, PointerEventData.MouseMiddleId];
+
     private RaycastResult TopHit(Vector2 position)
     {
-        var hits = RaycastAll(position);
-        return hits.Count > 0 ? hits[0] : default;
+        UITree.Raycast(position, _hits);
+        var top = _hits.Count > 0 ? _hits[0] : default;
+        _hits.Clear();
+        return top;
     }
 
     private void ProcessMouse(InputState input)
     {
         if (!input.MousePresent)
         {
-            foreach (var id in new[] { PointerEventData.MouseLeftId, PointerEventData.MouseRightId, PointerEventData.MouseMiddleId }) Forget(id);
+            foreach (var id in MouseIds) Forget(id);
             return;
         }
         var position = input.MousePosition;
@@ -257,11 +268,18 @@ public sealed class EventSystem : Behaviour
         if (input.GetKeyUp(key)) Release(data, go, cancelled: false);
     }
 
+    // Kept between frames: touches are looked at every frame.
+    private readonly HashSet<int> _seenFingers = new();
+    private readonly List<int> _goneFingers = new();
+
     private void ProcessTouches(InputState input)
     {
-        var seen = new HashSet<int>();
-        foreach (var touch in input.TouchSupported ? input.Touches : [])
+        var seen = _seenFingers;
+        seen.Clear();
+        var touches = input.TouchSupported ? input.Touches : [];
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             var id = touch.fingerId;
             if (id < 0 || !seen.Add(id)) continue;
             _pointers.TryGetValue(id, out var data);
@@ -295,7 +313,11 @@ public sealed class EventSystem : Behaviour
                 Drag(data!);
             }
         }
-        foreach (var id in _pointers.Keys.Where(k => k >= 0 && !seen.Contains(k)).ToArray()) Forget(id);
+        _goneFingers.Clear();
+        foreach (var k in _pointers.Keys)
+            if (k >= 0 && !seen.Contains(k)) _goneFingers.Add(k);
+        foreach (var id in _goneFingers) Forget(id);
+        _goneFingers.Clear();
     }
 
     // A pointer that vanished without an up (the window lost focus, a finger left the list) is cancelled.

@@ -68,6 +68,17 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         }
     }
 
+    /// <summary>
+    /// The same selectables as <see cref="allSelectablesArray"/>, into <paramref name="results"/>
+    /// (cleared first), for callers that ask every frame.
+    /// </summary>
+    public static void GetAllSelectables(List<Selectable> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        UITree.Collect(null, results);
+    }
+
     public bool IsInteractable() => _interactable && isActiveAndEnabled;
 
     /// <summary>Makes this the current event system's selection.</summary>
