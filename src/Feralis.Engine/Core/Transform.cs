@@ -96,7 +96,7 @@ public sealed class Transform : Component
     {
         get
         {
-            Refresh();
+            RefreshRotationScale();
             return _worldRotation;
         }
         set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
@@ -112,7 +112,7 @@ public sealed class Transform : Component
     {
         get
         {
-            Refresh();
+            RefreshRotationScale();
             return _lossyScale;
         }
     }
@@ -375,22 +375,56 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, then rotation, then translation, written straight into one matrix: the same
+        // numbers the three-matrix product gives, without its two full multiplies.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X;
+        local.M12 *= s.X;
+        local.M13 *= s.X;
+        local.M21 *= s.Y;
+        local.M22 *= s.Y;
+        local.M23 *= s.Y;
+        local.M31 *= s.Z;
+        local.M32 *= s.Z;
+        local.M33 *= s.Z;
+        local.M41 = _localPosition.X;
+        local.M42 = _localPosition.Y;
+        local.M43 = _localPosition.Z;
         if (_parent is null)
         {
             _localToWorld = local;
-            _worldRotation = _localRotation;
-            _lossyScale = _localScale;
         }
         else
         {
             _parent.Refresh();
             _localToWorld = local * _parent._localToWorld;
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
-            _lossyScale = _parent._lossyScale * _localScale;
         }
         _dirty = false;
         _inverseDirty = true;
+        _rotationScaleDirty = true;
+    }
+
+    // World rotation and scale are asked for far less often than the matrix (most moving parts
+    // are only ever drawn), so they wait until someone reads them.
+    private bool _rotationScaleDirty = true;
+
+    private void RefreshRotationScale()
+    {
+        Refresh();
+        if (!_rotationScaleDirty) return;
+        if (_parent is null)
+        {
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _parent.RefreshRotationScale();
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _lossyScale = _parent._lossyScale * _localScale;
+        }
+        _rotationScaleDirty = false;
     }
 
     internal void CopyLocalFrom(Transform other)

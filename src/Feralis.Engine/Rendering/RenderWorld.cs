@@ -15,8 +15,12 @@ public sealed class RenderWorld
     // transform says so), a mesh box changed somewhere, or the renderer's box is not a mesh's.
     private Renderer?[] _slots = new Renderer?[256];
     private Bounds[] _world = new Bounds[256];
+    private Bounds[] _local = new Bounds[256];
     private float[] _cull = new float[256];
-    private bool[] _stale = new bool[256];
+    // 0: the kept box is good; Moved: the transform moved; Reread: the renderer's own box must be read too.
+    private const byte MovedOnly = 1;
+    private const byte Reread = 2;
+    private byte[] _stale = new byte[256];
     private bool[] _polled = new bool[256];
     private bool[] _visible = new bool[256];
     private int _count;
@@ -75,7 +79,7 @@ public sealed class RenderWorld
         var i = _count++;
         _slots[i] = r;
         _cull[i] = r.cullDistance;
-        _stale[i] = true;
+        _stale[i] = Reread;
         _polled[i] = r is not MeshRenderer;
         _visible[i] = r.isVisible;
         r.World = this;
@@ -126,7 +130,7 @@ public sealed class RenderWorld
     internal static void Moved(Renderer? chain)
     {
         for (var r = chain; r != null; r = r.NextOnTransform)
-            if (r.World is { } w && r.RenderSlot >= 0) w._stale[r.RenderSlot] = true;
+            if (r.World is { } w && r.RenderSlot >= 0 && w._stale[r.RenderSlot] == 0) w._stale[r.RenderSlot] = MovedOnly;
     }
 
     internal void CullChanged(Renderer r)
@@ -139,6 +143,7 @@ public sealed class RenderWorld
         var size = _slots.Length * 2;
         Array.Resize(ref _slots, size);
         Array.Resize(ref _world, size);
+        Array.Resize(ref _local, size);
         Array.Resize(ref _cull, size);
         Array.Resize(ref _stale, size);
         Array.Resize(ref _polled, size);
@@ -154,6 +159,7 @@ public sealed class RenderWorld
             if (r is null) continue;
             _slots[w] = r;
             _world[w] = _world[i];
+            _local[w] = _local[i];
             _cull[w] = _cull[i];
             _stale[w] = _stale[i];
             _polled[w] = _polled[i];
@@ -189,9 +195,10 @@ public sealed class RenderWorld
         var frustum = hasCamera ? cam!.Frustum : default;
         var eye = hasCamera ? cam!.transform.position : default;
         // Any mesh box may have changed since the last frame: reread every box this once.
+        // Without a camera no box is read, so the epoch is left for the frame that reads them.
         var epoch = Mesh.BoundsEpoch;
         var rereadAll = epoch != _seenEpoch;
-        _seenEpoch = epoch;
+        if (hasCamera) _seenEpoch = epoch;
         _changes.Clear();
         for (var i = 0; i < _count; i++)
         {
@@ -200,10 +207,18 @@ public sealed class RenderWorld
             var visible = false;
             if (hasCamera)
             {
-                if (rereadAll || _stale[i] || _polled[i])
+                if (rereadAll || _polled[i] || _stale[i] == Reread)
                 {
-                    _world[i] = r.bounds;
-                    _stale[i] = false;
+                    var local = r.localBounds;
+                    _local[i] = local;
+                    _world[i] = local.Transformed(r.transform.localToWorldMatrix);
+                    _stale[i] = 0;
+                }
+                else if (_stale[i] == MovedOnly)
+                {
+                    // Only moved: a mesh's box stays what it was until the epoch says otherwise.
+                    _world[i] = _local[i].Transformed(r.transform.localToWorldMatrix);
+                    _stale[i] = 0;
                 }
                 var bounds = _world[i];
                 var cull = _cull[i];

@@ -55,6 +55,49 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Cached_matrix_rotation_and_scale_match_a_fresh_composition_after_every_kind_of_change()
+    {
+        var root = new GameObject("root").transform;
+        var mid = new GameObject("mid").transform;
+        var leaf = new GameObject("leaf").transform;
+        mid.SetParent(root, false);
+        leaf.SetParent(mid, false);
+
+        Matrix4x4 Local(Transform t) =>
+            Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+
+        void Check(string after)
+        {
+            var expected = Local(leaf) * Local(mid) * Local(root);
+            var actual = leaf.localToWorldMatrix;
+            for (var i = 0; i < 4; i++)
+            for (var j = 0; j < 4; j++)
+                Assert.True(MathF.Abs(expected[i, j] - actual[i, j]) < 1e-4f, $"{after}: [{i},{j}] {expected[i, j]} vs {actual[i, j]}");
+            var rotation = Quaternion.Normalize(Quaternion.Normalize(root.localRotation * mid.localRotation) * leaf.localRotation);
+            Assert.True(Quat.Angle(rotation, leaf.rotation) < 0.01f, $"{after}: rotation");
+            Near(root.localScale * mid.localScale * leaf.localScale, leaf.lossyScale);
+        }
+
+        var changes = new (string What, Action Change)[]
+        {
+            ("leaf placed", () => leaf.SetLocalPositionAndRotation(new Vector3(1, 2, 3), Quat.Euler(10, 20, 30))),
+            ("mid scaled", () => mid.localScale = new Vector3(2, 0.5f, 3)),
+            ("root turned", () => root.localRotation = Quat.Euler(0, 90, 45)),
+            ("root moved", () => root.position = new Vector3(-5, 1, 7)),
+            ("mid turned again", () => mid.localEulerAngles = new Vector3(30, 0, 0)),
+            ("leaf scaled", () => leaf.localScale = new Vector3(1.5f, 1.5f, 0.25f)),
+        };
+        foreach (var (what, change) in changes)
+        {
+            // Read the matrix first so the rotation and scale are the ones left behind.
+            _ = leaf.localToWorldMatrix;
+            change();
+            _ = leaf.localToWorldMatrix;
+            Check(what);
+        }
+    }
+
+    [Fact]
     public void Reparenting_keeps_world_placement_or_local_placement_as_asked()
     {
         var a = new GameObject("a").transform;

@@ -105,10 +105,11 @@ public sealed class VisibilityTests : IDisposable
         reshaped.Filter!.sharedMesh = OwnCube(Vector3.Zero);
         var (far, _) = Box(new Vector3(0, 0, 50));
         far.cullDistance = 20f;
+        var (unwatched, _) = Box(new Vector3(0, 0, -10));
         var loose = new GameObject("loose").AddComponent<LooseBox>();
         loose.transform.position = new Vector3(0, 0, -10);
         _t.Host.Step(0.016f);
-        Assert.All(new Renderer[] { child, swapped, reshaped, far, loose }, r => Assert.False(r.isVisible));
+        Assert.All(new Renderer[] { child, swapped, reshaped, far, unwatched, loose }, r => Assert.False(r.isVisible));
 
         // One change a frame, so no change hides another's missing notice.
         var reaching = OwnCube(new Vector3(0, 0, 20));
@@ -124,6 +125,13 @@ public sealed class VisibilityTests : IDisposable
             }),
             ("cull distance raised", far, () => far.cullDistance = 100f),
             ("box of its own", loose, () => loose.box = new Bounds(new Vector3(0, 0, 20), Vector3.One)),
+            ("mesh swapped while no camera looked", unwatched, () =>
+            {
+                _camera.gameObject.tag = "Untagged";
+                unwatched.Filter!.sharedMesh = OwnCube(new Vector3(0, 0, 20));
+                _t.Host.Step(0.016f);
+                _camera.gameObject.tag = "MainCamera";
+            }),
         };
         foreach (var (what, renderer, change) in steps)
         {
