@@ -115,6 +115,7 @@ public static class EnemyKinds
 
         root.AddComponent<AIDriverStart>().driver = ai;
         HealthBarTemplate.AttachTo(root, TopOf(root) + 0.6f);
+        MapTemplates.AttachMarker(root);
 
         var brain = root.AddComponent<EnemyBrain>();
         brain.temper = kind.Temper;

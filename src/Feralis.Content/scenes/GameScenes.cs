@@ -49,7 +49,8 @@ public static class GameScenes
             _ => GameScenePopulation.Build(host),
             _ => WildlifePlacement.Build(host),
             _ => QualityTemplates.Build(),
-            _ => AttributePanelTemplates.Build());
+            _ => AttributePanelTemplates.Build(),
+            _ => MapTemplates.Build(host));
         CreaturePreview.Register(host);
         EffectsPreview.Register(host);
         EnemyPreview.Register(host);

@@ -146,7 +146,8 @@ public class AnimalStats : Behaviour, IDamageable
         PlayerPrefs.SetInt(killKey, PlayerPrefs.GetInt(killKey, PlayerPrefsKey.KillDefault) + 1);
         PlayerPrefsKey.KillEnemy += 1;
         Invoke(nameof(HideHealthBar), 1.2f);
-        // The creature's map marker is hidden here once map markers exist.
+        var marker = GetComponentInChildren<MiniMapElement>(true);
+        if (marker != null) marker.gameObject.SetActive(false);
         IsDead = true;
     }
 

@@ -321,7 +321,8 @@ public partial class SpawnManager : Behaviour
                 stats.AutoHideTime = Time.time;
             }
         }
-        // The instance's map marker is switched on here once map markers exist.
+        var marker = spawnAnimals.GetComponentInChildren<MiniMapElement>(true);
+        if (marker != null) marker.gameObject.SetActive(true);
     }
 
     /// <summary>Set-up of a new enemy group.</summary>
