@@ -51,9 +51,11 @@ public static class MapTemplates
     public static void Build(GameHost host)
     {
         var markers = new GameObject("MapMarkerSystem").AddComponent<MapMarkerSystem>();
-        markers.SetPlayer(Player.player);
+        // The creature has not woken yet while the scene is built, so it is found by its component.
+        var creature = EngineObject.FindObjectOfType<Player>(true)?.gameObject;
+        markers.SetPlayer(creature);
         // The arrows pan the open map; they must not walk the creature off at the same time.
-        var input = Player.player?.GetComponent<CreatureInput>();
+        var input = creature?.GetComponent<CreatureInput>();
         if (input != null)
         {
             var before = input.inputBlocked;
