@@ -55,8 +55,10 @@ public static class MapTemplates
         var creature = EngineObject.FindObjectOfType<Player>(true)?.gameObject;
         markers.SetPlayer(creature);
         // The arrows pan the open map; they must not walk the creature off at the same time.
+        var hud = EngineObject.FindObjectOfType<GameSceneUI>(true);
         var input = creature?.GetComponent<CreatureInput>();
-        if (input != null)
+        // With a HUD the open panel already rests the creature's keys.
+        if (input != null && hud == null)
         {
             var before = input.inputBlocked;
             input.inputBlocked = () => before?.Invoke() == true || MapPanel.Instance is { IsOpen: true };
@@ -128,6 +130,11 @@ public static class MapTemplates
 
         BuildSideColumn(panel.transform, keys, map, viewAt.X + side / 2f + 30f);
         panel.gameObject.SetActive(false);
+        if (hud != null)
+        {
+            hud.MiniMapPanel = panel.gameObject;
+            hud.teleportMiniMmap = map;
+        }
         if (EventSystem.current == null) UiKit.EventSystem();
     }
 

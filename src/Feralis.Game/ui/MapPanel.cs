@@ -54,9 +54,27 @@ public class MapPanel : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
+    private bool _openLastFrame;
+
+    /// <summary>The HUD that owns this panel, when the scene has one and knows the panel.</summary>
+    private GameSceneUI? Hud
+    {
+        get
+        {
+            var hud = GameSceneUI.Instance;
+            return hud != null && panel != null && ReferenceEquals(hud.MiniMapPanel, panel) ? hud : null;
+        }
+    }
+
+    /// <summary>Shows the map; through the HUD when there is one, so its sound, focus and key fence follow.</summary>
     public void Open()
     {
         if (panel == null) return;
+        if (Hud is { } hud)
+        {
+            hud.ShowPanel(PanelName);
+            return;
+        }
         AudioManager.main?.PlaySound("PanelShow");
         panel.SetActive(true);
     }
@@ -64,6 +82,11 @@ public class MapPanel : Behaviour
     public void Close()
     {
         if (panel == null || !panel.activeSelf) return;
+        if (Hud is { } hud)
+        {
+            hud.HidePanel(PanelName);
+            return;
+        }
         AudioManager.main?.PlaySound("PanelHide");
         panel.SetActive(false);
     }
@@ -74,8 +97,12 @@ public class MapPanel : Behaviour
         else Open();
     }
 
-    /// <summary>What the map asks for once a click has sent the teleport.</summary>
-    public static void HideMap() => Instance?.Close();
+    /// <summary>What the map asks for once a click has sent the teleport: the HUD hides the panel, or this does without one.</summary>
+    public static void HideMap()
+    {
+        if (GameSceneUI.Instance is { MiniMapPanel: not null } hud) hud.HidePanel(PanelName);
+        else Instance?.Close();
+    }
 
     /// <summary>
     /// Readies a map teleport for the player's creature and opens the map on it: the next click
@@ -146,9 +173,21 @@ public class MapPanel : Behaviour
 
     protected override void Update()
     {
+        var wasOpen = _openLastFrame;
+        _openLastFrame = IsOpen;
         if (UIUtils.AnyInputActive()) return;
-        if (Input.GetKeyDown(toggleKey)) Toggle();
+        var hud = Hud;
+        // Another screen or a dialogue over the map takes the keys, as the HUD's own keys do.
+        if (hud != null && hud.TopPanel() is { } top && !ReferenceEquals(top, panel)) return;
+        if (Input.GetKeyDown(toggleKey))
+        {
+            // The HUD's map button opens it on the same key; here it is only closed again, and
+            // only if it was open before this frame, whichever of the two hears the key first.
+            if (hud == null) Toggle();
+            else if (wasOpen && IsOpen) Close();
+        }
         if (Input.GetKeyDown(teleportKey)) BeginTeleport();
+        _openLastFrame = IsOpen;
         if (!IsOpen || map == null) return;
 
         var dt = Time.unscaledDeltaTime;
@@ -163,7 +202,9 @@ public class MapPanel : Behaviour
         var zoom = Hold(KeyCode.Equals, KeyCode.KeypadPlus, padZoomIn) - Hold(KeyCode.Minus, KeyCode.KeypadMinus, padZoomOut);
         if (zoom != 0f) ZoomBy(zoom * zoomSpeed * dt);
         if (Input.GetKeyDown(centreKey) || Input.GetKeyDown(padCentre)) Centre();
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(padSend)) SendToViewCentre();
+        // With the map image focused the same keys press it, and it sends to the cross itself.
+        var focused = map.mapBtn != null && ReferenceEquals(EventSystem.current?.currentSelectedGameObject, map.mapBtn.gameObject);
+        if (!focused && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(padSend))) SendToViewCentre();
     }
 
     private static float Key(KeyCode key) => Input.GetKey(key) ? 1f : 0f;

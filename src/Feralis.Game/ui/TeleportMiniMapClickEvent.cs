@@ -240,6 +240,13 @@ public class TeleportMiniMapClickEvent : Behaviour, IMinimap
     public void MapClicked()
     {
         if (teleport == null || mapBtn == null) return;
+        // Pressed with Enter or the gamepad while the image has the focus there is no pointer to
+        // read: the cross in the middle of the view is the point then.
+        if (!Input.GetMouseButtonUp(0) && !Input.GetMouseButton(0))
+        {
+            SendTo(ViewCentre);
+            return;
+        }
         // The click belongs to the map image, so its point is read in the image's own rectangle
         // whatever the event system happens to hold as selected.
         SendTo(CurrMousePosition(mapBtn.transform));

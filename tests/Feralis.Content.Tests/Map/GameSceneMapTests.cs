@@ -71,4 +71,36 @@ public sealed class GameSceneMapTests : IDisposable
         var now = creature.transform.position;
         Assert.True(Vector2.Distance(world, new Vector2(now.X, now.Z)) < 3f, $"the creature is at {now}, not near {world}");
     }
+
+    [Fact]
+    public void M_opens_and_closes_the_map_with_the_HUD_and_Enter_sends_a_readied_teleport_to_the_cross()
+    {
+        SceneManager.LoadScene(GameScenes.Game);
+        _run.Step(3);
+        var creature = Game.Player.player!;
+        var panel = MapPanel.Instance!;
+        var hud = GameSceneUI.Instance!;
+        Assert.Same(panel.panel, hud.MiniMapPanel);
+        Assert.Same(panel.map, hud.teleportMiniMmap);
+
+        Press(KeyCode.M);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(MapPanel.PanelName, hud.TopPanelName());
+        Press(KeyCode.M);
+        Assert.False(panel.IsOpen);
+
+        // Zoomed in and panned over the land north-east of the middle of the island.
+        Press(KeyCode.T);
+        Assert.True(panel.IsOpen);
+        _run.Step(3);
+        panel.map!.ValueChanged(0.5f);
+        panel.map.MoveBy(new Vector2(-150f, -200f));
+        var cross = panel.map.ViewCentre;
+        Press(KeyCode.Return);
+        Assert.False(panel.IsOpen);
+        _run.Run(3.5f);
+        var world = TeleportMiniMapClickEvent.MapToWorld(cross, 2048f, 2048f);
+        var now = creature.transform.position;
+        Assert.True(Vector2.Distance(world, new Vector2(now.X, now.Z)) < 3f, $"the creature is at {now}, not near {world}");
+    }
 }
