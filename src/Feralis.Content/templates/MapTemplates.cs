@@ -161,7 +161,7 @@ public static class MapTemplates
         keys.zoomSlider = slider;
 
         Button(card.transform, "CentreBtn", -180f, "Centre", "Home  /  R3", keys, nameof(MapPanel.Centre), false);
-        Button(card.transform, "TeleportBtn", -270f, "Teleport", "T, then click the map", keys, nameof(MapPanel.BeginTeleport), true);
+        Button(card.transform, "TeleportBtn", -270f, "Teleport", "T / Y, then click the map", keys, nameof(MapPanel.BeginTeleport), true);
         Button(card.transform, "CloseBtn", -360f, "Close", "M", keys, nameof(MapPanel.Close), false);
 
         UiKit.Label(UiKit.Box("Pan", card.transform, top, new Vector2(260f, 26f), new Vector2(0f, -430f)),

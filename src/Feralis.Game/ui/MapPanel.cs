@@ -7,8 +7,8 @@ using Feralis.Kits;
 namespace Feralis.Game;
 
 /// <summary>
-/// Opens and closes the map panel and gives it its keys: M shows or hides it, T readies a
-/// teleport that the next click on the map sends, the arrows or the right stick pan, + and −
+/// Opens and closes the map panel and gives it its keys: M shows or hides it; on the open map
+/// T (or the gamepad's Y) readies a teleport that the next click on the map sends, the arrows or the right stick pan, + and −
 /// or the triggers zoom, Home or the right stick's press centres on the creature, and Enter or
 /// A sends a readied teleport to the cross in the middle of the view. It sits on an object that
 /// is always on, so the keys reach it while the panel is hidden.
@@ -30,6 +30,7 @@ public class MapPanel : Behaviour
 
     public KeyCode toggleKey = KeyCode.M;
     public KeyCode teleportKey = KeyCode.T;
+    public KeyCode padTeleport = KeyCode.JoystickButton3;
     public KeyCode centreKey = KeyCode.Home;
     public KeyCode padCentre = KeyCode.JoystickButton9;
     public KeyCode padZoomOut = KeyCode.JoystickButton10;
@@ -186,9 +187,10 @@ public class MapPanel : Behaviour
             if (hud == null) Toggle();
             else if (wasOpen && IsOpen) Close();
         }
-        if (Input.GetKeyDown(teleportKey)) BeginTeleport();
         _openLastFrame = IsOpen;
         if (!IsOpen || map == null) return;
+        // Only on the open map: outside it the same keys belong to the skill bar.
+        if (Input.GetKeyDown(teleportKey) || Input.GetKeyDown(padTeleport)) BeginTeleport();
 
         var dt = Time.unscaledDeltaTime;
         var x = Key(KeyCode.RightArrow) - Key(KeyCode.LeftArrow) + Input.GetAxisRaw("Look X");

@@ -90,6 +90,7 @@ public sealed class GameSceneMapTests : IDisposable
         Assert.False(panel.IsOpen);
 
         // Zoomed in and panned over the land north-east of the middle of the island.
+        Press(KeyCode.M);
         Press(KeyCode.T);
         Assert.True(panel.IsOpen);
         _run.Step(3);

@@ -279,6 +279,11 @@ public sealed class MiniMapTests : IDisposable
         _p.Host.Run(4f, Frame);
         Near(new Vector3(1024f, 0f, 1024f), _creature.transform.position);
 
+        // T readies a teleport only on the open map; elsewhere it is a skill's key.
+        _keys.Close();
+        Press(KeyCode.T);
+        Assert.False(_keys.IsTeleportPending);
+        Press(KeyCode.M);
         Press(KeyCode.T);
         Assert.True(_keys.IsTeleportPending);
         Assert.True(_guide.activeSelf);
@@ -308,6 +313,7 @@ public sealed class MiniMapTests : IDisposable
     [Fact]
     public void Enter_sends_a_readied_teleport_to_the_cross_in_the_middle_of_the_view()
     {
+        Press(KeyCode.M);
         Press(KeyCode.T);
         Assert.True(_keys.IsOpen);
         _map.ValueChanged(0.5f);
