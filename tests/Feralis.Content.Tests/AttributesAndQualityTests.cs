@@ -69,4 +69,20 @@ public sealed class AttributesAndQualityTests : IDisposable
         Assert.Equal((bloom, bloom, curves),
             (camera.GetComponent<Bloom>()!.enabled, camera.GetComponent<Antialiasing>()!.enabled, camera.GetComponent<ColorCorrectionCurves>()!.enabled));
     }
+
+    [Fact]
+    public void The_start_scene_quality_choice_is_stored_and_shown_at_once()
+    {
+        SceneManager.LoadScene(GameScenes.Start);
+        _run.Step(3);
+        StartSceneUI.main!.PlayButtonClick();
+        _run.Step(2);
+        _run.Click(GameRun.Find("Quality2"));
+        Assert.Equal(2, PlayerPrefsKey.GameQuality);
+        Assert.Equal(2, EngineObject.FindObjectOfType<QualitySet>()!.CurrentLevel);
+        var caption = GameRun.Find("QualityControl").transform.Find("Caption")!.GetComponent<Text>()!;
+        Assert.Contains("High", caption.text);
+        _run.Click(GameRun.Find("Quality0"));
+        Assert.False(_run.Host.Rendering.Settings.shadows);
+    }
 }

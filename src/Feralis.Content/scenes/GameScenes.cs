@@ -159,6 +159,7 @@ public static class GameScenes
             26, Palette.Cream);
         var enter = UiKit.Button("EnterButton", card.transform, new Vector2(0.5f, 0f), new Vector2(340, 72), new Vector2(0, 84),
             "ENTER THE WILD", controller, nameof(StartSceneUI.GotoGameScene), "Enter");
+        QualityTemplates.StartSceneControl(main.transform, controller, new Vector2(0, -225));
         main.gameObject.SetActive(false);
 
         controller.m_StartPanel = title.gameObject;

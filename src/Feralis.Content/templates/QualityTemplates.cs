@@ -1,4 +1,6 @@
+using System.Numerics;
 using Feralis.Engine;
+using Feralis.Engine.UI;
 using Feralis.Game;
 using Feralis.Kits;
 
@@ -27,5 +29,29 @@ public static class QualityTemplates
         // The water shows the sky, the land and what stands on it, never the UI.
         quality.ReflectLayers = new LayerMask(~(1 << LayerMask.NameToLayer("UI")));
         return quality;
+    }
+
+    public static readonly string[] LevelNames = ["Low", "Medium", "High"];
+
+    /// <summary>The start scene's quality choice: a caption naming the stored level and a button per level.</summary>
+    public static void StartSceneControl(Transform parent, StartSceneUI controller, Vector2 position)
+    {
+        var strip = UiKit.Box("QualityControl", parent, new Vector2(0.5f), new Vector2(560, 60), position);
+        UiKit.Image(strip, Palette.Panel);
+        var caption = UiKit.Label(UiKit.Box("Caption", strip.transform, new Vector2(0f, 0.5f), new Vector2(190, 40), new Vector2(105, 0)),
+            "", 20, Palette.Cream, TextAnchor.MiddleLeft);
+        void Show() => caption.text = "Graphics: <b>" + LevelNames[Math.Clamp(PlayerPrefsKey.GameQuality, 0, LevelNames.Length - 1)] + "</b>";
+        Show();
+        for (var i = 0; i < LevelNames.Length; i++)
+        {
+            var level = i;
+            var button = UiKit.Button("Quality" + i, strip.transform, new Vector2(1f, 0.5f), new Vector2(80, 40), new Vector2(-250 + i * 88, 0),
+                LevelNames[i], controller, nameof(StartSceneUI.ButtonSound), primary: false);
+            button.onClick.AddListener(() =>
+            {
+                controller.SetGameQuality(level);
+                Show();
+            });
+        }
     }
 }
