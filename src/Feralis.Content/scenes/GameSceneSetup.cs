@@ -108,7 +108,8 @@ public static class GameSceneSetup
         if (input != null)
         {
             input.view = camera.transform;
-            input.inputBlocked = UIUtils.AnyInputActive;
+            // While the skill chord is held the pad's face buttons cast; the creature must not also jump or bite.
+            input.inputBlocked = () => UIUtils.AnyInputActive() || UISkillbar.PadChordHeld;
         }
 
         BuildControlsCard();
@@ -153,8 +154,8 @@ public static class GameSceneSetup
     private static void BuildControlsCard()
     {
         var canvas = UiKit.Canvas("HUD");
-        var holder = UiKit.Box("ControlsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(372, 342), new Vector2(206, -312));
-        var card = UiKit.Panel("Controls", holder.transform, new Vector2(0.5f), new Vector2(360, 330));
+        var holder = UiKit.Box("ControlsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(372, 373), new Vector2(206, -327));
+        var card = UiKit.Panel("Controls", holder.transform, new Vector2(0.5f), new Vector2(360, 361));
         UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(330, 40), new Vector2(0, -28)),
             "Controls", 26, Palette.Cream, style: FontStyle.Bold);
         string[] lines =
@@ -165,7 +166,8 @@ public static class GameSceneSetup
             "<b>Space</b> — jump, rise, take off",
             "<b>C</b> — dive or sink",
             "<b>click</b> or <b>F</b> — attack",
-            "<b>1 2 3</b> — speed level",
+            "<b>1</b>–<b>6</b> or <b>LB</b>+A B X Y LT RT — skills",
+            "<b>7 8 9</b> — speed level",
             "<b>H</b> — show or hide this card",
         ];
         for (var i = 0; i < lines.Length; i++)

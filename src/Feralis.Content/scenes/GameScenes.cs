@@ -26,6 +26,7 @@ public static class GameScenes
     {
         host.Rendering.Settings.renderScale = DefaultRenderScale;
         SkillContent.Register(host);
+        SkillPanelTemplates.RegisterTemplates(host);
         PlayableCreatures.RegisterTemplates(host);
         EffectTemplates.RegisterTemplates(host);
         EnemyKinds.RegisterTemplates(host);
@@ -50,7 +51,8 @@ public static class GameScenes
             _ => WildlifePlacement.Build(host),
             _ => QualityTemplates.Build(),
             _ => AttributePanelTemplates.Build(),
-            _ => MapTemplates.Build(host));
+            _ => MapTemplates.Build(host),
+            _ => SkillPanelTemplates.BuildForGameScene());
         CreaturePreview.Register(host);
         EffectsPreview.Register(host);
         EnemyPreview.Register(host);

@@ -46,6 +46,7 @@ public static class CreatureSkills
             else Log.Error(ScriptableSkill.NotFoundMessage(name));
         }
         skills.defaultSkills = list.ToArray();
+        root.AddComponent<Skillbar>().skills = skills;
         return skills;
     }
 }

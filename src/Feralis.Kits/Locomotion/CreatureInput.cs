@@ -6,7 +6,7 @@ namespace Feralis.Kits;
 /// <summary>
 /// The player's hands on the creature: the movement axes, relative to where the camera looks;
 /// Shift to run, Ctrl to sprint, Space to jump or rise, C to dive or sink, a click of the left
-/// button (or F) to attack, 1–3 for the speed levels; the gamepad does the same with its sticks
+/// button (or F) to attack, 7–9 for the speed levels (1–6 are left to the skill bar); the gamepad does the same with its sticks
 /// and buttons. A left-button drag looks around instead, so only a click that stays put attacks.
 /// </summary>
 public sealed class CreatureInput : Behaviour
@@ -81,8 +81,9 @@ public sealed class CreatureInput : Behaviour
             c.UpDown = 0f;
             return;
         }
+        // 1 to 6 belong to the skill bar; the speed levels sit on 7, 8 and 9.
         for (var level = 1; level <= 3; level++)
-            if (Input.GetKeyDown(KeyCode.Alpha0 + level)) _speedLevel = level;
+            if (Input.GetKeyDown(KeyCode.Alpha6 + level)) _speedLevel = level;
 
         var h = Input.GetAxisRaw("Horizontal");
         var v = Input.GetAxisRaw("Vertical");

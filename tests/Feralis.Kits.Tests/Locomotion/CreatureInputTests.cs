@@ -48,9 +48,12 @@ public sealed class CreatureInputTests : IDisposable
     }
 
     [Fact]
-    public void Number_keys_pick_the_speed_level_and_shift_runs_at_the_fastest_while_held()
+    public void Keys_7_to_9_pick_the_speed_level_and_shift_runs_at_the_fastest_while_held()
     {
+        // 1 to 6 are the skill bar's: they leave the speed alone.
         Tap(KeyCode.Alpha2);
+        Assert.Equal(1, _c.CurrentSpeedIndex);
+        Tap(KeyCode.Alpha8);
         Assert.Equal(2, _c.CurrentSpeedIndex);
         _kit.Host.Input.Press(KeyCode.LeftShift);
         Step();

@@ -1,0 +1,46 @@
+using System.Globalization;
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Engine.UI;
+
+namespace Feralis.Game;
+
+/// <summary>What every skill view shows the same way: the cooldown and the on/off of small parts.</summary>
+public static class SkillSlotDisplay
+{
+    /// <summary>The share of the cooldown still to run, for a radial fill; a skill without a cooldown shows none.</summary>
+    public static float CooldownFill(float remaining, float cooldown) => cooldown > 0f ? remaining / cooldown : 0f;
+
+    /// <summary>Whole seconds left, as the overlay prints them.</summary>
+    public static string CooldownSeconds(float remaining) => remaining.ToString("F0", CultureInfo.InvariantCulture);
+
+    /// <summary>Overlay on while cooling down, the seconds left in its text and the circle's fill.</summary>
+    public static void Cooldown(Skill skill, GameObject? overlay, Text? text, Image? circle, bool showOverlay = true, bool writeText = true)
+    {
+        var remaining = skill.CooldownRemaining();
+        Show(overlay, showOverlay && remaining > 0f);
+        if (writeText && text != null) text.text = CooldownSeconds(remaining);
+        if (circle != null) circle.fillAmount = CooldownFill(remaining, skill.cooldown);
+    }
+
+    public static void Show(GameObject? part, bool on)
+    {
+        if (part != null && part.activeSelf != on) part.SetActive(on);
+    }
+
+    public static void Show(Component? part, bool on) => Show(part?.gameObject, on);
+
+    /// <summary>The label a player would look for on the keyboard: "1" for the 1 key, else the key's name.</summary>
+    public static string KeyLabel(KeyCode key) =>
+        key is >= KeyCode.Alpha0 and <= KeyCode.Alpha9 ? ((int)(key - KeyCode.Alpha0)).ToString(CultureInfo.InvariantCulture) : key.ToString();
+
+    /// <summary>Puts child i of <paramref name="content"/> at (i + ½) steps from the start; a zero step lays nothing.</summary>
+    public static void Lay(Transform content, Vector2 step)
+    {
+        if (step == Vector2.Zero) return;
+        for (var i = 0; i < content.childCount; i++)
+            if (content.GetChild(i).GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = step * (i + 0.5f);
+    }
+
+    public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

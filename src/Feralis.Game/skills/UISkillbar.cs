@@ -1,0 +1,140 @@
+using System.Numerics;
+using Feralis.Engine;
+using Feralis.Engine.Logging;
+using Feralis.Engine.UI;
+
+namespace Feralis.Game;
+
+/// <summary>
+/// The skill bar on screen: six entries redrawn every frame from the creature's bar, each cast
+/// by a tap, its number key, or on a gamepad by holding the chord button and pressing the
+/// entry's face button. It keeps nothing between frames.
+/// </summary>
+public class UISkillbar : Behaviour
+{
+    public GameObject? panel;
+    public GameObject? slotPrefab;
+    public Transform? content;
+
+    /// <summary>Distance between entries along the bar; 0 leaves the entries where the template puts them.</summary>
+    public float slotSpacing;
+
+    /// <summary>Held, it turns <see cref="padKeys"/> into the six entries (LB, then A B X Y LT RT).</summary>
+    public const KeyCode PadChordButton = KeyCode.JoystickButton4;
+
+    public KeyCode padChord = PadChordButton;
+
+    public KeyCode[] padKeys =
+    [
+        KeyCode.JoystickButton0, KeyCode.JoystickButton1, KeyCode.JoystickButton2,
+        KeyCode.JoystickButton3, KeyCode.JoystickButton10, KeyCode.JoystickButton11,
+    ];
+
+    /// <summary>The gamepad names under each entry's key, in entry order.</summary>
+    public static readonly string[] PadLabels = ["A", "B", "X", "Y", "LT", "RT"];
+
+    /// <summary>
+    /// True while the chord is held: the creature's own pad controls stand still meanwhile, so
+    /// that A casts instead of also jumping.
+    /// </summary>
+    public static bool PadChordHeld => Input.GetKey(PadChordButton);
+
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private bool _reportedNoBar;
+
+    protected override void Start()
+    {
+        var creature = Player.player;
+        SkillSlotDisplay.Show(panel, creature != null);
+        if (creature != null && slotPrefab != null && content != null) UIUtils.BalancePrefabs(slotPrefab, Skillbar.EntryCount, content);
+    }
+
+    protected override void Update()
+    {
+        var creature = Player.player;
+        SkillSlotDisplay.Show(panel, creature != null);
+        if (creature == null) return;
+
+        var bar = creature.GetComponent<Skillbar>();
+        var skills = creature.GetComponent<PlayerSkills>();
+        if (bar == null || skills == null)
+        {
+            if (!_reportedNoBar) Log.Warning($"The creature '{creature.name}' has no skill bar or skills; the bar stays empty.");
+            _reportedNoBar = true;
+            return;
+        }
+        if (slotPrefab == null || content == null) return;
+        UIUtils.BalancePrefabs(slotPrefab, Skillbar.EntryCount, content);
+        SkillSlotDisplay.Lay(content, new Vector2(slotSpacing, 0f));
+
+        // Typing a name into a field must not also fire the entries under the typed digits.
+        var keysLive = !UIUtils.AnyInputActive();
+        var chord = keysLive && Input.GetKey(padChord);
+        for (var i = 0; i < Skillbar.EntryCount && i < bar.slots.Length && i < content.childCount; i++)
+        {
+            var slot = content.GetChild(i).GetComponent<UISkillbarSlot>();
+            if (slot == null) continue;
+            var entry = bar.slots[i];
+            var pressed = keysLive && Input.GetKeyDown(entry.hotKey) || chord && i < padKeys.Length && Input.GetKeyDown(padKeys[i]);
+            if (slot.dragAndDropable != null) slot.dragAndDropable.name = SkillSlotDisplay.Number(i);
+            if (slot.hotKeyText != null) slot.hotKeyText.text = SkillSlotDisplay.KeyLabel(entry.hotKey);
+
+            var skillIndex = skills.GetSkillIndexByName(entry.reference);
+            if (skillIndex >= 0 && DrawSkill(slot, skills, skillIndex, pressed)) continue;
+
+            bar.slots[i].reference = "";
+            DrawEmpty(slot);
+        }
+    }
+
+    private bool DrawSkill(UISkillbarSlot slot, PlayerSkills skills, int skillIndex, bool pressed)
+    {
+        var skill = skills.skills[skillIndex];
+        try
+        {
+            // A skill not learned yet sits on the bar too; its key and button must not cast it.
+            var canCast = skill.level > 0 && skill.CanCast(skills.gameObject);
+            if (pressed && canCast) skills.StartCast(skillIndex);
+            if (slot.button != null)
+            {
+                slot.button.interactable = canCast;
+                slot.button.onClick.SetListener(() => skills.StartCast(skillIndex));
+            }
+            if (slot.tooltip != null)
+            {
+                slot.tooltip.enabled = true;
+                slot.tooltip.text = skill.ToolTip(false);
+            }
+            if (slot.dragAndDropable != null) slot.dragAndDropable.dragable = true;
+            if (slot.image != null)
+            {
+                slot.image.color = Color.white;
+                slot.image.sprite = skill.image;
+            }
+            SkillSlotDisplay.Cooldown(skill, slot.cooldownOverlay, slot.cooldownText, slot.cooldownCircle);
+            SkillSlotDisplay.Show(slot.amountOverlay, false);
+            return true;
+        }
+        catch (KeyNotFoundException ex)
+        {
+            // A record whose definition is gone shows as an empty entry; say so once, not every frame.
+            if (_reported.Add(skill.name)) Log.Error(ex.Message);
+            return false;
+        }
+    }
+
+    private static void DrawEmpty(UISkillbarSlot slot)
+    {
+        slot.button?.onClick.RemoveAllListeners();
+        if (slot.tooltip != null) slot.tooltip.enabled = false;
+        if (slot.dragAndDropable != null) slot.dragAndDropable.dragable = false;
+        if (slot.image != null)
+        {
+            slot.image.color = Color.clear;
+            slot.image.sprite = null;
+        }
+        SkillSlotDisplay.Show(slot.cooldownOverlay, false);
+        if (slot.cooldownCircle != null) slot.cooldownCircle.fillAmount = 0f;
+        SkillSlotDisplay.Show(slot.amountOverlay, false);
+    }
+}
