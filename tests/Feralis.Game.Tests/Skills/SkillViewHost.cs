@@ -23,15 +23,17 @@ internal sealed class SkillViewHost : IDisposable
     public Canvas Canvas { get; }
 
     /// <summary>A skill that casts at once into a buff and then cools down.</summary>
-    public void Timed(string name, float cooldown, bool learned = true, int requiredLevel = 1, float castTime = 0f) =>
+    public void Timed(string name, float cooldown, bool learned = true, int requiredLevel = 1, float castTime = 0f, int maxLevel = 5,
+        string? toolTip = null) =>
         Skills.Define<SelfBuffSkill>(name, d =>
         {
+            d.maxLevel = maxLevel;
             d.learnDefault = learned;
             d.castTime = new LevelBasedFloat(castTime, 0f);
             d.cooldown = new LevelBasedFloat(cooldown, 0f);
             d.buffTime = new LevelBasedFloat(30f, 0f);
             d.requiredLevel = new LevelBasedInt(requiredLevel, 0);
-            d.toolTip = name + " tip";
+            d.toolTip = toolTip ?? name + " tip";
         });
 
     public PlayerSkills Creature(params string[] names)
@@ -53,7 +55,13 @@ internal sealed class SkillViewHost : IDisposable
     }
 
     /// <summary>A bar slot template: 60 × 60, its centre where the bar lays it.</summary>
-    public static GameObject BarSlot(string tag = "SkillSlot")
+    public static GameObject BarSlot(string tag = "SkillSlot") => Template(() => BuildBarSlot(tag));
+
+    public static GameObject TooltipBox() => Template(BuildTooltipBox);
+
+    public static GameObject DragIcon() => Template(BuildDragIcon);
+
+    private static GameObject BuildBarSlot(string tag)
     {
         var rt = Box("Slot", null, 0, 0, 60, 60);
         rt.gameObject.tag = tag;
@@ -77,30 +85,33 @@ internal sealed class SkillViewHost : IDisposable
         slot.tooltip.tooltipPrefab = TooltipBox();
         slot.dragAndDropable = rt.gameObject.AddComponent<UIDragAndDropable>();
         slot.dragAndDropable.drageePrefab = DragIcon();
-        return Template(rt.gameObject);
+        return rt.gameObject;
     }
 
-    public static GameObject TooltipBox()
+    private static GameObject BuildTooltipBox()
     {
         var box = Box("Tip", null, 0, 0, 200, 80);
         box.gameObject.AddComponent<Image>().raycastTarget = false;
         Box("Text", box.transform, 100, 40, 200, 80).gameObject.AddComponent<Text>().raycastTarget = false;
-        return Template(box.gameObject);
+        return box.gameObject;
     }
 
-    public static GameObject DragIcon()
+    private static GameObject BuildDragIcon()
     {
         var icon = Box("Dragged", null, 0, 0, 40, 40);
         icon.gameObject.AddComponent<Image>().raycastTarget = false;
-        return Template(icon.gameObject);
+        return icon.gameObject;
     }
 
-    // Templates sit switched off outside the scene, as the resources keep theirs.
-    private static GameObject Template(GameObject go)
+    // Held by the resources, as the game's templates are, so no copy of them lives in the scene.
+    public static GameObject Template(Func<GameObject> build)
     {
-        go.SetActive(false);
-        return go;
+        var path = "Test/Template" + Interlocked.Increment(ref _templates);
+        GameHost.Current!.Resources.RegisterTemplate(path, build);
+        return Resources.Load(path)!;
     }
+
+    private static int _templates;
 
     /// <summary>The bar on the canvas: entry i centred at (100 + 80 i, 100).</summary>
     public UISkillbar Bar()
@@ -117,6 +128,44 @@ internal sealed class SkillViewHost : IDisposable
         Skills.Step();
         return bar;
     }
+
+    /// <summary>A skills panel row template: an icon button, texts and a labelled upgrade button.</summary>
+    public static GameObject PanelRow() => Template(() =>
+    {
+        var rt = Box("Row", null, 0, 0, 600, 60);
+        var row = rt.gameObject.AddComponent<UISkillSlot>();
+        var icon = Box("Icon", rt.transform, 30, 30, 50, 50);
+        row.image = icon.gameObject.AddComponent<Image>();
+        row.image.color = new Color(0.5f, 0.5f, 0.5f, 1f);
+        row.button = icon.gameObject.AddComponent<Button>();
+        row.dragAndDropable = icon.gameObject.AddComponent<UIDragAndDropable>();
+        var overlay = Box("Cooldown", icon.transform, 25, 25, 50, 50);
+        row.cooldownOverlay = overlay.gameObject;
+        row.cooldownCircle = overlay.gameObject.AddComponent<Image>();
+        row.cooldownText = Box("Seconds", overlay.transform, 25, 25, 50, 50).gameObject.AddComponent<Text>();
+        row.nameText = Box("Name", rt.transform, 200, 45, 200, 20).gameObject.AddComponent<Text>();
+        row.descriptionText = Box("Description", rt.transform, 200, 20, 300, 20).gameObject.AddComponent<Text>();
+        var upgrade = Box("Upgrade", rt.transform, 550, 30, 80, 30);
+        upgrade.gameObject.AddComponent<Image>();
+        row.upgradeButton = upgrade.gameObject.AddComponent<Button>();
+        Box("Label", upgrade.transform, 40, 15, 80, 30).gameObject.AddComponent<Text>();
+        row.unlockedOverlay = Box("Locked", icon.transform, 25, 25, 50, 50).gameObject;
+        return rt.gameObject;
+    });
+
+    public UISkills SkillsPanel()
+    {
+        var holder = Box("SkillPanel", Canvas.transform, 640, 400, 700, 500);
+        var content = Box("Content", holder.transform, 350, 480, 0, 0);
+        var view = holder.gameObject.AddComponent<UISkills>();
+        view.content = content.transform;
+        view.slotPrefab = PanelRow();
+        view.rowSpacing = 70f;
+        Step();
+        return view;
+    }
+
+    public UISkillSlot PanelRowAt(UISkills view, int i) => view.content!.GetChild(i).GetComponent<UISkillSlot>()!;
 
     public UISkillbarSlot BarSlotAt(UISkillbar bar, int i) => bar.content!.GetChild(i).GetComponent<UISkillbarSlot>()!;
 
