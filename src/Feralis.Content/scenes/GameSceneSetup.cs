@@ -166,7 +166,7 @@ public static class GameSceneSetup
             "<b>Space</b> — jump, rise, take off",
             "<b>C</b> — dive or sink",
             "<b>click</b> or <b>F</b> — attack",
-            "<b>1</b>–<b>6</b> or <b>LB</b>+A B X Y LT RT — skills",
+            "<b>1</b>–<b>6</b> or <b>L3</b>+A B X Y LT RT — skill bar",
             "<b>7 8 9</b> — speed level",
             "<b>H</b> — show or hide this card",
         ];

@@ -30,23 +30,32 @@ public static class SkillPanelTemplates
     }
 
     /// <summary>
-    /// The bar, and the skills panel (closed) until the HUD hangs its own: a HUD calls
-    /// <see cref="BuildSkillsPanel"/> under its canvas and opens it with <see cref="UISkills.Open"/>.
+    /// The bar, above the HUD's own row of skill buttons, and the skills panel: hung on the HUD
+    /// as its skill panel (its Skills button and K open and close it) or, in a scene without a
+    /// HUD, on a canvas of its own with K to open and close it.
     /// </summary>
     public static void BuildForGameScene()
     {
+        // The scene is still being built and nothing in it has woken, so the HUD is found by its name.
+        var hud = GameObject.Find("CanvasMain")?.GetComponent<GameSceneUI>();
+        if (hud != null && hud.CanvasMain != null)
+        {
+            // Under the HUD's panels and dialogues, over its full-screen tint; a tooltip goes on top of everything.
+            var root = hud.CanvasMain.transform;
+            var bar = BuildSkillbar(root);
+            bar.transform.SetSiblingIndex(Math.Min(1, root.childCount - 1));
+            if (hud.SkillPanel == null) hud.SkillPanel = BuildSkillsPanel(root).gameObject;
+            return;
+        }
         var canvas = UiKit.Canvas("SkillbarCanvas", sortingOrder: 5);
         BuildSkillbar(canvas.transform);
-        if (GameObject.Find("CanvasMain") == null)
-        {
-            var skills = BuildSkillsPanel(canvas.transform);
-            canvas.gameObject.AddComponent<SkillsPanelKey>().skills = skills;
-        }
+        var skills = BuildSkillsPanel(canvas.transform);
+        canvas.gameObject.AddComponent<SkillsPanelKey>().skills = skills;
     }
 
     public static UISkillbar BuildSkillbar(Transform parent)
     {
-        var holder = UiKit.Box("Skillbar", parent, new Vector2(0.5f, 0f), new Vector2(6 * 80 + 24, 104), new Vector2(0, 58));
+        var holder = UiKit.Box("Skillbar", parent, new Vector2(0.5f, 0f), new Vector2(6 * 80 + 24, 104), new Vector2(0, 170));
         var bar = holder.gameObject.AddComponent<UISkillbar>();
         var panel = UiKit.Fill("Panel", holder.transform);
         UiKit.Image(panel, Palette.Panel.WithAlpha(0.55f));
@@ -57,15 +66,15 @@ public static class SkillPanelTemplates
         bar.slotSpacing = 80f;
         for (var i = 0; i < Skillbar.EntryCount; i++)
             UiKit.Label(UiKit.Box("Pad" + i, panel.transform, new Vector2(0.5f), new Vector2(80, 20), new Vector2(-200 + i * 80, -40)),
-                "LB+" + UISkillbar.PadLabels[i], 13, Palette.Mist, style: FontStyle.Italic);
+                UISkillbar.PadChordLabel + "+" + UISkillbar.PadLabels[i], 13, Palette.Mist, style: FontStyle.Italic);
         return bar;
     }
 
     /// <summary>The skills panel, closed, under <paramref name="parent"/>.</summary>
     public static UISkills BuildSkillsPanel(Transform parent)
     {
-        var holder = UiKit.Box("SkillPanel", parent, new Vector2(0.5f), new Vector2(780, 560), new Vector2(0, 40));
-        var body = UiKit.Panel("Skills", holder.transform, new Vector2(0.5f), new Vector2(770, 550));
+        var holder = UiKit.Box("SkillPanel", parent, new Vector2(0.5f), new Vector2(780, 480), new Vector2(0, 112));
+        var body = UiKit.Panel("Skills", holder.transform, new Vector2(0.5f), new Vector2(770, 470));
         UiKit.Image(UiKit.Fill("Blocker", holder.transform), Color.clear, raycastTarget: true).transform.SetAsFirstSibling();
         UiKit.Label(UiKit.Box("Title", body.transform, new Vector2(0.5f, 1f), new Vector2(700, 40), new Vector2(0, -26)),
             "Skills", 26, Palette.Cream, style: FontStyle.Bold);
@@ -73,11 +82,11 @@ public static class SkillPanelTemplates
         view.skillExperienceText = UiKit.Label(UiKit.Box("SkillExp", body.transform, new Vector2(1f, 1f), new Vector2(220, 30), new Vector2(-130, -26)),
             "", 16, Palette.Mist, TextAnchor.MiddleRight);
         UiKit.Label(UiKit.Box("Hint", body.transform, new Vector2(0f, 1f), new Vector2(220, 30), new Vector2(130, -26)),
-            "K closes", 15, Palette.Mist, TextAnchor.MiddleLeft, FontStyle.Italic);
-        var content = UiKit.Box("Content", body.transform, new Vector2(0.5f, 1f), new Vector2(740, 0), new Vector2(0, -52), new Vector2(0.5f, 1f));
+            "K or Esc closes", 15, Palette.Mist, TextAnchor.MiddleLeft, FontStyle.Italic);
+        var content = UiKit.Box("Content", body.transform, new Vector2(0.5f, 1f), new Vector2(740, 0), new Vector2(0, -48), new Vector2(0.5f, 1f));
         view.content = content.transform;
         view.slotPrefab = Resources.Load(PanelRowPath);
-        view.rowSpacing = 82f;
+        view.rowSpacing = 69f;
         holder.gameObject.SetActive(false);
         return view;
     }
@@ -145,10 +154,10 @@ public static class SkillPanelTemplates
 
     private static GameObject PanelRow()
     {
-        var rt = UiKit.Box("SkillSlot", null!, new Vector2(0.5f, 1f), new Vector2(740, 78));
+        var rt = UiKit.Box("SkillSlot", null!, new Vector2(0.5f, 1f), new Vector2(740, 65));
         var row = rt.gameObject.AddComponent<UISkillSlot>();
         UiKit.Image(rt, Palette.Forest.WithAlpha(0.6f));
-        var iconRt = UiKit.Box("IconButton", rt.transform, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(40, 0));
+        var iconRt = UiKit.Box("IconButton", rt.transform, new Vector2(0f, 0.5f), new Vector2(56, 56), new Vector2(36, 0));
         iconRt.gameObject.tag = SlotTag;
         var frame = UiKit.Image(iconRt, Color.white, raycastTarget: true);
         var button = iconRt.gameObject.AddComponent<Button>();
@@ -165,11 +174,11 @@ public static class SkillPanelTemplates
         row.dragAndDropable = iconRt.gameObject.AddComponent<UIDragAndDropable>();
         row.dragAndDropable.drageePrefab = Resources.Load(DragIconPath);
 
-        row.nameText = UiKit.Label(UiKit.Box("Name", rt.transform, new Vector2(0f, 1f), new Vector2(480, 26), new Vector2(322, -16)), "", 19,
+        row.nameText = UiKit.Label(UiKit.Box("Name", rt.transform, new Vector2(0f, 1f), new Vector2(480, 24), new Vector2(318, -13)), "", 18,
             Palette.Amber, TextAnchor.MiddleLeft, FontStyle.Bold);
-        row.descriptionText = UiKit.Label(UiKit.Box("Description", rt.transform, new Vector2(0f, 1f), new Vector2(640, 50), new Vector2(402, -52)),
+        row.descriptionText = UiKit.Label(UiKit.Box("Description", rt.transform, new Vector2(0f, 1f), new Vector2(640, 44), new Vector2(398, -44)),
             "", 13, Palette.Cream, TextAnchor.UpperLeft);
-        var upgrade = SmallButton("Upgrade", rt.transform, new Vector2(1f, 1f), new Vector2(110, 30), new Vector2(-62, -20), "Upgrade");
+        var upgrade = SmallButton("Upgrade", rt.transform, new Vector2(1f, 1f), new Vector2(110, 28), new Vector2(-62, -18), "Upgrade");
         row.upgradeButton = upgrade;
         upgrade.gameObject.SetActive(false);
         return rt.gameObject;

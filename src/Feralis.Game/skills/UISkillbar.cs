@@ -19,8 +19,15 @@ public class UISkillbar : Behaviour
     /// <summary>Distance between entries along the bar; 0 leaves the entries where the template puts them.</summary>
     public float slotSpacing;
 
-    /// <summary>Held, it turns <see cref="padKeys"/> into the six entries (LB, then A B X Y LT RT).</summary>
-    public const KeyCode PadChordButton = KeyCode.JoystickButton4;
+    /// <summary>
+    /// Held, it turns <see cref="padKeys"/> into the six entries: the left stick pressed in, then
+    /// A B X Y LT RT. Every other pad button already moves the creature or presses the HUD, and
+    /// the stick is what the left thumb rests on anyway.
+    /// </summary>
+    public const KeyCode PadChordButton = KeyCode.JoystickButton8;
+
+    /// <summary>How the chord is written beside the entries and in the controls.</summary>
+    public const string PadChordLabel = "L3";
 
     public KeyCode padChord = PadChordButton;
 
@@ -34,8 +41,8 @@ public class UISkillbar : Behaviour
     public static readonly string[] PadLabels = ["A", "B", "X", "Y", "LT", "RT"];
 
     /// <summary>
-    /// True while the chord is held: the creature's own pad controls stand still meanwhile, so
-    /// that A casts instead of also jumping.
+    /// True while the chord is held: the creature's own pad controls and the HUD's keys stand
+    /// still meanwhile, so that A casts instead of also jumping.
     /// </summary>
     public static bool PadChordHeld => Input.GetKey(PadChordButton);
 

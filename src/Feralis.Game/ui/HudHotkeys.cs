@@ -21,7 +21,8 @@ public class HudHotkeys : Behaviour
     protected override void Update()
     {
         var ui = hud ?? GameSceneUI.Instance;
-        if (ui == null || UIUtils.AnyInputActive()) return;
+        // While the skill bar's chord is held the face buttons and triggers cast from the bar, not here.
+        if (ui == null || UIUtils.AnyInputActive() || UISkillbar.PadChordHeld) return;
 
         if (Input.GetMouseButtonDown(0)) ui.navigating = false;
         if (AnyDown(navigateKeys)) ui.BeginNavigation();

@@ -45,7 +45,8 @@ public sealed class GameSceneSkillbarTests : IDisposable
         _run.Step(1);
         Assert.Equal([CreatureSkills.Loadouts[0][4]], cast);
 
-        var panel = GameRun.Find("SkillbarCanvas").GetComponentInChildren<UISkills>(true)!;
+        var panel = GameRun.Find("CanvasMain").GetComponentInChildren<UISkills>(true)!;
+        Assert.Same(panel.gameObject, GameSceneUI.Instance!.SkillPanel);
         Assert.False(panel.IsOpen);
         _run.Host.Input.Press(KeyCode.K);
         _run.Step(1);

@@ -40,6 +40,27 @@ public sealed class SkillbarTests : IDisposable
         Assert.Equal(["Bite"], casts);
     }
 
+    [Fact]
+    public void On_a_gamepad_a_face_button_casts_its_entry_only_while_the_chord_is_held()
+    {
+        _v.Timed("Roar", 0f);
+        _v.Timed("Howl", 0f);
+        var skills = _v.Creature("Roar", "Howl");
+        _v.Bar();
+        var casts = new List<string>();
+        skills.onSkillCastStarted.AddListener(s => casts.Add(s.name));
+
+        _v.Tap(KeyCode.JoystickButton1);
+        _v.Host.Input.Press(UISkillbar.PadChordButton);
+        _v.Step();
+        Assert.True(UISkillbar.PadChordHeld);
+        _v.Tap(KeyCode.JoystickButton1);
+        _v.Host.Input.Release(UISkillbar.PadChordButton);
+        _v.Step();
+
+        Assert.Equal(["Howl"], casts);
+    }
+
     public static TheoryData<string> Blockers => new() { "text field has focus", "cooling down", "not learned" };
 
     [Theory]
