@@ -29,6 +29,8 @@ public abstract class Collider : Behaviour
     internal Rigidbody? Body;
     internal Transform? BoundParent;
     internal int PairCount;
+    // The first of this collider's live contact pairs (see ContactPair.Link).
+    internal ContactPair? Pairs;
     internal int Layer;
     internal List<Collider>?[]? NearCells;
     internal SpatialHash.CellBox NearBox;
@@ -165,6 +167,7 @@ public abstract class Collider : Behaviour
         Body = null;
         BoundParent = null;
         PairCount = 0;
+        Pairs = null;
         NearCells = null;
         NearLayout = -1;
         NextOnObject = null;

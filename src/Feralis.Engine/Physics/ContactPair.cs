@@ -23,6 +23,55 @@ internal sealed class ContactPair
     public Collision? ToA;
     public Collision? ToB;
 
+    // Each collider's live pairs are threaded through the pairs themselves, so the step finds a
+    // pair it already knows by walking the few of a creature instead of hashing.
+    public ContactPair? NextA;
+    public ContactPair? PrevA;
+    public ContactPair? NextB;
+    public ContactPair? PrevB;
+
+    public ContactPair? NextOf(Collider c) => ReferenceEquals(A, c) ? NextA : NextB;
+
+    public Collider Other(Collider c) => ReferenceEquals(A, c) ? B : A;
+
+    /// <summary>Threads the pair onto the front of both colliders' chains.</summary>
+    public void Link()
+    {
+        PrevA = PrevB = null;
+        NextA = A.Pairs;
+        if (NextA != null) NextA.SetPrev(A, this);
+        A.Pairs = this;
+        NextB = B.Pairs;
+        if (NextB != null) NextB.SetPrev(B, this);
+        B.Pairs = this;
+    }
+
+    public void Unlink()
+    {
+        Unthread(A, PrevA, NextA);
+        Unthread(B, PrevB, NextB);
+        NextA = PrevA = NextB = PrevB = null;
+    }
+
+    private void Unthread(Collider c, ContactPair? prev, ContactPair? next)
+    {
+        if (prev == null) c.Pairs = next;
+        else prev.SetNext(c, next);
+        next?.SetPrev(c, prev);
+    }
+
+    private void SetPrev(Collider c, ContactPair? p)
+    {
+        if (ReferenceEquals(A, c)) PrevA = p;
+        else PrevB = p;
+    }
+
+    private void SetNext(Collider c, ContactPair? p)
+    {
+        if (ReferenceEquals(A, c)) NextA = p;
+        else NextB = p;
+    }
+
     public void Begin(Collider a, Collider b, bool isTrigger, int step)
     {
         A = a;

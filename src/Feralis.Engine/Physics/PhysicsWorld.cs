@@ -30,7 +30,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _candidates = new();
     private List<Rigidbody> _touched = new();
     private List<Rigidbody> _visiting = new();
-    private readonly List<ContactPair> _solid = new();
+    // The step's solid contacts with a dynamic body, with what the solver reads of them copied
+    // side by side, so its passes run down one array instead of hopping through pairs and colliders.
+    private SolidContact[] _solid = new SolidContact[256];
+    private int _solidCount;
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _overlaps = new();
     // By collider index: whose transform or shape changed since the last refiling, and which
@@ -206,6 +209,7 @@ public sealed class PhysicsWorld
         var pair = _pairs[key];
         pair.A.PairCount--;
         pair.B.PairCount--;
+        pair.Unlink();
         _pairs.Remove(key);
     }
 
@@ -267,8 +271,13 @@ public sealed class PhysicsWorld
     /// </summary>
     private bool Interacts(Collider a, Collider b)
     {
-        var layer = b.IsHeightField ? b.Layer : b.GameObjectOrNull!.layer & 31;
-        if ((_layerIgnores[a.Layer] & (1u << layer)) != 0) return false;
+        // Most layers ignore none: then b's layer does not matter and its object need not be read.
+        var ignores = _layerIgnores[a.Layer];
+        if (ignores != 0)
+        {
+            var layer = b.IsHeightField ? b.Layer : b.GameObjectOrNull!.layer & 31;
+            if ((ignores & (1u << layer)) != 0) return false;
+        }
         return _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(PairKey(a, b));
     }
 
@@ -394,7 +403,7 @@ public sealed class PhysicsWorld
     /// </summary>
     private void Solve()
     {
-        if (_solid.Count > 0)
+        if (_solidCount > 0)
         {
             // The first pass visits every pair with a moving body; later passes only those whose
             // bodies the pass before pushed, kept in short lists rather than flags swept over all bodies.
@@ -412,21 +421,21 @@ public sealed class PhysicsWorld
                     }
                     _touched.Clear();
                 }
-                for (var i = 0; i < _solid.Count; i++)
+                for (var i = 0; i < _solidCount; i++)
                 {
-                    var pair = _solid[i];
-                    var x = pair.A;
-                    var y = pair.B;
-                    var bx = Moving(x.Body);
-                    var by = Moving(y.Body);
+                    ref var contact = ref _solid[i];
+                    var x = contact.X;
+                    var y = contact.Y;
+                    var bx = Moving(contact.BodyX);
+                    var by = Moving(contact.BodyY);
                     if (iter == 0 ? bx == null && by == null : bx is not { Visit: true } && by is not { Visit: true }) continue;
                     Vector3 n;
                     float depth;
                     if (iter == 0 && bx is not { Shifted: true } && by is not { Shifted: true })
                     {
                         // Nothing has moved since detection measured this pair.
-                        n = pair.Normal;
-                        depth = pair.Depth;
+                        n = contact.Normal;
+                        depth = contact.Depth;
                     }
                     else if (y is HeightFieldCollider field)
                     {
@@ -434,8 +443,8 @@ public sealed class PhysicsWorld
                     }
                     else if (!Geometry.Contact(x.Shape, y.Shape, out n, out depth, out _)) continue;
                     if (depth <= Slop) continue;
-                    if (bx != null) Resolve(bx, y.Body, n, depth);
-                    else Resolve(by!, x.Body, -n, depth);
+                    if (bx != null) Resolve(bx, contact.BodyY, n, depth);
+                    else Resolve(by!, contact.BodyX, -n, depth);
                     any = true;
                 }
                 if (!any) break;
@@ -553,7 +562,8 @@ public sealed class PhysicsWorld
     private void Detect()
     {
         _step++;
-        _solid.Clear();
+        Array.Clear(_solid, 0, _solidCount);
+        _solidCount = 0;
         var margin = new Vector3(contactOffset);
         var offset = contactOffset;
         for (var i = _active.Next(0); i >= 0; i = _active.Next(i + 1))
@@ -599,14 +609,24 @@ public sealed class PhysicsWorld
 
     private void Record(Collider a, Collider b, bool trigger, Vector3 normal, float depth, Vector3 point)
     {
-        if (!trigger && (a.Body is { isKinematic: false } || b.Body is { isKinematic: false })) _solid.Add(Pair(a, b, trigger, normal, depth, point));
-        else Pair(a, b, trigger, normal, depth, point);
+        var pair = Pair(a, b, trigger, normal, depth, point);
+        if (trigger || (a.Body is not { isKinematic: false } && b.Body is not { isKinematic: false })) return;
+        if (_solidCount == _solid.Length) Array.Resize(ref _solid, _solid.Length * 2);
+        _solid[_solidCount++] = new SolidContact
+        {
+            X = pair.A,
+            Y = pair.B,
+            BodyX = pair.A.Body,
+            BodyY = pair.B.Body,
+            Normal = pair.Normal,
+            Depth = pair.Depth,
+        };
     }
 
     private ContactPair Pair(Collider a, Collider b, bool trigger, Vector3 normal, float depth, Vector3 point)
     {
-        var key = PairKey(a, b);
-        if (_pairs.TryGetValue(key, out var pair))
+        var pair = Known(a, b);
+        if (pair != null)
         {
             pair.Seen = _step;
             if (pair.IsTrigger != trigger)
@@ -621,17 +641,41 @@ public sealed class PhysicsWorld
             Note(pair, a, normal, depth, point);
             // Most pairs rest against each other for a long time with nobody listening: skip those.
             var stay = trigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
-            if (((Listeners(a) | Listeners(b)) & stay) != 0) _events.Add(new ContactEvent(pair, ContactPhase.Stay, trigger));
+            if ((Listeners(a) & stay) != 0 || (Listeners(b) & stay) != 0) _events.Add(new ContactEvent(pair, ContactPhase.Stay, trigger));
             return pair;
         }
         pair = _sparePairs.Count > 0 ? _sparePairs.Pop() : new ContactPair();
         pair.Begin(a, b, trigger, _step);
         a.PairCount++;
         b.PairCount++;
+        pair.Link();
         Note(pair, a, normal, depth, point);
-        _pairs.Add(key, pair);
+        _pairs.Add(PairKey(a, b), pair);
         _events.Add(new ContactEvent(pair, ContactPhase.Enter, trigger));
         return pair;
+    }
+
+    private struct SolidContact
+    {
+        public Collider X;
+        public Collider Y;
+        public Rigidbody? BodyX;
+        public Rigidbody? BodyY;
+        public Vector3 Normal;
+        public float Depth;
+    }
+
+    // Past this many contacts on both sides a hash lookup beats walking either chain.
+    private const int ChainWalkLimit = 8;
+
+    /// <summary>The live pair of the two, if they were touching.</summary>
+    private ContactPair? Known(Collider a, Collider b)
+    {
+        var (near, far) = a.PairCount <= b.PairCount ? (a, b) : (b, a);
+        if (near.PairCount > ChainWalkLimit) return _pairs.GetValueOrDefault(PairKey(a, b));
+        for (var p = near.Pairs; p != null; p = p.NextOf(near))
+            if (ReferenceEquals(p.Other(near), far)) return p;
+        return null;
     }
 
     /// <summary>The contact hooks someone on the collider's object or its body's object has, as of this step.</summary>

@@ -66,4 +66,68 @@ public sealed class ContactReuseTests : IDisposable
         Assert.Equal(1, enter.Contacts);
         Assert.Equal(0f, enter.NormalY, 3);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void Crowds_leaving_and_coming_back_from_the_middle_hear_each_change_once(int zones)
+    {
+        // Every ball sits in every zone, so each collider has a few contacts or a crowd of them,
+        // and the ones that end are neither the first nor the last each side began.
+        var far = new Vector3(0, 100, 0);
+        var zoneAt = Vector3.Zero;
+        var zoneList = new List<BoxCollider>();
+        for (var z = 0; z < zones; z++) zoneList.Add(Build.Box("zone" + z, zoneAt, new Vector3(20, 2, 20), trigger: true));
+        var balls = new List<SphereCollider>();
+        for (var b = 0; b < 6; b++)
+        {
+            balls.Add(Build.Ball("ball" + b, new Vector3(b * 2 - 5, 0, 0), radius: 0.4f));
+            Build.Listen(balls[b], "ball" + b);
+        }
+        var ballIn = Enumerable.Repeat(true, balls.Count).ToArray();
+        var zoneIn = Enumerable.Repeat(true, zones).ToArray();
+        var was = (Balls: new bool[balls.Count], Zones: new bool[zones]);
+
+        void Check(string when)
+        {
+            ContactJournal.Entries.Clear();
+            _t.Host.Step(0.02f);
+            for (var b = 0; b < balls.Count; b++)
+            {
+                var heard = ContactJournal.Entries.Where(e => e.StartsWith($"ball{b}:")).ToList();
+                for (var z = 0; z < zones; z++)
+                {
+                    var before = was.Balls[b] && was.Zones[z];
+                    var now = ballIn[b] && zoneIn[z];
+                    var enters = heard.Count(e => e == $"ball{b}:TriggerEnter:zone{z}");
+                    var exits = heard.Count(e => e == $"ball{b}:TriggerExit:zone{z}");
+                    Assert.True((enters, exits) == (!before && now ? 1 : 0, before && !now ? 1 : 0),
+                        $"{when}: ball{b} and zone{z} heard {enters} enters and {exits} exits");
+                }
+            }
+            was = ((bool[])ballIn.Clone(), (bool[])zoneIn.Clone());
+        }
+
+        Check("first");
+        foreach (var (step, movesBalls, movesZones) in new[]
+                 {
+                     ("two balls out", new[] { 1, 3 }, Array.Empty<int>()),
+                     ("one back, another out", new[] { 1, 2 }, Array.Empty<int>()),
+                     ("a middle zone away", Array.Empty<int>(), new[] { 1 }),
+                     ("everything back", new[] { 2, 3 }, new[] { 1 }),
+                 })
+        {
+            foreach (var b in movesBalls)
+            {
+                ballIn[b] = !ballIn[b];
+                balls[b].transform.position = ballIn[b] ? new Vector3(b * 2 - 5, 0, 0) : far + new Vector3(b * 3, 0, 0);
+            }
+            foreach (var z in movesZones)
+            {
+                zoneIn[z] = !zoneIn[z];
+                zoneList[z].transform.position = zoneIn[z] ? zoneAt : -far;
+            }
+            Check(step);
+        }
+    }
 }
