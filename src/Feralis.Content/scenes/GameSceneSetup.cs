@@ -154,8 +154,8 @@ public static class GameSceneSetup
     private static void BuildControlsCard()
     {
         var canvas = UiKit.Canvas("HUD");
-        var holder = UiKit.Box("ControlsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(372, 373), new Vector2(206, -327));
-        var card = UiKit.Panel("Controls", holder.transform, new Vector2(0.5f), new Vector2(360, 361));
+        var holder = UiKit.Box("ControlsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(372, 435), new Vector2(206, -358));
+        var card = UiKit.Panel("Controls", holder.transform, new Vector2(0.5f), new Vector2(360, 423));
         UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(330, 40), new Vector2(0, -28)),
             "Controls", 26, Palette.Cream, style: FontStyle.Bold);
         string[] lines =
@@ -168,6 +168,8 @@ public static class GameSceneSetup
             "<b>click</b> or <b>F</b> — attack",
             "<b>1</b>–<b>6</b> or <b>L3</b>+A B X Y LT RT — skill bar",
             "<b>7 8 9</b> — speed level",
+            "<b>M</b> map  <b>K</b> skills  <b>U</b> attributes",
+            "<b>F4</b> spawns  <b>F6</b> quality  <b>`</b> console",
             "<b>H</b> — show or hide this card",
         ];
         for (var i = 0; i < lines.Length; i++)

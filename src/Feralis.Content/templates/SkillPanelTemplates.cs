@@ -44,6 +44,13 @@ public static class SkillPanelTemplates
             var root = hud.CanvasMain.transform;
             var bar = BuildSkillbar(root);
             bar.transform.SetSiblingIndex(Math.Min(1, root.childCount - 1));
+            // The bar casts the same six skills as the HUD's own row and shows their keys and
+            // cooldowns as well; two rows of the same skills on two sets of keys only confuse, so
+            // the bar takes the row's place at the foot of the screen.
+            hud.showSkillButtons = false;
+            foreach (var button in hud.skillButtons)
+                if (button != null) button.gameObject.SetActive(false);
+            if (bar.GetComponent<RectTransform>() is { } place) place.anchoredPosition = new Vector2(-14f, BarHeightOverHudRow);
             if (hud.SkillPanel == null) hud.SkillPanel = BuildSkillsPanel(root).gameObject;
             return;
         }
@@ -52,6 +59,9 @@ public static class SkillPanelTemplates
         var skills = BuildSkillsPanel(canvas.transform);
         canvas.gameObject.AddComponent<SkillsPanelKey>().skills = skills;
     }
+
+    // Where the HUD's skill row stood, nudged left to clear the speed button: the bar's foot a few units above the window's edge.
+    private const float BarHeightOverHudRow = 62f;
 
     public static UISkillbar BuildSkillbar(Transform parent)
     {

@@ -369,6 +369,9 @@ public class GameSceneUI : Behaviour
     public Text?[] skillButtonNames = [];
     public Image?[] skillButtonIcons = [];
 
+    /// <summary>Off where a skill bar stands in for the row of skill buttons.</summary>
+    public bool showSkillButtons = true;
+
     private void RefreshSkillButtons()
     {
         var skills = Player.Instance?.mSkill;
@@ -377,7 +380,7 @@ public class GameSceneUI : Behaviour
             var button = skillButtons[i];
             if (button == null) continue;
             var known = skills != null && i < skills.skills.Count;
-            button.gameObject.SetActive(known);
+            button.gameObject.SetActive(known && showSkillButtons);
             if (!known) continue;
             var skill = skills!.skills[i];
             button.interactable = skill.level > 0;

@@ -37,8 +37,16 @@ public sealed class GameSceneSkillbarTests : IDisposable
         Assert.All(slots, s => Assert.NotNull(s.image!.sprite));
         Assert.Equal(["1", "2", "3", "4", "5", "6"], slots.Select(s => s.hotKeyText!.text));
 
+        // One row of skills on screen: the HUD's own skill buttons give way to the bar, and their
+        // old key no longer casts.
+        Assert.All(GameSceneUI.Instance!.skillButtons, b => Assert.False(b!.gameObject.activeInHierarchy));
         var cast = new List<string>();
         skills.onSkillCastStarted.AddListener(s => cast.Add(s.name));
+        _run.Host.Input.Press(KeyCode.Q);
+        _run.Step(1);
+        _run.Host.Input.Release(KeyCode.Q);
+        _run.Step(1);
+        Assert.Empty(cast);
         _run.Host.Input.Press(KeyCode.Alpha5);
         _run.Step(1);
         _run.Host.Input.Release(KeyCode.Alpha5);
