@@ -194,8 +194,16 @@ public sealed class EventSystem : Behaviour
         var typing = selected != null && selected.GetComponent<InputField>() is { isFocused: true };
         if (selected != null)
         {
-            var data = new BaseEventData(this);
-            ExecuteEvents.Execute<IUpdateSelectedHandler>(selected, h => h.OnUpdateSelected(data));
+            // Sent every frame while something is selected: one event object and one call, kept.
+            // (A copy of this event system starts with its original's: it makes its own.)
+            if (_updateSelectedData == null || !ReferenceEquals(_updateSelectedData.eventSystem, this))
+            {
+                var data = new BaseEventData(this);
+                _updateSelectedData = data;
+                _sendUpdateSelected = h => h.OnUpdateSelected(data);
+            }
+            _updateSelectedData.Reset();
+            ExecuteEvents.Execute(selected, _sendUpdateSelected!);
         }
         if (sendNavigationEvents) Navigate(input, typing);
         ProcessMouse(input);
@@ -222,6 +230,9 @@ public sealed class EventSystem : Behaviour
         data.scrollDelta = Vector2.Zero;
         data.pointerCurrentRaycast = hit;
     }
+
+    private BaseEventData? _updateSelectedData;
+    private Action<IUpdateSelectedHandler>? _sendUpdateSelected;
 
     // Hit tests run every frame; their results are read at once and the list kept.
     private readonly List<RaycastResult> _hits = new();
