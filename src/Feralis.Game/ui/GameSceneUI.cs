@@ -255,6 +255,7 @@ public class GameSceneUI : Behaviour
     /// <summary>The panels that take the keys while open, the one drawn on top first.</summary>
     private IEnumerable<GameObject?> PanelsTopFirst()
     {
+        // TopPanel spells out the same order.
         yield return NoCoinPanel;
         yield return VideoPanel;
         yield return ExitPanel;
@@ -269,10 +270,12 @@ public class GameSceneUI : Behaviour
     /// <summary>The open panel that the keys and the gamepad reach, or null while only the HUD is up.</summary>
     public GameObject? TopPanel()
     {
-        foreach (var panel in PanelsTopFirst())
-            if (panel != null && panel.activeInHierarchy) return panel;
-        return null;
+        // Asked every frame: the same order as the list above, without an iterator object.
+        return Shown(NoCoinPanel) ?? Shown(VideoPanel) ?? Shown(ExitPanel) ?? Shown(RevivePanel) ?? Shown(GameOverPanel)
+            ?? Shown(SkillPanel) ?? Shown(AttributesPanel) ?? Shown(MiniMapPanel) ?? Shown(MissionPanel);
     }
+
+    private static GameObject? Shown(GameObject? panel) => panel != null && panel.activeInHierarchy ? panel : null;
 
     /// <summary>The name <see cref="HidePanel"/> knows the top panel by, or null for the HUD's own offers.</summary>
     public string? TopPanelName()
