@@ -20,7 +20,13 @@ public class GameEvent<T> : GameEventBase
 
     public void Invoke(T arg)
     {
-        InvokePersistent([arg]);
+        // Some events fire every frame with nobody bound: no argument array, no closures then.
+        if (PersistentCalls.Count > 0) InvokePersistent([arg]);
+        if (_listeners.Count > 0) RunListeners(arg);
+    }
+
+    private void RunListeners(T arg)
+    {
         foreach (var l in _listeners.ToArray()) RunListener(l, () => l(arg));
     }
 }

@@ -20,7 +20,13 @@ public class GameEvent<T1, T2> : GameEventBase
 
     public void Invoke(T1 arg1, T2 arg2)
     {
-        InvokePersistent([arg1, arg2]);
+        // Some events fire every frame with nobody bound: no argument array, no closures then.
+        if (PersistentCalls.Count > 0) InvokePersistent([arg1, arg2]);
+        if (_listeners.Count > 0) RunListeners(arg1, arg2);
+    }
+
+    private void RunListeners(T1 arg1, T2 arg2)
+    {
         foreach (var l in _listeners.ToArray()) RunListener(l, () => l(arg1, arg2));
     }
 }

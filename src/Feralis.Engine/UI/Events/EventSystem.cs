@@ -440,6 +440,12 @@ public sealed class EventSystem : Behaviour
     private static List<Selectable> Navigable() =>
         Selectable.allSelectablesArray.Where(s => s.IsInteractable() && s.navigation != NavigationMode.None).ToList();
 
+    private void Submit(GameObject target)
+    {
+        var data = new BaseEventData(this);
+        ExecuteEvents.Execute<ISubmitHandler>(target, h => h.OnSubmit(data));
+    }
+
     private void Navigate(InputState input, bool typing)
     {
         if (input.GetKeyDown(KeyCode.Tab))
@@ -465,11 +471,12 @@ public sealed class EventSystem : Behaviour
 
         var target = currentSelectedGameObject;
         if (target == null || _selectionByPointer) return;
-        foreach (var key in submitKeys)
+        // Read every frame: an index loop, and the event built only for a pressed key.
+        var keys = submitKeys;
+        for (var k = 0; k < keys.Count; k++)
         {
-            if (!input.GetKeyDown(key)) continue;
-            var data = new BaseEventData(this);
-            ExecuteEvents.Execute<ISubmitHandler>(target, h => h.OnSubmit(data));
+            if (!input.GetKeyDown(keys[k])) continue;
+            Submit(target);
             break;
         }
     }
