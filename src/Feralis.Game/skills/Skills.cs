@@ -46,7 +46,13 @@ public abstract class Skills : Behaviour
         Log.Info("---------skills = " + Number(skills.Count));
     }
 
-    public int GetSkillIndexByName(string skillName) => skills.FindIndex(s => string.Equals(s.name, skillName, StringComparison.Ordinal));
+    public int GetSkillIndexByName(string skillName)
+    {
+        // A plain loop: the bar asks this for every entry every frame.
+        for (var i = 0; i < skills.Count; i++)
+            if (string.Equals(skills[i].name, skillName, StringComparison.Ordinal)) return i;
+        return -1;
+    }
 
     public int GetBuffIndexByName(string buffName) => buffs.FindIndex(b => string.Equals(b.name, buffName, StringComparison.Ordinal));
 

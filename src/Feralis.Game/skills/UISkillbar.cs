@@ -105,12 +105,23 @@ public class UISkillbar : Behaviour
             if (slot.button != null)
             {
                 slot.button.interactable = canCast;
-                slot.button.onClick.SetListener(() => skills.StartCast(skillIndex));
+                if (slot.boundSkills != skills || slot.boundIndex != skillIndex)
+                {
+                    slot.button.onClick.SetListener(() => skills.StartCast(skillIndex));
+                    slot.boundSkills = skills;
+                    slot.boundIndex = skillIndex;
+                }
             }
             if (slot.tooltip != null)
             {
                 slot.tooltip.enabled = true;
-                slot.tooltip.text = skill.ToolTip(false);
+                // The text depends on the skill and its level only.
+                if (slot.tooltipLevel != skill.level || !string.Equals(slot.tooltipName, skill.name, StringComparison.Ordinal))
+                {
+                    slot.tooltip.text = skill.ToolTip(false);
+                    slot.tooltipName = skill.name;
+                    slot.tooltipLevel = skill.level;
+                }
             }
             if (slot.dragAndDropable != null) slot.dragAndDropable.dragable = true;
             if (slot.image != null)
@@ -133,6 +144,10 @@ public class UISkillbar : Behaviour
     private static void DrawEmpty(UISkillbarSlot slot)
     {
         slot.button?.onClick.RemoveAllListeners();
+        slot.boundSkills = null;
+        slot.boundIndex = -1;
+        slot.tooltipName = null;
+        slot.tooltipLevel = -1;
         if (slot.tooltip != null) slot.tooltip.enabled = false;
         if (slot.dragAndDropable != null) slot.dragAndDropable.dragable = false;
         if (slot.image != null)

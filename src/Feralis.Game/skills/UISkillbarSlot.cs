@@ -21,4 +21,11 @@ public class UISkillbarSlot : Behaviour
 
     /// <summary>The key printed beside the entry ("1".."6"); the bar writes it, the list leaves it.</summary>
     public Text? hotKeyText;
+
+    // What the bar last wrote into this slot, so that a frame with nothing new builds no
+    // tooltip text and no click handler.
+    internal PlayerSkills? boundSkills;
+    internal int boundIndex = -1;
+    internal string? tooltipName;
+    internal int tooltipLevel = -1;
 }
