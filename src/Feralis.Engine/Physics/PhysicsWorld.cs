@@ -924,8 +924,10 @@ public sealed class PhysicsWorld
     /// <summary>Walks the columns the ray crosses, in order, collecting what they hold.</summary>
     private void GatherAlongRay(Vector3 o, Vector3 d, float maxDistance, int stamp, bool nearestOnly, int layerMask, bool triggers)
     {
-        foreach (var c in _hash.Large)
+        var large = _hash.Large;
+        for (var i = 0; i < large.Count; i++)
         {
+            var c = large[i];
             if (c.QueryStamp == stamp) continue;
             c.QueryStamp = stamp;
             _candidates.Add(c);

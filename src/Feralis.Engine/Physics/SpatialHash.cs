@@ -34,7 +34,9 @@ internal sealed class SpatialHash
 
     public int Count { get; private set; }
 
-    public IReadOnlyList<Collider> Large => _large;
+    // The list itself, not an interface over it: walking an interface boxes its enumerator,
+    // and casts walk this every call.
+    public List<Collider> Large => _large;
 
     internal CellBox Occupied => _occupied;
 
