@@ -12,7 +12,20 @@ public static class SkillSlotDisplay
     public static float CooldownFill(float remaining, float cooldown) => cooldown > 0f ? remaining / cooldown : 0f;
 
     /// <summary>Whole seconds left, as the overlay prints them.</summary>
-    public static string CooldownSeconds(float remaining) => remaining.ToString("F0", CultureInfo.InvariantCulture);
+    public static string CooldownSeconds(float remaining)
+    {
+        // The bar prints this every frame, so the few whole seconds a cooldown runs through are
+        // kept. Halves go to the even second, as "F0" rounds them; -0, NaN and long waits still go
+        // through the formatter so that they print exactly as before.
+        if (remaining >= 0f && !float.IsNegative(remaining) && remaining < SecondsTexts.Length - 0.5f)
+        {
+            var whole = (int)MathF.Round(remaining, MidpointRounding.ToEven);
+            return SecondsTexts[whole] ??= Number(whole);
+        }
+        return remaining.ToString("F0", CultureInfo.InvariantCulture);
+    }
+
+    private static readonly string?[] SecondsTexts = new string?[1000];
 
     /// <summary>Overlay on while cooling down, the seconds left in its text and the circle's fill.</summary>
     public static void Cooldown(Skill skill, GameObject? overlay, Text? text, Image? circle, bool showOverlay = true, bool writeText = true)

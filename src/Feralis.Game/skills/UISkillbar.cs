@@ -107,7 +107,7 @@ public class UISkillbar : Behaviour
                 slot.button.interactable = canCast;
                 if (slot.boundSkills != skills || slot.boundIndex != skillIndex)
                 {
-                    slot.button.onClick.SetListener(() => skills.StartCast(skillIndex));
+                    BindClick(slot.button, skills, skillIndex);
                     slot.boundSkills = skills;
                     slot.boundIndex = skillIndex;
                 }
@@ -140,6 +140,10 @@ public class UISkillbar : Behaviour
             return false;
         }
     }
+
+    // Kept out of DrawSkill: a lambda there would make its captured frame on every call, bound or not.
+    private static void BindClick(Button button, PlayerSkills skills, int skillIndex) =>
+        button.onClick.SetListener(() => skills.StartCast(skillIndex));
 
     private static void DrawEmpty(UISkillbarSlot slot)
     {

@@ -339,9 +339,15 @@ public sealed class EventSystem : Behaviour
         LeaveAll(data);
     }
 
+    // Asked every frame, and the pointer mostly rests on the same object; the handlers'
+    // lambdas live in ChangeHover so that a frame without a change makes none of them.
     private static void Hover(PointerEventData data, GameObject? go)
     {
-        if (ReferenceEquals(data.pointerEnter, go)) return;
+        if (!ReferenceEquals(data.pointerEnter, go)) ChangeHover(data, go);
+    }
+
+    private static void ChangeHover(PointerEventData data, GameObject? go)
+    {
         var chain = new List<GameObject>();
         for (var t = go?.transform; t is not null; t = t.parent) chain.Add(t.gameObject);
         var before = data.hovered.ToList();
@@ -394,9 +400,14 @@ public sealed class EventSystem : Behaviour
         data.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(go);
     }
 
+    // Called every frame a pointer is held; as with hovering, the lambdas wait in DragMoved.
     private void Drag(PointerEventData data)
     {
-        if (!IsAlive(data.pointerDrag) || !data.IsPointerMoving()) return;
+        if (IsAlive(data.pointerDrag) && data.IsPointerMoving()) DragMoved(data);
+    }
+
+    private void DragMoved(PointerEventData data)
+    {
         if (!data.dragging)
         {
             var threshold = (float)pixelDragThreshold;

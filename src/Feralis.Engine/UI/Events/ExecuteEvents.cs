@@ -11,21 +11,44 @@ public static class ExecuteEvents
     public static bool Execute<T>(GameObject? target, Action<T> call) where T : class, IEventSystemHandler
     {
         if (!EngineObject.IsAlive(target) || !target!.activeInHierarchy) return false;
-        var handlers = new List<T>();
-        Collect(target, handlers);
-        foreach (var handler in handlers)
+        var handlers = Spare<T>.Rent();
+        try
         {
-            if (handler is Component c && !Answers(c)) continue;
-            try
+            Collect(target, handlers);
+            foreach (var handler in handlers)
             {
-                call(handler);
+                if (handler is Component c && !Answers(c)) continue;
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception ex)
+                {
+                    Logging.Log.Error($"{handler.GetType().Name}.{typeof(T).Name} on '{target.name}' failed: {ex}");
+                }
             }
-            catch (Exception ex)
-            {
-                Logging.Log.Error($"{handler.GetType().Name}.{typeof(T).Name} on '{target.name}' failed: {ex}");
-            }
+            return handlers.Count > 0;
         }
-        return handlers.Count > 0;
+        finally
+        {
+            Spare<T>.Return(handlers);
+        }
+    }
+
+    // Some events go out every frame (the selection's update), so the handler lists are lent
+    // and given back. A handler may send another event of the same kind while its list is out;
+    // that one borrows a second list.
+    private static class Spare<T>
+    {
+        [ThreadStatic] private static Stack<List<T>>? _free;
+
+        public static List<T> Rent() => _free is { Count: > 0 } free ? free.Pop() : new List<T>();
+
+        public static void Return(List<T> list)
+        {
+            list.Clear();
+            (_free ??= new Stack<List<T>>()).Push(list);
+        }
     }
 
     /// <summary>Sends the event to the nearest object at or above <paramref name="root"/> that answers it, and returns that object.</summary>
