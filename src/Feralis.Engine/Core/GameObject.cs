@@ -170,10 +170,19 @@ public sealed class GameObject : EngineObject
     public void SendMessage(string methodName, object? value = null, bool requireReceiver = false)
     {
         var received = false;
-        foreach (var c in Components.ToArray())
+        // Sent on every change of view; a receiver may add or remove components meanwhile.
+        var components = SpareList<Component>.Copy(Components);
+        try
         {
-            if (c is not Behaviour b || c.Destroyed) continue;
-            received |= MessageDispatch.TryCall(b, methodName, value);
+            foreach (var c in components)
+            {
+                if (c is not Behaviour b || c.Destroyed) continue;
+                received |= MessageDispatch.TryCall(b, methodName, value);
+            }
+        }
+        finally
+        {
+            SpareList<Component>.Return(components);
         }
         if (!received && requireReceiver)
             Logging.Log.Warning($"SendMessage {methodName} has no receiver on '{name}'.");
@@ -183,8 +192,16 @@ public sealed class GameObject : EngineObject
     public void BroadcastMessage(string methodName, object? value = null)
     {
         SendMessage(methodName, value);
-        foreach (var child in transform.Children.ToArray())
-            if (child.gameObject.activeInHierarchy) child.gameObject.BroadcastMessage(methodName, value);
+        var kids = SpareList<Transform>.Copy(transform.Children);
+        try
+        {
+            foreach (var child in kids)
+                if (child.gameObject.activeInHierarchy) child.gameObject.BroadcastMessage(methodName, value);
+        }
+        finally
+        {
+            SpareList<Transform>.Return(kids);
+        }
     }
 
     /// <summary>The first active object with that name in the loaded scenes, or a path from a root ("A/B").</summary>

@@ -15,15 +15,32 @@ internal static class Lifecycle
     /// <summary>Makes every behaviour at and below <paramref name="go"/> match its object's state.</summary>
     public static void Sync(GameObject go)
     {
+        // Hooks called from here may add or remove components and children: walk copies.
         var components = go.Components;
         if (components.Count > 1)
         {
-            foreach (var c in components.ToArray())
-                if (c is Behaviour b) SyncBehaviour(b);
+            var copy = SpareList<Component>.Copy(components);
+            try
+            {
+                foreach (var c in copy)
+                    if (c is Behaviour b) SyncBehaviour(b);
+            }
+            finally
+            {
+                SpareList<Component>.Return(copy);
+            }
         }
         var children = go.transform.Children;
         if (children.Count == 0) return;
-        foreach (var child in children.ToArray()) Sync(child.gameObject);
+        var kids = SpareList<Transform>.Copy(children);
+        try
+        {
+            foreach (var child in kids) Sync(child.gameObject);
+        }
+        finally
+        {
+            SpareList<Transform>.Return(kids);
+        }
     }
 
     private static void SyncBehaviour(Behaviour b)
@@ -103,9 +120,25 @@ internal static class Lifecycle
 
     private static void CallOnDestroy(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
-            if (c is Behaviour { Awoken: true, Destroyed: false } b) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
-        foreach (var child in go.transform.Children.ToArray()) CallOnDestroy(child.gameObject);
+        var components = SpareList<Component>.Copy(go.Components);
+        try
+        {
+            foreach (var c in components)
+                if (c is Behaviour { Awoken: true, Destroyed: false } b) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
+        }
+        finally
+        {
+            SpareList<Component>.Return(components);
+        }
+        var kids = SpareList<Transform>.Copy(go.transform.Children);
+        try
+        {
+            foreach (var child in kids) CallOnDestroy(child.gameObject);
+        }
+        finally
+        {
+            SpareList<Transform>.Return(kids);
+        }
     }
 
     private static void MarkDestroyed(GameObject go)

@@ -23,33 +23,39 @@ public abstract class GameEventBase : ICloneOnInstantiate
 
     protected void InvokePersistent(object?[] args)
     {
-        foreach (var call in _persistent.ToArray())
+        // Bindings fire on every hit and every change of a stat: the operations are looked up
+        // once per type and name, and a bound call may add or remove bindings, so walk a copy.
+        var calls = SpareList<PersistentCall>.Copy(_persistent);
+        try
         {
-            if (!EngineObject.IsAlive(call.Target)) continue;
-            var type = call.Target.GetType();
-            var method = FindMethod(type, call.MethodName, args.Length) ?? FindMethod(type, call.MethodName, 0);
-            if (method == null)
-            {
-                Logging.Log.Warning($"Event binding {type.Name}.{call.MethodName} has no such operation.");
-                continue;
-            }
-            try
-            {
-                method.Invoke(call.Target, method.GetParameters().Length == 0 ? null : args);
-            }
-            catch (TargetInvocationException ex) when (ex.InnerException != null)
-            {
-                Logging.Log.Error($"Event binding {type.Name}.{call.MethodName} failed: {ex.InnerException}");
-            }
+            foreach (var call in calls) InvokePersistent(call, args);
+        }
+        finally
+        {
+            SpareList<PersistentCall>.Return(calls);
         }
     }
 
-    private static MethodInfo? FindMethod(Type type, string name, int parameterCount)
+    private static void InvokePersistent(PersistentCall call, object?[] args)
     {
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == name && m.GetParameters().Length == parameterCount && !m.IsGenericMethodDefinition) return m;
-        return null;
+        if (!EngineObject.IsAlive(call.Target)) return;
+        var type = call.Target.GetType();
+        var method = MessageDispatch.Find(type, call.MethodName, args.Length);
+        var takesArgs = method != null && args.Length > 0;
+        method ??= MessageDispatch.Find(type, call.MethodName, 0);
+        if (method == null)
+        {
+            Logging.Log.Warning($"Event binding {type.Name}.{call.MethodName} has no such operation.");
+            return;
+        }
+        try
+        {
+            method.Invoke(call.Target, takesArgs ? args : null);
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException != null)
+        {
+            Logging.Log.Error($"Event binding {type.Name}.{call.MethodName} failed: {ex.InnerException}");
+        }
     }
 
     protected static void RunListener(Delegate listener, Action run)

@@ -81,6 +81,50 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void An_object_woken_from_another_ones_enable_wakes_whole_and_the_first_one_goes_on()
+    {
+        GameObject Built(string name, string label, GameObject? parent = null)
+        {
+            var go = new GameObject(name);
+            go.SetActive(false);
+            go.AddComponent<Recorder>().Label = label;
+            if (parent != null)
+            {
+                go.transform.SetParent(parent.transform);
+                go.SetActive(true);
+            }
+            return go;
+        }
+        var other = Built("o", "o");
+        Built("oc", "oc", other);
+        var first = new GameObject("p");
+        first.SetActive(false);
+        var waker = first.AddComponent<Waker>();
+        waker.Label = "p";
+        waker.Other = other;
+        first.AddComponent<Recorder>().Label = "p2";
+        Built("c", "c", first);
+
+        first.SetActive(true);
+
+        Assert.Equal(["p.Awake", "p.OnEnable", "o.Awake", "o.OnEnable", "oc.Awake", "oc.OnEnable",
+            "p2.Awake", "p2.OnEnable", "c.Awake", "c.OnEnable"], Recorder.Journal);
+    }
+
+    private sealed class Waker : Recorder
+    {
+        public GameObject? Other;
+
+        protected override void OnEnable()
+        {
+            base.OnEnable();
+            var other = Other;
+            Other = null;
+            other?.SetActive(true);
+        }
+    }
+
+    [Fact]
     public void A_behaviour_that_throws_is_logged_and_the_others_still_run()
     {
         var bad = new GameObject("bad").AddComponent<Thrower>();

@@ -11,7 +11,8 @@ public static class ExecuteEvents
     public static bool Execute<T>(GameObject? target, Action<T> call) where T : class, IEventSystemHandler
     {
         if (!EngineObject.IsAlive(target) || !target!.activeInHierarchy) return false;
-        var handlers = Spare<T>.Rent();
+        // Some go out every frame (the selection's update): the handler list is lent, not made.
+        var handlers = SpareList<T>.Rent();
         try
         {
             Collect(target, handlers);
@@ -31,23 +32,7 @@ public static class ExecuteEvents
         }
         finally
         {
-            Spare<T>.Return(handlers);
-        }
-    }
-
-    // Some events go out every frame (the selection's update), so the handler lists are lent
-    // and given back. A handler may send another event of the same kind while its list is out;
-    // that one borrows a second list.
-    private static class Spare<T>
-    {
-        [ThreadStatic] private static Stack<List<T>>? _free;
-
-        public static List<T> Rent() => _free is { Count: > 0 } free ? free.Pop() : new List<T>();
-
-        public static void Return(List<T> list)
-        {
-            list.Clear();
-            (_free ??= new Stack<List<T>>()).Push(list);
+            SpareList<T>.Return(handlers);
         }
     }
 
