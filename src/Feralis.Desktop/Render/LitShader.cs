@@ -16,6 +16,10 @@ namespace Feralis.Desktop;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Everything a surface needs is worked out per vertex and handed on in as few values as
+    // possible: the software renderer sets up and interpolates each value for every triangle and
+    // pixel, so an untextured surface (nearly all of the world) passes one colour and its pixels
+    // do nothing but write it. A textured one passes a scale and an offset for its texel.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -29,32 +33,46 @@ public sealed class LitShader : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 emissionColor;
         uniform float unlit;
         uniform vec3 viewPosition;
+        uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float fogOn;
         #if PIXEL_FOG
         out vec3 fragWorld;
-        #else
-        out float fragFog;
         #endif
-        out vec3 fragLight;
+        #if TEXTURED
+        out vec4 fragScale;
+        out vec3 fragAdd;
         out vec2 fragUv;
+        #else
         out vec4 fragColor;
+        #endif
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            #if PIXEL_FOG
-            fragWorld = world;
-            #else
-            fragFog = fogOn * clamp((distance(world, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            #endif
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float lambert = max(dot(n, -sunDirection), 0.0);
             float sky = 0.8 + 0.2 * n.y;
-            fragLight = mix(ambientColor * sky + sunColor * lambert, vec3(1.0), unlit);
+            vec3 light = mix(ambientColor * sky + sunColor * lambert, vec3(1.0), unlit);
+            vec4 base = vertexColor * colDiffuse;
+            #if PIXEL_FOG
+            fragWorld = world;
+            float keep = 1.0;
+            vec3 fogged = vec3(0.0);
+            #else
+            float fog = fogOn * clamp((distance(world, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float keep = 1.0 - fog;
+            vec3 fogged = fogColor * fog;
+            #endif
+            #if TEXTURED
+            fragScale = vec4(base.rgb * light * keep, base.a);
+            fragAdd = emissionColor * keep + fogged;
             fragUv = vertexTexCoord;
-            fragColor = vertexColor * colDiffuse;
+            #else
+            fragColor = vec4((base.rgb * light + emissionColor) * keep + fogged, base.a);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -63,29 +81,33 @@ public sealed class LitShader : IDisposable
         #version 330
         #if PIXEL_FOG
         in vec3 fragWorld;
-        #else
-        in float fragFog;
-        #endif
-        in vec3 fragLight;
-        in vec2 fragUv;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec3 emissionColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float fogOn;
+        #endif
+        #if TEXTURED
+        in vec4 fragScale;
+        in vec3 fragAdd;
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        #else
+        in vec4 fragColor;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 base = TEXEL * fragColor;
-            vec3 rgb = base.rgb * fragLight + emissionColor;
+            #if TEXTURED
+            vec4 texel = texture(texture0, fragUv);
+            vec4 c = vec4(texel.rgb * fragScale.rgb + fragAdd, texel.a * fragScale.a);
+            #else
+            vec4 c = fragColor;
+            #endif
             #if PIXEL_FOG
             float fog = fogOn * clamp((distance(fragWorld, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            #else
-            float fog = fragFog;
+            c.rgb = mix(c.rgb, fogColor, fog);
             #endif
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            finalColor = c;
         }
         """;
 
@@ -99,9 +121,8 @@ public sealed class LitShader : IDisposable
     {
         Textured = textured;
         FogPerPixel = fogPerPixel;
-        var defines = $"#version 330\n#define PIXEL_FOG {(fogPerPixel ? 1 : 0)}";
-        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330", defines),
-            Fragment.Replace("#version 330", defines).Replace("TEXEL", textured ? "texture(texture0, fragUv)" : "vec4(1.0)"));
+        var defines = $"#version 330\n#define PIXEL_FOG {(fogPerPixel ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}";
+        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330", defines), Fragment.Replace("#version 330", defines));
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
