@@ -23,6 +23,9 @@ public sealed class ShadowPass : IDisposable
     private readonly Texture2D _disc;
     private readonly List<CreatureController> _creatures = new();
     private int _sinceRefresh = RefreshFrames;
+    private readonly ShadowCasterGrid _casters = new();
+    private readonly List<ScatterItem> _near = new();
+    private WorldObjects? _scatter, _castersOf;
 
     public ShadowPass()
     {
@@ -70,24 +73,23 @@ public sealed class ShadowPass : IDisposable
             Disc(terrain, eye, reach, p, MathF.Max(radius, 0.3f), 0.55f, slide, flying: true);
         }
 
-        var scatter = GameObject.Find("Scatter")?.GetComponent<WorldObjects>();
-        if (scatter != null)
+        if (_scatter != null && !EngineObject.IsAlive(_scatter)) _scatter = null;
+        if (_sinceRefresh == 0 && _scatter == null) _scatter = GameObject.Find("Scatter")?.GetComponent<WorldObjects>();
+        if (!ReferenceEquals(_scatter, _castersOf) || (_scatter != null && _scatter.items.Count != _casters.Count))
         {
-            var eye2 = new Vector2(eye.X, eye.Z);
-            foreach (var it in scatter.items)
+            _casters.Build(_scatter?.items);
+            _castersOf = _scatter;
+        }
+        _casters.Near(new Vector2(eye.X, eye.Z), reach, _near);
+        foreach (var it in _near)
+        {
+            var (radius, height, strength) = it.Kind switch
             {
-                // Bushes hug the ground: their shadow is not worth the pixels.
-                if (it.Kind == ScatterKind.Bush) continue;
-                var d = new Vector2(it.Position.X, it.Position.Z) - eye2;
-                if (d.LengthSquared() > reach * reach) continue;
-                var (radius, height, strength) = it.Kind switch
-                {
-                    ScatterKind.Pine => (2.2f * it.Scale, 4f * it.Scale, 0.5f),
-                    ScatterKind.Broadleaf => (3f * it.Scale, 3.5f * it.Scale, 0.5f),
-                    _ => (it.Radius * 1.05f, 0.4f * it.Scale, 0.45f),
-                };
-                Disc(terrain, eye, reach, it.Position + new Vector3(0, height, 0), radius, strength, slide, flying: false, ground: it.Position.Y);
-            }
+                ScatterKind.Pine => (2.2f * it.Scale, 4f * it.Scale, 0.5f),
+                ScatterKind.Broadleaf => (3f * it.Scale, 3.5f * it.Scale, 0.5f),
+                _ => (it.Radius * 1.05f, 0.4f * it.Scale, 0.45f),
+            };
+            Disc(terrain, eye, reach, it.Position + new Vector3(0, height, 0), radius, strength, slide, flying: false, ground: it.Position.Y);
         }
 
         Rlgl.End();
