@@ -184,9 +184,13 @@ public sealed class PostEffects : IDisposable
         Raylib.DrawTexturePro(_view.Texture, new Rectangle(0, 0, w, -h), direct ? new Rectangle(0, 0, width, height) : new Rectangle(0, 0, w, h),
             Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
-        if (direct) return true;
-        Raylib.EndTextureMode();
-        Raylib.DrawTexturePro(_finished.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        if (!direct)
+        {
+            Raylib.EndTextureMode();
+            Raylib.DrawTexturePro(_finished.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        }
+        // The UI is set up next: let the raster threads fill the window meanwhile.
+        GpuFlush.Flush();
         return true;
     }
 

@@ -36,6 +36,8 @@ public sealed class ScaledTarget : IDisposable
         Raylib.EndTextureMode();
         // Render textures come out upside down, hence the negative source height.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        // The UI is set up next: let the raster threads fill the window meanwhile.
+        GpuFlush.Flush();
     }
 
     public void Dispose()

@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Texture2D _white;
     private readonly ShadowPass _shadows = new();
     private readonly WaterPainter _water = new();
+    private readonly RasterFeed _feed = new();
     private bool _waterShaded;
 
     public SceneRenderer()
@@ -110,7 +111,13 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (mr, _) in _opaque) DrawOne(mr, mr.Filter!.sharedMesh!, mr.sharedMaterial);
+        _feed.Begin();
+        foreach (var (mr, _) in _opaque)
+        {
+            DrawOne(mr, mr.Filter!.sharedMesh!, mr.sharedMaterial);
+            _feed.After(TrianglesDrawn);
+        }
+        _feed.End();
         _shadows.Draw(world, eye, sunDirection);
         ShadowsDrawn = _shadows.Drawn;
 
