@@ -11,6 +11,7 @@
 set -euo pipefail
 
 index=${1:?usage: drive-creature.sh INDEX OUT_DIR}
+# shellcheck source=play-lib.sh
 source "$(dirname "$0")/play-lib.sh"
 play_setup "${2:?usage: drive-creature.sh INDEX OUT_DIR}" sqlite3
 

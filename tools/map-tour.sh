@@ -9,8 +9,10 @@
 # build of src/Feralis.Desktop (dotnet build -c Release src/Feralis.Desktop).
 set -euo pipefail
 
+# shellcheck source=play-lib.sh
 source "$(dirname "$0")/play-lib.sh"
 play_setup "${1:?usage: map-tour.sh OUT_DIR}"
+# shellcheck disable=SC2119 # (no extra flags for the game)
 play_start
 
 tap h                       # the controls card out of the way

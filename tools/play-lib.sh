@@ -1,3 +1,4 @@
+# shellcheck shell=bash
 # Shared by the scripts that play the game in a virtual X display: source it, then call
 # play_setup OUT_DIR, play_start [flags...], and tap / hold / shot / drag to play.
 # Screenshots land in OUT_DIR/screenshots, named by the step they were taken at.
@@ -26,18 +27,38 @@ play_setup() { # OUT_DIR TOOL...
 }
 
 play_cleanup() {
-    [[ -n $game_pid ]] && kill "$game_pid" 2> /dev/null || true
+    if [[ -n $game_pid ]]; then kill "$game_pid" 2> /dev/null || true; fi
     kill "$xvfb" 2> /dev/null || true
 }
 
 play_start() { # extra flags for the game; returns once the game scene is up
-    LP_NUM_THREADS=4 dotnet "$game" --data-dir "$out" --scene GameScene "$@" > "$out/console.txt" 2>&1 &
+    play_launch GameScene --scene GameScene "$@"
+}
+
+play_launch() { # SCENE [flags...]: starts the game, returns once SCENE has loaded
+    local scene=$1
+    shift
+    LP_NUM_THREADS=4 dotnet "$game" --data-dir "$out" "$@" > "$out/console.txt" 2>&1 &
     game_pid=$!
-    for _ in $(seq 120); do
-        grep -q "Scene 'GameScene' loaded" "$out/feralis.log" 2> /dev/null && break
+    wait_scene "$scene" 60 || true
+    sleep 2
+}
+
+wait_scene() { # SCENE [SECONDS]: waits until SCENE has loaded (once more than before the call)
+    local before
+    before=$(scene_loads "$1")
+    for _ in $(seq $((${2:-30} * 2))); do
+        [[ $(scene_loads "$1") -gt $before ]] && return 0
         sleep 0.5
     done
-    sleep 2
+    echo "$(date +%T) scene $1 did not load" >> "$out/steps.txt"
+    return 1
+}
+
+scene_loads() {
+    local n
+    n=$(grep -c "Scene '$1' loaded" "$out/feralis.log" 2> /dev/null) || true
+    echo "${n:-0}"
 }
 
 # A key pressed and released inside one frame can go unseen: hold each tap a little.
@@ -47,17 +68,19 @@ tap() {
     xdotool keyup "$1"
 }
 
+shot_count() { find "$out/screenshots" -maxdepth 1 -type f | wc -l; }
+
 shot() {
     # F2 writes a time-stamped file; rename it after the step so a folder reads like the run.
     local before
-    before=$(ls "$out/screenshots" | wc -l)
+    before=$(shot_count)
     tap F2
     for _ in $(seq 20); do
-        [[ $(ls "$out/screenshots" | wc -l) -gt $before ]] && break
+        [[ $(shot_count) -gt $before ]] && break
         sleep 0.2
     done
     local newest
-    newest=$(ls -t "$out/screenshots"/feralis-*.png 2> /dev/null | head -1 || true)
+    newest=$(find "$out/screenshots" -maxdepth 1 -name 'feralis-*.png' -printf '%T@ %p\n' | sort -n | tail -1 | cut -d' ' -f2-)
     shots=$((shots + 1))
     [[ -n $newest ]] && mv "$newest" "$out/screenshots/$(printf '%02d' $shots)-$1.png"
     echo "$(date +%T) shot $shots: $1" >> "$out/steps.txt"

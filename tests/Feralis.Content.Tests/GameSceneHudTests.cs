@@ -106,6 +106,30 @@ public sealed class GameSceneHudTests : IDisposable
         Assert.Equal(3, p.mController.CurrentSpeedIndex);
     }
 
+    [Theory]
+    [InlineData(KeyCode.K, "SkillPanel")]
+    [InlineData(KeyCode.U, "AttributesPanel")]
+    [InlineData(KeyCode.M, "MiniMapPanel")]
+    public void A_screen_key_opens_its_screen_and_the_same_key_closes_it(KeyCode key, string panel)
+    {
+        var (hud, _) = Enter();
+        var screen = panel switch
+        {
+            "SkillPanel" => hud.SkillPanel,
+            "AttributesPanel" => hud.AttributesPanel,
+            _ => hud.MiniMapPanel,
+        };
+        Assert.NotNull(screen);
+        Key(key);
+        Assert.True(screen!.activeSelf, $"{key} did not open {panel}");
+        Key(key);
+        Assert.False(screen.activeSelf, $"{key} did not close {panel}");
+        Key(key);
+        Assert.True(screen.activeSelf, $"{key} did not open {panel} again");
+        Key(KeyCode.Escape);
+        Assert.False(screen.activeSelf, $"Esc did not close {panel}");
+    }
+
     [Fact]
     public void Sharing_puts_the_invitation_with_the_store_link_from_the_settings_on_the_clipboard()
     {

@@ -7,8 +7,8 @@ namespace Feralis.Game;
 /// The HUD without a mouse. Each button's key (and gamepad button) presses it as a click would,
 /// but only while it can be seen and pressed, and only when it belongs to the topmost open
 /// panel (or to the HUD itself while no panel is open), so a key never reaches behind a
-/// dialogue. Esc or the gamepad's B closes a panel of the map, skill, attribute or mission
-/// screens, and ends a walk over the HUD; Tab or the gamepad's Back starts one, from the first
+/// dialogue; a screen's own key closes it again. Esc or the gamepad's B closes a panel of the
+/// map, skill, attribute or mission screens, and ends a walk over the HUD; Tab or the gamepad's Back starts one, from the first
 /// button, for the buttons that have no key of their own.
 /// </summary>
 public class HudHotkeys : Behaviour
@@ -50,12 +50,20 @@ public class HudHotkeys : Behaviour
             if (button == null || !button.IsInteractable()) continue;
             if (!Down(binding.key) && !Down(binding.padButton)) continue;
             var t = button.transform;
-            if (top != null ? !t.IsChildOf(top.transform) : IsInsideAnyPanel(ui, t)) continue;
+            if (top != null ? !t.IsChildOf(top.transform) && !OpensPanel(ui, button) : IsInsideAnyPanel(ui, t)) continue;
             button.onClick.Invoke();
             // One press, one button: two buttons may share a key in different panels, and the
             // first one pressed may open the other's panel.
             return;
         }
+    }
+
+    // A screen's own button stays in reach while that screen is on top, so its key closes the
+    // screen it opened (K, U, M ...) as its card says.
+    private static bool OpensPanel(GameSceneUI ui, Button button)
+    {
+        var name = ui.TopPanelName();
+        return name != null && ui.PanelButtons.TryGetValue(name, out var opener) && ReferenceEquals(opener, button.gameObject);
     }
 
     private static bool IsInsideAnyPanel(GameSceneUI ui, Transform t)
