@@ -42,8 +42,8 @@ play_cleanup
 play_setup "$dir/death"
 play_launch GameScene --scene GameScene --kill-player 3
 tap h
-sleep 3 && shot revive-offer
+sleep 5 && shot revive-offer
 tap Return && sleep 0.7 && shot no-coin-notice
 tap Escape && sleep 0.5 && shot revive-offer-again
-tap Escape && sleep 0.7 && shot game-over
+tap n && sleep 0.7 && shot game-over
 echo "done: screenshots in $dir/screenshots and $dir/death/screenshots"

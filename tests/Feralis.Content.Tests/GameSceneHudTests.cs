@@ -131,6 +131,33 @@ public sealed class GameSceneHudTests : IDisposable
     }
 
     [Fact]
+    public void No_key_hint_of_the_hud_lies_under_another_of_its_buttons()
+    {
+        var (hud, _) = Enter();
+        var canvas = hud.CanvasMain!.transform;
+        var buttons = canvas.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        var clashes = new List<string>();
+        foreach (var owner in buttons)
+        {
+            var hint = owner.transform.Find("Key");
+            if (hint == null || !hint.gameObject.activeInHierarchy) continue;
+            // The words sit in the middle of the hint's box, about 16 units high.
+            var box = hint.GetComponent<RectTransform>()!.GetScreenRect();
+            var words = new Rect(box.x, box.y + box.height / 2f - 8f, box.width, 16f);
+            foreach (var other in buttons)
+            {
+                if (ReferenceEquals(other, owner) || other.transform.IsChildOf(owner.transform)) continue;
+                var r = other.GetComponent<RectTransform>()!.GetScreenRect();
+                var narrow = Math.Min(words.x + words.width, r.x + r.width) - Math.Max(words.x, r.x);
+                var overlap = Math.Min(words.y + words.height, r.y + r.height) - Math.Max(words.y, r.y);
+                if (narrow > 0f && overlap > 0f) clashes.Add($"{owner.name}'s key hint under {other.name}");
+            }
+        }
+        Assert.Empty(clashes);
+    }
+
+    [Fact]
     public void Sharing_puts_the_invitation_with_the_store_link_from_the_settings_on_the_clipboard()
     {
         var device = new HeadlessSharePlatform();

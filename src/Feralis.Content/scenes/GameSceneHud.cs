@@ -181,13 +181,15 @@ public static class GameSceneHud
         ];
         var anchor = new Vector2(1f, 1f);
         var size = new Vector2(150, 42);
+        // Each button's key hint hangs under it: the step leaves room for it above the next button.
+        const float step = 68f;
         var y = -150f;
         Btn("ShareBtn", root, anchor, size, new Vector2(-90, y), "Share", hud, nameof(GameSceneUI.ShareBtn), null, "P", keys, KeyCode.P,
             primary: false);
-        y -= 62f;
+        y -= step;
         Btn("ExitBtn", root, anchor, size, new Vector2(-90, y), "Leave", hud, null, () => hud.ShowPanel("ExitPanel"), "Esc / Start",
             keys, KeyCode.Escape, KeyCode.JoystickButton6, primary: false);
-        y -= 62f;
+        y -= step;
         foreach (var (panel, caption, hintText, key) in screens)
         {
             var button = Btn(panel + "Btn", root, anchor, size, new Vector2(-90, y), caption, hud, null,
@@ -206,7 +208,7 @@ public static class GameSceneHud
                 hud.QusetNew = fresh.gameObject;
                 fresh.gameObject.SetActive(false);
             }
-            y -= 62f;
+            y -= step;
         }
     }
 

@@ -23,8 +23,20 @@ public sealed class AdStage : Behaviour
 
     public Canvas? Canvas { get; private set; }
 
-    /// <summary>The full-window advert on screen, or null.</summary>
-    public AdOverlay? Showing { get; internal set; }
+    private AdOverlay? _showing;
+
+    /// <summary>The full-window advert on screen, or null. The world is held still while there is one.</summary>
+    public AdOverlay? Showing
+    {
+        get => _showing;
+        internal set
+        {
+            var before = _showing;
+            _showing = value;
+            if (before == null && value != null) AdPause.Hold();
+            else if (before != null && value == null) AdPause.Release();
+        }
+    }
 
     /// <summary>Makes a stage in the running game; call it from the main thread.</summary>
     internal static AdStage Create(string name)
@@ -50,6 +62,12 @@ public sealed class AdStage : Behaviour
 
     /// <summary>Runs the work in the stage's next frame step, whichever thread asks.</summary>
     internal void RunNextFrame(Action work) => _mainThread.Enqueue(work);
+
+    protected override void OnDestroy()
+    {
+        if (_showing != null) AdPause.Release();
+        _showing = null;
+    }
 
     internal void Track(BannerView banner)
     {

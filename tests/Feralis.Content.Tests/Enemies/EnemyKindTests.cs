@@ -95,6 +95,35 @@ public sealed class EnemyKindTests : IDisposable
         Assert.Equal(EnemyMood.Chase, enemy.GetComponent<EnemyBrain>()!.Mood);
     }
 
+    [Fact]
+    public void A_hunter_cannot_bite_while_a_video_covers_the_window_and_comes_on_once_it_is_closed()
+    {
+        var floor = new GameObject("Floor") { layer = LayerMask.NameToLayer("WalkLayer") };
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
+        Watch(new Vector3(0, 0, -7));
+        var player = EngineObject.Instantiate(Resources.Load(PlayableCreatures.PathPrefix + 0)!, Vector3.Zero, Quaternion.Identity);
+        player.GetComponent<CreatureInput>()!.enabled = false;
+        var health = player.GetComponent<Stats>()!.Stat_Get(CreatureController.HealthStat)!;
+        var wolf = EngineObject.Instantiate(Resources.Load(EnemyKinds.PathPrefix + "DireWolf")!, new Vector3(0, 0, -8), Quaternion.Identity);
+        wolf.GetComponent<DamageReceiver>()!.ReceiveDamage(1f, player);
+
+        var videos = new VideoAdService(new AdSimulation { loadDelaySeconds = 0, videoSeconds = 30, videoSkipAfterSeconds = 20 });
+        videos.Initialize("game");
+        Assert.True(videos.WaitForNotifications());
+        videos.Show("video");
+        var video = videos.Stage.Showing!;
+        var before = health.Value;
+        var start = wolf.transform.position;
+        _run.Run(20.5f);
+        Assert.Equal(before, health.Value);
+        Assert.Equal(start, wolf.transform.position);
+
+        video.Press();
+        Assert.True(_run.RunUntil(() => health.Value < before, 15f), "the wolf never came on after the video");
+        videos.Shutdown();
+    }
+
     [Theory]
     [InlineData("Stag")]
     [InlineData("TRex")]

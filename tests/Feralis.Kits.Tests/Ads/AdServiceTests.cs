@@ -208,4 +208,57 @@ public sealed class AdServiceTests : IDisposable
         Assert.False(EngineObject.IsAlive(strip));
         Assert.Equal(1, loads);
     }
+    private (MobileAdService Mobile, InterstitialAd Interstitial, VideoAdService Video) LoadedInterstitialAndVideo()
+    {
+        var mobile = new MobileAdService(Quick, clock: _clock);
+        mobile.Initialize();
+        var interstitial = mobile.CreateInterstitial("interstitial");
+        interstitial.LoadAd(new AdRequest.Builder().Build());
+        var video = new VideoAdService(Quick, clock: _clock);
+        video.Initialize("game");
+        _clock.Advance(2);
+        Assert.True(mobile.WaitForNotifications());
+        Assert.True(video.WaitForNotifications());
+        return (mobile, interstitial, video);
+    }
+
+    [Theory]
+    [InlineData(1f, null, 1f)]
+    [InlineData(0.5f, null, 0.5f)]
+    [InlineData(1f, 2f, 2f)]
+    public void The_world_stands_still_under_a_full_window_advert_whose_countdown_runs_on(float pace, float? setDuring, float after)
+    {
+        var (mobile, interstitial, _) = LoadedInterstitialAndVideo();
+        Time.timeScale = pace;
+        Frames(0.5);
+        interstitial.Show();
+        Assert.Equal(0f, Time.timeScale);
+        var (time, fixedTime) = (Time.time, Time.fixedTime);
+        var overlay = mobile.Stage.Showing!;
+        Frames(Quick.interstitialSeconds + 0.1);
+        Assert.Equal(time, Time.time);
+        Assert.Equal(fixedTime, Time.fixedTime);
+        Assert.True(overlay.CanPress);
+
+        if (setDuring is { } other) Time.timeScale = other;
+        overlay.Press();
+        Assert.Equal(after, Time.timeScale);
+        Frames(0.5);
+        Assert.True(Time.time > time);
+    }
+
+    [Fact]
+    public void Two_adverts_up_at_once_hold_the_world_until_the_last_one_goes()
+    {
+        var (mobile, interstitial, video) = LoadedInterstitialAndVideo();
+        interstitial.Show();
+        video.Show("video");
+        var first = mobile.Stage.Showing!;
+        var second = video.Stage.Showing!;
+        Frames(Quick.interstitialSeconds + 0.1);
+        first.Press();
+        Assert.Equal(0f, Time.timeScale);
+        second.Press();
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
