@@ -31,6 +31,9 @@ public sealed class AdOverlay : Behaviour
     private Button? _control;
     private Image? _progress;
 
+    /// <summary>The keys that press the close or skip control, shown under it.</summary>
+    public const string KeyHint = "Enter / Esc / A";
+
     public AdFormat Format => _format;
 
     /// <summary>Seconds the advert has been on screen.</summary>
@@ -184,6 +187,9 @@ public sealed class AdOverlay : Behaviour
             AdLayout.Paper.WithAlpha(0.35f));
         _control.onClick.AddListener(Press);
         _caption = AdLayout.Label(AdLayout.Rect("Caption", control, Vector2.Zero, Vector2.One), "", 21, AdLayout.Ink, style: FontStyle.Bold);
+        // Without a mouse the viewer needs to know which key presses the control.
+        AdLayout.Label(AdLayout.Box("Key", root, new Vector2(1f, 1f), new Vector2(170, 22), new Vector2(-105, -72)),
+            KeyHint, 15, AdLayout.Paper.WithAlpha(0.75f), style: FontStyle.Italic);
 
         var track = AdLayout.Rect("Progress", root, new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 6f));
         AdLayout.Fill(track, AdLayout.Paper.WithAlpha(0.15f));

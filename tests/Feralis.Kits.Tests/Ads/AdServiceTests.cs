@@ -119,6 +119,13 @@ public sealed class AdServiceTests : IDisposable
         var hit = events.RaycastAll(new Vector2(640, 360));
         Assert.True(hit[0].gameObject!.transform.IsChildOf(overlay.transform));
         Assert.NotSame(below.gameObject, events.currentSelectedGameObject);
+        // The control's keys are written under it, whole, inside the window.
+        var control = overlay.transform.Find("Control")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var key = overlay.transform.Find("Key")!;
+        Assert.Equal(AdOverlay.KeyHint, key.GetComponent<Text>()!.text);
+        var hint = key.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(hint.x >= 0 && hint.x + hint.width <= 1280 && hint.y >= 0, $"the key hint {hint} is off the window");
+        Assert.True(hint.y + hint.height <= control.y, $"the key hint {hint} lies over the control {control}");
 
         _kit.Host.Input.Press(KeyCode.Escape);
         _kit.Host.Step(Frame);
