@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Feralis.Game;
 
@@ -19,37 +18,61 @@ public static class NumberText
     {
         if (!float.IsFinite(value)) return value.ToString(CultureInfo.InvariantCulture);
         if (value == 0f) return "0";
+        // Health, damage and levels are mostly whole and short: those are the integer's text,
+        // which the runtime keeps for small values, so a label written every hit costs nothing.
+        if (MathF.Abs(value) < 1e7f && value == MathF.Truncate(value)) return ((int)value).ToString(CultureInfo.InvariantCulture);
 
         // "G7" would switch to exponent form for large and small values ("1E+07"), which reads
         // badly on a label and is not what a hand-edited profile looks like. The exponent form
         // with 6 decimals rounds to the same 7 digits, so the digits are taken from it and laid
-        // out in plain decimal here.
-        var scientific = value.ToString("E" + (SignificantDigits - 1), CultureInfo.InvariantCulture);
+        // out in plain decimal here, on the stack.
+        Span<char> scientific = stackalloc char[32];
+        value.TryFormat(scientific, out var length, "E6", CultureInfo.InvariantCulture);
+        scientific = scientific[..length];
         var negative = scientific[0] == '-';
         var mark = scientific.IndexOf('E');
-        var exponent = int.Parse(scientific.AsSpan(mark + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        var digits = scientific[(negative ? 1 : 0)..mark].Replace(".", "", StringComparison.Ordinal).TrimEnd('0');
-        if (digits.Length == 0) return "0";
+        var exponent = int.Parse(scientific[(mark + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        Span<char> digits = stackalloc char[SignificantDigits];
+        var count = 0;
+        foreach (var c in scientific[(negative ? 1 : 0)..mark])
+            if (c != '.') digits[count++] = c;
+        while (count > 0 && digits[count - 1] == '0') count--;
+        if (count == 0) return "0";
+        digits = digits[..count];
 
-        var text = new StringBuilder(digits.Length + Math.Abs(exponent) + 3);
-        if (negative) text.Append('-');
+        // Float exponents run from -45 to 38: the longest text is "-0." and 44 zeros and 7 digits.
+        Span<char> text = stackalloc char[64];
+        var at = 0;
+        if (negative) text[at++] = '-';
         if (exponent < 0)
         {
-            text.Append("0.").Append('0', -exponent - 1).Append(digits);
+            text[at++] = '0';
+            text[at++] = '.';
+            text.Slice(at, -exponent - 1).Fill('0');
+            at += -exponent - 1;
+            digits.CopyTo(text[at..]);
+            at += count;
         }
         else
         {
             var wholeDigits = exponent + 1;
-            if (digits.Length <= wholeDigits)
+            if (count <= wholeDigits)
             {
-                text.Append(digits).Append('0', wholeDigits - digits.Length);
+                digits.CopyTo(text[at..]);
+                at += count;
+                text.Slice(at, wholeDigits - count).Fill('0');
+                at += wholeDigits - count;
             }
             else
             {
-                text.Append(digits, 0, wholeDigits).Append('.').Append(digits, wholeDigits, digits.Length - wholeDigits);
+                digits[..wholeDigits].CopyTo(text[at..]);
+                at += wholeDigits;
+                text[at++] = '.';
+                digits[wholeDigits..].CopyTo(text[at..]);
+                at += count - wholeDigits;
             }
         }
-        return text.ToString();
+        return new string(text[..at]);
     }
 
     /// <summary>Reads a float the way <see cref="Format(float)"/> writes it; exponents are accepted too.</summary>

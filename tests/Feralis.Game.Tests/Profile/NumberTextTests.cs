@@ -28,6 +28,37 @@ public class NumberTextTests
         Assert.Equal(expected, NumberText.Format(value));
     }
 
+    // The layout written out the long way, with strings: what the profile files already hold.
+    private static string Layout(float value)
+    {
+        if (!float.IsFinite(value)) return value.ToString(CultureInfo.InvariantCulture);
+        if (value == 0f) return "0";
+        var scientific = value.ToString("E6", CultureInfo.InvariantCulture);
+        var negative = scientific[0] == '-';
+        var mark = scientific.IndexOf('E');
+        var exponent = int.Parse(scientific[(mark + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var digits = scientific[(negative ? 1 : 0)..mark].Replace(".", "").TrimEnd('0');
+        var sign = negative ? "-" : "";
+        if (exponent < 0) return sign + "0." + new string('0', -exponent - 1) + digits;
+        var whole = exponent + 1;
+        return digits.Length <= whole
+            ? sign + digits + new string('0', whole - digits.Length)
+            : sign + digits[..whole] + "." + digits[whole..];
+    }
+
+    [Fact]
+    public void Every_kind_of_float_is_laid_out_as_the_profile_files_have_it()
+    {
+        var values = new List<float> { float.Epsilon, -float.Epsilon, float.MaxValue, float.MinValue, 9999999f, 1e7f - 1f, 16777217f, -1e7f, 0.5f, -0f };
+        for (var i = -300; i <= 300; i++) values.Add(i);
+        for (var i = 0; i < 60; i++) values.Add(MathF.Pow(10f, i - 45));
+        var random = new Random(12);
+        for (var i = 0; i < 200_000; i++) values.Add(BitConverter.Int32BitsToSingle(random.Next(int.MinValue, int.MaxValue)));
+        for (var i = 0; i < 50_000; i++) values.Add((float)(random.NextDouble() * 20000.0 - 10000.0));
+
+        foreach (var v in values) Assert.Equal(Layout(v), NumberText.Format(v));
+    }
+
     [Theory]
     [InlineData(0, "0")]
     [InlineData(-5, "-5")]
