@@ -21,6 +21,26 @@ public class GameEvent : GameEventBase
     public void Invoke()
     {
         InvokePersistent([]);
-        foreach (var l in _listeners.ToArray()) RunListener(l, l);
+        if (_listeners.Count == 0) return;
+        // A listener may add or remove listeners: the ones bound when the event fired all hear it.
+        var listeners = SpareList<Action>.Copy(_listeners);
+        try
+        {
+            foreach (var l in listeners)
+            {
+                try
+                {
+                    l();
+                }
+                catch (Exception ex)
+                {
+                    ReportListenerFailure(l, ex);
+                }
+            }
+        }
+        finally
+        {
+            SpareList<Action>.Return(listeners);
+        }
     }
 }

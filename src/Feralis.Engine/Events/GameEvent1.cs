@@ -27,6 +27,25 @@ public class GameEvent<T> : GameEventBase
 
     private void RunListeners(T arg)
     {
-        foreach (var l in _listeners.ToArray()) RunListener(l, () => l(arg));
+        // A listener may add or remove listeners: the ones bound when the event fired all hear it.
+        var listeners = SpareList<Action<T>>.Copy(_listeners);
+        try
+        {
+            foreach (var l in listeners)
+            {
+                try
+                {
+                    l(arg);
+                }
+                catch (Exception ex)
+                {
+                    ReportListenerFailure(l, ex);
+                }
+            }
+        }
+        finally
+        {
+            SpareList<Action<T>>.Return(listeners);
+        }
     }
 }

@@ -27,6 +27,25 @@ public class GameEvent<T1, T2> : GameEventBase
 
     private void RunListeners(T1 arg1, T2 arg2)
     {
-        foreach (var l in _listeners.ToArray()) RunListener(l, () => l(arg1, arg2));
+        // A listener may add or remove listeners: the ones bound when the event fired all hear it.
+        var listeners = SpareList<Action<T1, T2>>.Copy(_listeners);
+        try
+        {
+            foreach (var l in listeners)
+            {
+                try
+                {
+                    l(arg1, arg2);
+                }
+                catch (Exception ex)
+                {
+                    ReportListenerFailure(l, ex);
+                }
+            }
+        }
+        finally
+        {
+            SpareList<Action<T1, T2>>.Return(listeners);
+        }
     }
 }

@@ -58,17 +58,8 @@ public abstract class GameEventBase : ICloneOnInstantiate
         }
     }
 
-    protected static void RunListener(Delegate listener, Action run)
-    {
-        try
-        {
-            run();
-        }
-        catch (Exception ex)
-        {
-            Logging.Log.Error($"An event listener ({listener.Method.DeclaringType?.Name}.{listener.Method.Name}) failed: {ex}");
-        }
-    }
+    protected static void ReportListenerFailure(Delegate listener, Exception ex) =>
+        Logging.Log.Error($"An event listener ({listener.Method.DeclaringType?.Name}.{listener.Method.Name}) failed: {ex}");
 
     public object CloneForCopy(Func<object?, object?> remap)
     {
