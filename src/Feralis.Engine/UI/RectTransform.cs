@@ -110,19 +110,29 @@ public sealed class RectTransform : Component
         if (corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
         var r = SyncUp();
         var m = transform.localToWorldMatrix;
-        corners[0] = Vector3.Transform(new Vector3(r.x, r.y, 0f), m);
-        corners[1] = Vector3.Transform(new Vector3(r.x, RectMath.YMax(r), 0f), m);
-        corners[2] = Vector3.Transform(new Vector3(RectMath.XMax(r), RectMath.YMax(r), 0f), m);
-        corners[3] = Vector3.Transform(new Vector3(RectMath.XMax(r), r.y, 0f), m);
+        for (var i = 0; i < 4; i++) corners[i] = WorldCorner(r, m, i);
     }
+
+    private static Vector3 WorldCorner(Rect r, Matrix4x4 m, int i) => i switch
+    {
+        0 => Vector3.Transform(new Vector3(r.x, r.y, 0f), m),
+        1 => Vector3.Transform(new Vector3(r.x, RectMath.YMax(r), 0f), m),
+        2 => Vector3.Transform(new Vector3(RectMath.XMax(r), RectMath.YMax(r), 0f), m),
+        _ => Vector3.Transform(new Vector3(RectMath.XMax(r), r.y, 0f), m),
+    };
 
     /// <summary>The corners in screen pixels (origin bottom-left, y up), in the order of <see cref="GetWorldCorners"/>.</summary>
     public void GetScreenCorners(Span<Vector2> corners)
     {
         if (corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
-        var world = new Vector3[4];
-        GetWorldCorners(world);
-        for (var i = 0; i < 4; i++) corners[i] = new Vector2(world[i].X, world[i].Y);
+        // Asked for every graphic drawn and every mask walked, each frame: no array of corners.
+        var r = SyncUp();
+        var m = transform.localToWorldMatrix;
+        for (var i = 0; i < 4; i++)
+        {
+            var w = WorldCorner(r, m, i);
+            corners[i] = new Vector2(w.X, w.Y);
+        }
     }
 
     /// <summary>The smallest screen rectangle, in pixels, holding this rectangle.</summary>

@@ -13,6 +13,9 @@ public sealed class UIDrawList
 {
     private readonly List<UIDrawItem> _items = new();
 
+    // The desktop rebuilds the list every frame; the walk's list is kept with it.
+    private readonly List<UITree.Entry> _entries = new();
+
     public IReadOnlyList<UIDrawItem> items => _items;
 
     /// <summary>A fresh list of the current host's UI.</summary>
@@ -27,7 +30,8 @@ public sealed class UIDrawList
     public void Rebuild()
     {
         _items.Clear();
-        var entries = new List<UITree.Entry>();
+        var entries = _entries;
+        entries.Clear();
         UITree.Collect(entries, null);
         Span<Vector2> corners = stackalloc Vector2[4];
         foreach (var e in entries)
@@ -38,5 +42,7 @@ public sealed class UIDrawList
             _items.Add(new UIDrawItem(e.Canvas, e.Graphic, e.Graphic.drawColor,
                 corners[0], corners[1], corners[2], corners[3], RectMath.Bounds(corners), e.Clip, unit));
         }
+        // The graphics stay listed in the items; the walk's own copy need not hold them.
+        entries.Clear();
     }
 }
