@@ -85,4 +85,31 @@ public sealed class AttributesAndQualityTests : IDisposable
         _run.Click(GameRun.Find("Quality0"));
         Assert.False(_run.Host.Rendering.Settings.shadows);
     }
+
+    [Fact]
+    public void The_start_scene_quality_choice_is_reached_and_made_with_the_keys_alone()
+    {
+        SceneManager.LoadScene(GameScenes.Start);
+        _run.Step(3);
+        Tap(KeyCode.Return);
+        Assert.True(GameRun.Find("Canvas/MainPanel").activeInHierarchy);
+        Tap(KeyCode.DownArrow);
+        var selected = EventSystem.current!.currentSelectedGameObject;
+        Assert.NotNull(selected);
+        Assert.StartsWith("Quality", selected!.name);
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.Return);
+        Assert.Equal(2, PlayerPrefsKey.GameQuality);
+        // The strip says how to get there without a mouse.
+        Assert.Contains("\u2193", GameRun.Find("QualityControl").transform.Find("Key")!.GetComponent<Text>()!.text);
+    }
+
+    private void Tap(KeyCode key)
+    {
+        _run.Host.Input.Press(key);
+        _run.Step();
+        _run.Host.Input.Release(key);
+        _run.Step();
+    }
 }
