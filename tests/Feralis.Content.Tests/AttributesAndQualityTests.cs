@@ -102,7 +102,7 @@ public sealed class AttributesAndQualityTests : IDisposable
         Tap(KeyCode.Return);
         Assert.Equal(2, PlayerPrefsKey.GameQuality);
         // The strip says how to get there without a mouse.
-        Assert.Contains("\u2193", GameRun.Find("QualityControl").transform.Find("Key")!.GetComponent<Text>()!.text);
+        Assert.Contains("\u2193", GameRun.Find("QualityControl").transform.Find("Key")!.GetComponentInChildren<Text>()!.text);
     }
 
     private void Tap(KeyCode key)

@@ -41,8 +41,11 @@ public static class QualityTemplates
         var caption = UiKit.Label(UiKit.Box("Caption", strip.transform, new Vector2(0f, 0.5f), new Vector2(190, 40), new Vector2(105, 0)),
             "", 20, Palette.Cream, TextAnchor.MiddleLeft);
         // The arrows reach the choice from the main card's button; say so, as the other buttons do.
-        var hint = UiKit.Box("Key", strip.transform, new Vector2(0.5f, 0f), new Vector2(560, 22), new Vector2(0, -16));
-        UiKit.Label(hint, "\u2193 then \u2190 \u2192 and Enter  \u00b7  F6 in play", 15, Palette.Mist, style: FontStyle.Italic, outline: 1.5f);
+        // On its own dark tab: under the strip lies the bright meadow.
+        var hint = UiKit.Box("Key", strip.transform, new Vector2(0.5f, 0f), new Vector2(330, 26), new Vector2(0, -13));
+        UiKit.Image(hint, Palette.Panel);
+        UiKit.Label(UiKit.Fill("Text", hint.transform), "\u2193 then \u2190 \u2192 and Enter  \u00b7  F6 in play", 15, Palette.Mist,
+            style: FontStyle.Italic);
         void Show() => caption.text = "Graphics: <b>" + LevelNames[Math.Clamp(PlayerPrefsKey.GameQuality, 0, LevelNames.Length - 1)] + "</b>";
         Show();
         for (var i = 0; i < LevelNames.Length; i++)
