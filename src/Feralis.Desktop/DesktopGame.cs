@@ -58,9 +58,28 @@ public sealed class DesktopGame
             Screen.SetResolution(WindowControl.RenderWidth, WindowControl.RenderHeight);
             startScene();
             var frame = 0;
+            var wantsShot = false;
+            var toggleFullscreen = false;
+            // The step that a picture shows runs before that picture's frame begins: each frame
+            // issues its drawing, hands it to the driver, and steps the game for the next picture
+            // while the software renderer's raster threads fill this one; the swap comes last.
+            void Advance()
+            {
+                var width = WindowControl.RenderWidth;
+                var height = WindowControl.RenderHeight;
+                Screen.SetResolution(width, height);
+                input.Update(_host.Input, height);
+                if (WindowControl.FullscreenKeyPressed(input)) toggleFullscreen = true;
+                if (input.WasPressed(KeyboardKey.F3)) overlay.Toggle();
+                wantsShot |= input.WasPressed(KeyboardKey.F2);
+                var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, LongestStep);
+                _host.Step(dt);
+            }
+
+            pacer.BeginFrame();
+            Advance();
             while (true)
             {
-                pacer.BeginFrame();
                 var closing = Raylib.WindowShouldClose() || Application.quitRequested;
                 var last = closing || (_options.Frames is { } n && frame + 1 >= n);
                 // A closed window gets one more frame only when that frame is to be kept as a picture.
@@ -68,15 +87,6 @@ public sealed class DesktopGame
 
                 var width = WindowControl.RenderWidth;
                 var height = WindowControl.RenderHeight;
-                Screen.SetResolution(width, height);
-                input.Update(_host.Input, height);
-                if (WindowControl.FullscreenKeyPressed(input)) window.ToggleFullscreen();
-                if (input.WasPressed(KeyboardKey.F3)) overlay.Toggle();
-                var wantsShot = input.WasPressed(KeyboardKey.F2);
-
-                var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, LongestStep);
-                _host.Step(dt);
-
                 Raylib.BeginDrawing();
                 var scale = _options.RenderScale ?? _host.Rendering.Settings.renderScale;
                 if (!post.Draw(_host.Rendering.MainCamera, scale, width, height, (w, h) => scene.Draw(_host.Rendering, w, h)))
@@ -84,14 +94,24 @@ public sealed class DesktopGame
                 ui.Draw(width, height);
                 overlay.Draw(fonts, width, 1f / MathF.Max(1e-4f, Raylib.GetFrameTime()), scene.TrianglesDrawn);
                 if (wantsShot) Screenshot.Save(Screenshot.DefaultPath(_host.DataDir, DateTime.UtcNow));
+                wantsShot = false;
                 if (last && _options.ScreenshotPath != null) Screenshot.Save(_options.ScreenshotPath);
+                if (!last)
+                {
+                    // Everything above read the state of the last step; the next one may change it now.
+                    GpuFlush.Flush();
+                    Advance();
+                }
                 Raylib.EndDrawing();
+                if (toggleFullscreen) window.ToggleFullscreen();
+                toggleFullscreen = false;
 
                 times.Add((float)(pacer.Busy * 1000.0));
                 overlay.Tick(Raylib.GetFrameTime());
                 frame++;
                 if (last) break;
                 pacer.WaitForNextFrame(FrameRate);
+                pacer.BeginFrame();
             }
             if (overlay.Visible && times.Count > 0) Log.Info(FrameTimeOverlay.LogLine(times));
         }
