@@ -13,6 +13,9 @@ internal sealed class CreatureBuilder
 {
     private readonly Dictionary<Transform, Vector3> _pivots = new();
     private readonly string _key;
+    private readonly List<MeshFilter> _filters = new();
+    private readonly List<Mesh> _near = new();
+    private readonly List<Mesh> _far = new();
 
     public CreatureBuilder(string name)
     {
@@ -46,15 +49,25 @@ internal sealed class CreatureBuilder
         go.transform.SetParent(parent, false);
         go.transform.localPosition = pivot - _pivots[parent];
         _pivots[go.transform] = pivot;
-        // One mesh per part of each kind, shared by every copy of the creature.
+        // One mesh per part of each kind, shared by every copy of the creature; a coarse one for afar.
         var mesh = Primitives.Combined($"creature:{_key}/{name}", () =>
         {
             var s = new PartShaper(pivot);
             shape(s);
             return s.ToMesh(_key + "/" + name);
         });
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var far = Primitives.Combined($"creature:{_key}/{name} far", () =>
+        {
+            var s = new PartShaper(pivot, coarse: true);
+            shape(s);
+            return s.ToMesh(_key + "/" + name + " far");
+        });
+        var filter = go.AddComponent<MeshFilter>();
+        filter.sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = Skin;
+        _filters.Add(filter);
+        _near.Add(mesh);
+        _far.Add(far);
         return go.transform;
     }
 
@@ -65,6 +78,7 @@ internal sealed class CreatureBuilder
         mount.transform.SetParent(Root.transform, false);
         mount.transform.localPosition = effectMount;
         Rig.CaptureRest();
+        Root.AddComponent<CreatureLod>().Set(_filters.ToArray(), _near.ToArray(), _far.ToArray());
         Root.SetActive(true);
         return Root;
     }

@@ -8,15 +8,24 @@ namespace Feralis.Content;
 /// creature's own space (feet on y = 0, facing +Z) and stored relative to the part's pivot, so
 /// a part turns about its joint. A paint function colours each vertex from the way its surface
 /// faces and where it sits in the creature, which is how bellies, backs and stripes are made.
+/// A coarse shaper makes the same part for creatures seen from afar: rounder shapes get about
+/// half the segments and rings, and teeth, claws and glints too small to cover a pixel are left out.
 /// </summary>
-internal sealed class PartShaper(Vector3 pivot)
+internal sealed class PartShaper(Vector3 pivot, bool coarse = false)
 {
+    // Thinner than this (in metres) a spike is no wider than a pixel from where coarse parts are shown.
+    private const float FinestFarSpike = 0.03f;
+
     private readonly MeshBuilder _b = new();
+
+    public bool Coarse => coarse;
+
+    private int Fewer(int count, int least) => coarse ? Math.Max(least, (count + 1) / 2) : count;
 
     public delegate Color Paint(Vector3 normal, Vector3 at);
 
     public void Ellipsoid(Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null, int segments = 10, int rings = 7, Paint? paint = null) =>
-        Place(Primitives.Sphere(segments, rings), Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity)
+        Place(Primitives.Sphere(Fewer(segments, 4), Fewer(rings, 3)), Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity)
             * Matrix4x4.CreateTranslation(centre), color, paint);
 
     /// <summary>An ellipsoid stretched from one point to another, a little past both so segments overlap.</summary>
@@ -40,6 +49,7 @@ internal sealed class PartShaper(Vector3 pivot)
     public void Tube(ReadOnlySpan<Vector3> spine, ReadOnlySpan<float> widths, ReadOnlySpan<float> heights, Color color, Paint? paint = null, int segments = 10)
     {
         var rings = spine.Length;
+        segments = Fewer(segments, 5);
         var first = _b.VertexCount;
         for (var i = 0; i < rings; i++)
         {
@@ -86,15 +96,18 @@ internal sealed class PartShaper(Vector3 pivot)
         var dir = to - from;
         var length = dir.Length();
         if (length < 1e-5f) return;
-        var mesh = Primitives.Cylinder(segments, MathF.Round(toRadius, 3), MathF.Round(fromRadius, 3));
+        var mesh = Primitives.Cylinder(Fewer(segments, 3), MathF.Round(toRadius, 3), MathF.Round(fromRadius, 3));
         var m = Matrix4x4.CreateScale(1f, length, 1f) * Matrix4x4.CreateFromQuaternion(Quat.FromToRotation(Vector3.UnitY, dir))
             * Matrix4x4.CreateTranslation((from + to) * 0.5f);
         Place(mesh, m, color, paint);
     }
 
     /// <summary>A cone from a round base to a point: teeth, claws, ears, horns, beaks.</summary>
-    public void Spike(Vector3 baseCentre, Vector3 tip, float radius, Color color, int segments = 4) =>
+    public void Spike(Vector3 baseCentre, Vector3 tip, float radius, Color color, int segments = 4)
+    {
+        if (coarse && radius < FinestFarSpike) return;
         Limb(baseCentre, tip, radius, 0f, color, segments);
+    }
 
     /// <summary>A flat, two-sided fan from the first point through the rest: a wing's skin.</summary>
     public void Sheet(ReadOnlySpan<Vector3> outline, Color top, Color bottom)
@@ -128,6 +141,12 @@ internal sealed class PartShaper(Vector3 pivot)
     public void Eye(Vector3 centre, float radius, Vector3 outward, Color iris)
     {
         var o = outward.Normalized();
+        if (coarse)
+        {
+            // From afar an eye is a dark dot at most.
+            Ellipsoid(centre + o * radius * 0.3f, new Vector3(radius * 1.6f), new Color(0.05f, 0.04f, 0.03f), null, 4, 3);
+            return;
+        }
         Ellipsoid(centre, new Vector3(radius * 2f), iris, null, 7, 5);
         Ellipsoid(centre + o * radius * 0.55f, new Vector3(radius * 1.15f), new Color(0.05f, 0.04f, 0.03f), null, 6, 4);
         Ellipsoid(centre + o * radius * 0.95f + new Vector3(0f, radius * 0.3f, 0f), new Vector3(radius * 0.4f), Color.white, null, 4, 3);

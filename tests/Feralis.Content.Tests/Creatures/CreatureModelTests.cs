@@ -86,6 +86,36 @@ public sealed class CreatureModelTests : IDisposable
         if (rig.wings.Length > 0) Assert.InRange(hi.X - lo.X, 2.5f, 4.5f);
     }
 
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void A_copy_seen_from_afar_wears_coarse_parts_and_takes_its_full_ones_back_a_little_nearer(int index)
+    {
+        var template = _host.Resources.Load<GameObject>("Creatures/" + CreatureModels.Name(index))!;
+        var creature = EngineObject.Instantiate(template, new Vector3(100f, 0f, 100f), Quaternion.Identity);
+        var lod = creature.GetComponent<CreatureLod>()!;
+        var filters = creature.GetComponentsInChildren<MeshFilter>(true);
+        var full = filters.Select(f => f.sharedMesh!).ToArray();
+        int Triangles() => filters.Sum(f => f.sharedMesh!.TriangleCount);
+        var fullTriangles = Triangles();
+        Assert.InRange(lod.farDistance, 20f, 120f);
+
+        Vector3 At(float distance) => new(100f + distance, 3f, 100f);
+        lod.UpdateLod(At(lod.farDistance * 1.05f));
+        Assert.True(lod.coarse);
+        Assert.All(filters.Zip(full), p => Assert.NotSame(p.Second, p.First.sharedMesh));
+        Assert.InRange(Triangles(), fullTriangles / 8, fullTriangles / 2);
+
+        // Just inside the line it stays coarse, so walking along it does not flicker.
+        lod.UpdateLod(At(lod.farDistance * 0.95f));
+        Assert.True(lod.coarse);
+        lod.UpdateLod(At(lod.farDistance * 0.85f));
+        Assert.False(lod.coarse);
+        Assert.All(filters.Zip(full), p => Assert.Same(p.Second, p.First.sharedMesh));
+
+        // The template's own parts are shared by every copy and are never swapped.
+        Assert.All(template.GetComponentsInChildren<MeshFilter>(true).Zip(full), p => Assert.Same(p.Second, p.First.sharedMesh));
+    }
+
     [Fact]
     public void The_models_have_distinct_silhouettes_and_colours()
     {
