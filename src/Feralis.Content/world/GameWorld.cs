@@ -55,6 +55,11 @@ public static class GameWorld
         terrain.waterLevel = map.WaterLevel;
         var lod = terrain.BuildChunks(32, 4);
         lod.drawDistance = 900f;
+        // Meadows and gentle slopes need far fewer triangles than their distance alone would
+        // give them; ridges and banks keep theirs.
+        lod.lodDistances = [70f, 200f, 480f];
+        lod.smoothReach = 2f;
+        lod.errorPerDistance = 0.005f;
         SeaFloor(map, go.transform);
     }
 
@@ -94,6 +99,7 @@ public static class GameWorld
         var lod = go.AddComponent<ScatterLod>();
         var material = new Material(Color.white, "scatter");
         const float chunk = 32f;
+        lod.cellSize = chunk;
         var per = (int)(WorldGenerator.WorldSize / chunk);
         var buckets = new List<ScatterItem>?[per * per];
         foreach (var it in items)

@@ -9,6 +9,7 @@ namespace Feralis.Engine;
 public sealed class TerrainChunk : Component
 {
     private Mesh?[] _levels = [];
+    private float[]? _errors;
 
     public Terrain? terrain { get; private set; }
 
@@ -59,6 +60,47 @@ public sealed class TerrainChunk : Component
         if (terrain == null) throw new InvalidOperationException("The chunk belongs to no terrain yet.");
         level = Math.Clamp(level, 0, _levels.Length - 1);
         return _levels[level] ??= TerrainMeshBuilder.Build(terrain.terrainData, terrain.palette, terrain.waterLevel, firstX, firstZ, cells, level, skirtDepth);
+    }
+
+    /// <summary>
+    /// How far, up or down, the ground of <paramref name="level"/> strays from every sample
+    /// inside the chunk at worst (0 at level 0). Worked out for all levels on first ask.
+    /// </summary>
+    public float LevelError(int level)
+    {
+        if (terrain == null || _levels.Length == 0) return 0f;
+        level = Math.Clamp(level, 0, _levels.Length - 1);
+        if (_errors == null)
+        {
+            var field = terrain.terrainData;
+            _errors = new float[_levels.Length];
+            for (var l = 1; l < _errors.Length; l++)
+            {
+                var step = TerrainMeshBuilder.StepFor(l);
+                if (cells % step != 0)
+                {
+                    _errors[l] = float.MaxValue;
+                    continue;
+                }
+                var worst = _errors[l - 1];
+                for (var z = 0; z < cells; z += step)
+                for (var x = 0; x < cells; x += step)
+                {
+                    float h00 = field[firstX + x, firstZ + z], h10 = field[firstX + x + step, firstZ + z];
+                    float h01 = field[firstX + x, firstZ + z + step], h11 = field[firstX + x + step, firstZ + z + step];
+                    for (var j = 0; j <= step; j++)
+                    for (var i = 0; i <= step; i++)
+                    {
+                        // The coarse square's surface, taken as bilinear: either diagonal split stays within it.
+                        float u = i / (float)step, v = j / (float)step;
+                        var coarse = (h00 * (1f - u) + h10 * u) * (1f - v) + (h01 * (1f - u) + h11 * u) * v;
+                        worst = MathF.Max(worst, MathF.Abs(coarse - field[firstX + x + i, firstZ + z + j]));
+                    }
+                }
+                _errors[l] = worst;
+            }
+        }
+        return _errors[level];
     }
 
     /// <summary>Whether the mesh of <paramref name="level"/> has been built.</summary>

@@ -15,6 +15,16 @@ public sealed class TerrainLod : Behaviour
     /// <summary>Up to the n-th distance a chunk uses level n; past the last, the coarsest level.</summary>
     public float[] lodDistances { get; set; } = [100f, 260f, 560f];
 
+    /// <summary>
+    /// Smooth ground may go coarser sooner: a chunk takes up to the level it would have at this
+    /// many times its distance, as long as that level strays from the full ground by no more
+    /// than <see cref="errorPerDistance"/> of its distance. 1 keeps distance alone.
+    /// </summary>
+    public float smoothReach { get; set; } = 1f;
+
+    /// <summary>The stray allowed per unit of distance when <see cref="smoothReach"/> is above 1 (0.003 is about two pixels at 720 lines).</summary>
+    public float errorPerDistance { get; set; } = 0.003f;
+
     /// <summary>Chunks farther than this from the camera are not drawn (0 = no limit).</summary>
     public float drawDistance
     {
@@ -43,6 +53,17 @@ public sealed class TerrainLod : Behaviour
         return d.Length;
     }
 
+    /// <summary>The level for <paramref name="chunk"/> at <paramref name="distance"/>, its smoothness counted.</summary>
+    public int LevelFor(TerrainChunk chunk, float distance)
+    {
+        var level = LevelFor(distance);
+        if (smoothReach <= 1f) return level;
+        var loosest = Math.Min(LevelFor(distance * smoothReach), chunk.levelCount - 1);
+        var allowed = distance * errorPerDistance;
+        while (level < loosest && chunk.LevelError(level + 1) <= allowed) level++;
+        return level;
+    }
+
     protected override void LateUpdate()
     {
         var cam = Camera.main;
@@ -55,7 +76,7 @@ public sealed class TerrainLod : Behaviour
         foreach (var chunk in _chunks)
         {
             var distance = Vector3.Distance(chunk.worldBounds.ClosestPoint(viewer), viewer);
-            chunk.Show(LevelFor(distance));
+            chunk.Show(LevelFor(chunk, distance));
         }
     }
 }

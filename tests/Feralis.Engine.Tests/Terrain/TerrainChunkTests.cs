@@ -160,4 +160,34 @@ public sealed class TerrainChunkTests : IDisposable
         first.gameObject.SetActive(false);
         Assert.Null(Engine.Terrain.activeTerrain);
     }
+
+    [Theory]
+    // Smooth ground takes the level it would have at twice the distance; rough ground keeps its own.
+    [InlineData(0f, 5f, 0)]
+    [InlineData(0f, 10f, 1)]
+    [InlineData(0f, 20f, 2)]
+    [InlineData(0f, 40f, 3)]
+    [InlineData(1.5f, 10f, 0)]
+    [InlineData(1.5f, 20f, 1)]
+    [InlineData(1.5f, 40f, 2)]
+    public void Smooth_chunks_go_coarse_sooner_but_never_past_their_reach_and_rough_ones_keep_their_distance_levels(float grit, float distance, int level)
+    {
+        var field = new HeightField(65, Vector2.Zero, 128f);
+        // A gentle swell: a coarse level strays by centimetres from it, while grit adds metres.
+        field.Fill((x, z) => 2f * MathF.Sin(x * 0.02f) + 1.5f * MathF.Cos(z * 0.025f));
+        var rng = new RandomSource(5);
+        for (var i = 0; i < field.Heights.Length; i++) field.Heights[i] += rng.Range(-grit, grit);
+        var lod = MakeTerrain(field).BuildChunks(16, 4);
+        lod.lodDistances = [15f, 30f, 60f];
+        lod.smoothReach = 2f;
+        lod.errorPerDistance = 0.01f;
+        var chunk = lod.chunks[0];
+        Assert.Equal(0f, chunk.LevelError(0));
+        Assert.True(chunk.LevelError(1) <= chunk.LevelError(2) && chunk.LevelError(2) <= chunk.LevelError(3));
+
+        Assert.Equal(level, lod.LevelFor(chunk, distance));
+        // Without the reach, distance alone decides.
+        lod.smoothReach = 1f;
+        Assert.Equal(lod.LevelFor(distance), lod.LevelFor(chunk, distance));
+    }
 }
