@@ -21,6 +21,10 @@ public sealed class FontSet : IDisposable
 
     private readonly Dictionary<bool, byte[]> _files = new();
     private readonly Dictionary<(bool Bold, int Size), Font> _baked = new();
+    // Codepoint to glyph slot, per font (by its texture): raylib's own lookup walks every glyph
+    // on each call, and the HUD asks for thousands of glyphs a frame, outlines counted.
+    private readonly Dictionary<uint, int[]> _glyphSlots = new();
+    private const int TabledCodepoints = 0x2800;
 
     public FontSet()
     {
@@ -64,11 +68,12 @@ public sealed class FontSet : IDisposable
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0f, size);
         var font = Get(style, size);
+        var slots = Slots(font);
         var scale = size / font.BaseSize;
         var width = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
-            var i = Raylib.GetGlyphIndex(font, rune.Value);
+            var i = GlyphSlot(slots, font, rune.Value);
             var advance = font.Glyphs[i].AdvanceX != 0 ? font.Glyphs[i].AdvanceX : font.Recs[i].Width;
             width += advance * scale;
         }
@@ -101,8 +106,9 @@ public sealed class FontSet : IDisposable
 
     // Our own glyph quads rather than DrawTextEx, so italics can lean: a glyph's top corners
     // move right in proportion to their height above the baseline.
-    private static unsafe void DrawGlyphs(Font font, string text, Vector2 topLeft, float size, Raylib_cs.Color color, float slant)
+    private unsafe void DrawGlyphs(Font font, string text, Vector2 topLeft, float size, Raylib_cs.Color color, float slant)
     {
+        var slots = Slots(font);
         var scale = size / font.BaseSize;
         var pad = font.GlyphPadding;
         var baseline = topLeft.Y + size * 0.8f;
@@ -115,7 +121,7 @@ public sealed class FontSet : IDisposable
         Rlgl.Normal3f(0f, 0f, 1f);
         foreach (var rune in text.EnumerateRunes())
         {
-            var i = Raylib.GetGlyphIndex(font, rune.Value);
+            var i = GlyphSlot(slots, font, rune.Value);
             var glyph = font.Glyphs[i];
             var rec = font.Recs[i];
             var cp = rune.Value;
@@ -148,6 +154,32 @@ public sealed class FontSet : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    private unsafe int[] Slots(Font font)
+    {
+        if (_glyphSlots.TryGetValue(font.Texture.Id, out var slots)) return slots;
+        // What raylib answers for a codepoint the font lacks: the question mark, else the first glyph.
+        var fallback = 0;
+        for (var i = 0; i < font.GlyphCount; i++)
+            if (font.Glyphs[i].Value == '?')
+            {
+                fallback = i;
+                break;
+            }
+        slots = new int[TabledCodepoints];
+        Array.Fill(slots, fallback);
+        // Backwards, so that of two glyphs for one codepoint the first wins, as in raylib's walk.
+        for (var i = font.GlyphCount - 1; i >= 0; i--)
+        {
+            var value = font.Glyphs[i].Value;
+            if (value >= 0 && value < TabledCodepoints) slots[value] = i;
+        }
+        _glyphSlots[font.Texture.Id] = slots;
+        return slots;
+    }
+
+    private static int GlyphSlot(int[] slots, Font font, int codepoint) =>
+        codepoint >= 0 && codepoint < slots.Length ? slots[codepoint] : Raylib.GetGlyphIndex(font, codepoint);
+
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
@@ -163,5 +195,6 @@ public sealed class FontSet : IDisposable
         foreach (var font in _baked.Values)
             if (font.Texture.Id != fallback) Raylib.UnloadFont(font);
         _baked.Clear();
+        _glyphSlots.Clear();
     }
 }

@@ -23,6 +23,32 @@ public sealed class UiRenderer : IDisposable
     private readonly List<Vector2> _fan = new();
     private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextRun> _scaled = new();
+    private readonly Dictionary<Text, LaidOut> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> _unused = new();
+    private int _frame;
+
+    // A text's layout as last worked out, with what it was worked out from: most texts read the
+    // same frame after frame, and measuring them again is most of what the UI pass costs.
+    private sealed class LaidOut
+    {
+        public TextRun[] Runs = [];
+        public float Width, Height, PixelsPerUnit, LineSpacing;
+        public TextAnchor Anchor;
+        public Engine.Color Tint;
+        public List<PlacedText> Placed = new();
+        public int LastUsed;
+
+        public bool Matches(Text text, Rect rect, float ppu)
+        {
+            if (Width != rect.width || Height != rect.height || PixelsPerUnit != ppu || LineSpacing != text.lineSpacing || Anchor != text.alignment || Tint != text.tint)
+                return false;
+            var runs = text.runs;
+            if (runs.Count != Runs.Length) return false;
+            for (var i = 0; i < Runs.Length; i++)
+                if (!runs[i].Equals(Runs[i])) return false;
+            return true;
+        }
+    }
 
     public UiRenderer(FontSet fonts)
     {
@@ -37,6 +63,7 @@ public sealed class UiRenderer : IDisposable
     public void Draw(int width, int height)
     {
         ElementsDrawn = 0;
+        if (++_frame % 300 == 0) ForgetUnusedLayouts();
         _list.Rebuild();
         _world.Rebuild(Camera.main);
         if (_list.items.Count == 0 && _world.items.Count == 0) return;
@@ -161,10 +188,7 @@ public sealed class UiRenderer : IDisposable
         var runs = text.runs;
         if (runs.Count == 0) return;
         var tint = text.tint;
-        _scaled.Clear();
-        foreach (var run in runs) _scaled.Add(run with { size = run.size * ppu, color = run.color * tint });
-        var placed = TextLayout.Layout(_scaled, rect.width, rect.height, text.alignment, text.lineSpacing,
-            (s, run) => _fonts.Measure(s, run.size, Style(run)).X);
+        var placed = Placed(text, rect, ppu);
         var left = rect.x;
         var top = height - (rect.y + rect.height);
         var outlineWidth = text.outlineWidth * ppu;
@@ -177,6 +201,42 @@ public sealed class UiRenderer : IDisposable
             if (outlineWidth > 0f) _fonts.DrawOutlined(p.Text, at, p.Run.size, p.Run.color.ToRaylib(), outline, outlineWidth, style);
             else _fonts.Draw(p.Text, at, p.Run.size, p.Run.color.ToRaylib(), style);
         }
+    }
+
+    private List<PlacedText> Placed(Text text, Rect rect, float ppu)
+    {
+        if (_layouts.TryGetValue(text, out var kept) && kept.Matches(text, rect, ppu))
+        {
+            kept.LastUsed = _frame;
+            return kept.Placed;
+        }
+        var runs = text.runs;
+        var tint = text.tint;
+        _scaled.Clear();
+        foreach (var run in runs) _scaled.Add(run with { size = run.size * ppu, color = run.color * tint });
+        var placed = TextLayout.Layout(_scaled, rect.width, rect.height, text.alignment, text.lineSpacing,
+            (s, run) => _fonts.Measure(s, run.size, Style(run)).X);
+        kept ??= new LaidOut();
+        kept.Runs = runs.Count == kept.Runs.Length ? kept.Runs : new TextRun[runs.Count];
+        for (var i = 0; i < runs.Count; i++) kept.Runs[i] = runs[i];
+        kept.Width = rect.width;
+        kept.Height = rect.height;
+        kept.PixelsPerUnit = ppu;
+        kept.LineSpacing = text.lineSpacing;
+        kept.Anchor = text.alignment;
+        kept.Tint = tint;
+        kept.Placed = placed;
+        kept.LastUsed = _frame;
+        _layouts[text] = kept;
+        return placed;
+    }
+
+    private void ForgetUnusedLayouts()
+    {
+        _unused.Clear();
+        foreach (var (text, kept) in _layouts)
+            if (_frame - kept.LastUsed > 300) _unused.Add(text);
+        foreach (var text in _unused) _layouts.Remove(text);
     }
 
     private static TypefaceStyle Style(TextRun run) =>
