@@ -53,11 +53,12 @@ public static class GameWorld
         var terrain = go.AddComponent<Terrain>();
         terrain.terrainData = map.Field;
         terrain.waterLevel = map.WaterLevel;
-        var lod = terrain.BuildChunks(32, 4);
+        var lod = terrain.BuildChunks(32, 5);
         lod.drawDistance = 900f;
         // Meadows and gentle slopes need far fewer triangles than their distance alone would
         // give them; ridges and banks keep theirs.
-        lod.lodDistances = [70f, 200f, 480f];
+        // The coarsest level, 32 m between samples, only where the fog has most of the ground.
+        lod.lodDistances = [70f, 200f, 480f, 720f];
         lod.smoothReach = 2f;
         lod.errorPerDistance = 0.005f;
         SeaFloor(map, go.transform);
