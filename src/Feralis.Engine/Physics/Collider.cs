@@ -14,10 +14,8 @@ public abstract class Collider : Behaviour
     // Physics world bookkeeping; a clone starts with none of it.
     internal PhysicsWorld? World;
     internal int WorldIndex = -1;
-    // What the broad phase reads of every neighbour, side by side in memory: a query's stamp and the box.
-    internal BroadEntry Broad;
-    internal ref int QueryStamp => ref Broad.Stamp;
-    internal ref Bounds ShapeBounds => ref Broad.Bounds;
+    // The box around the shape as it stands; the world's hash keeps a copy as last filed.
+    internal Bounds ShapeBounds;
     internal bool InHash;
     internal bool InLarge;
     internal SpatialHash.CellBox HashCells;
@@ -32,7 +30,9 @@ public abstract class Collider : Behaviour
     // The first of this collider's live contact pairs (see ContactPair.Link).
     internal ContactPair? Pairs;
     internal int Layer;
-    internal List<Collider>?[]? NearCells;
+    // The hash's columns around this collider, as it last looked (-1: none there), kept in the
+    // collider itself so the search around it reads no other object to find them.
+    internal SpatialHash.Four NearCells;
     internal SpatialHash.CellBox NearBox;
     internal int NearLayout = -1;
     internal int ListenStep = -1;
@@ -40,12 +40,6 @@ public abstract class Collider : Behaviour
 
     // The next collider filed from the same object (see Transform.PhysicsColliders).
     internal Collider? NextOnObject;
-
-    internal struct BroadEntry
-    {
-        public int Stamp;
-        public Bounds Bounds;
-    }
 
     public bool isTrigger
     {
@@ -121,6 +115,18 @@ public abstract class Collider : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// After the step wrote <paramref name="t"/> (a root, this collider's own transform) to
+    /// <paramref name="position"/>, where it had carried this shape: if nothing else changed since
+    /// the shape was built, the shape already stands right and is marked so without reading the transform back.
+    /// </summary>
+    internal bool CarriedTo(Transform t, int versionBefore, Vector3 position)
+    {
+        if (ShapeDirty || _shapeVersion != versionBefore || ShapePosition != position || !ReferenceEquals(GameObjectOrNull?.transform, t)) return false;
+        _shapeVersion = t.ChangeVersion;
+        return true;
+    }
+
     protected void MarkShapeDirty()
     {
         ShapeDirty = true;
@@ -160,7 +166,6 @@ public abstract class Collider : Behaviour
         base.OnCloned(original);
         World = null;
         WorldIndex = -1;
-        QueryStamp = 0;
         InHash = InLarge = false;
         HashCells = default;
         ShapeDirty = true;
@@ -168,7 +173,7 @@ public abstract class Collider : Behaviour
         BoundParent = null;
         PairCount = 0;
         Pairs = null;
-        NearCells = null;
+        NearCells = default;
         NearLayout = -1;
         NextOnObject = null;
         ListenStep = -1;

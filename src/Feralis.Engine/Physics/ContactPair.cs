@@ -19,9 +19,10 @@ internal sealed class ContactPair
     public Vector3 Point;
     public float Depth;
 
-    // What each side is told of a solid contact; reused from event to event.
-    public Collision? ToA;
-    public Collision? ToB;
+    // What each side is told of a solid contact; reused from event to event. Made with the pair,
+    // so a recycled pair that turns from trigger to solid, or gains a listener, allocates nothing.
+    public readonly Collision ToA = new();
+    public readonly Collision ToB = new();
 
     // Each collider's live pairs are threaded through the pairs themselves, so the step finds a
     // pair it already knows by walking the few of a creature instead of hashing.

@@ -28,12 +28,16 @@ public sealed class PhysicsWorld
     private List<ContactEvent> _events = new();
     private List<ContactEvent> _dispatching = new();
     private readonly List<Collider> _candidates = new();
+    private readonly List<int> _near = new();
     private List<Rigidbody> _touched = new();
     private List<Rigidbody> _visiting = new();
     // The step's solid contacts with a dynamic body, with what the solver reads of them copied
     // side by side, so its passes run down one array instead of hopping through pairs and colliders.
     private SolidContact[] _solid = new SolidContact[256];
     private int _solidCount;
+    // By body number + 1 (0: no body): the bodies a solver pass revisits, so a pass finds its
+    // pairs by looking down the contacts' numbers instead of into every body.
+    private bool[] _visit = new bool[64];
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _overlaps = new();
     // By collider index: whose transform or shape changed since the last refiling, and which
@@ -45,7 +49,7 @@ public sealed class PhysicsWorld
 
     public PhysicsWorld(float cellSize = 4f)
     {
-        _hash = new SpatialHash(cellSize);
+        _hash = new SpatialHash(cellSize, _colliders);
     }
 
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -84,6 +88,9 @@ public sealed class PhysicsWorld
         c.ShapeDirty = true;
         c.RefreshShape();
         _hash.Insert(c, c.ShapeBounds);
+        ref var entry = ref _hash[c.WorldIndex];
+        entry.Id = c.InstanceId;
+        entry.IsTrigger = c.isTrigger;
         var t = c.transform;
         c.NextOnObject = t.PhysicsColliders;
         t.PhysicsColliders = c;
@@ -97,17 +104,19 @@ public sealed class PhysicsWorld
         if (c is HeightFieldCollider field) _fields.Remove(field);
         else
         {
+            var index = c.WorldIndex;
             var last = _colliders.Count - 1;
             var moved = _colliders[last];
-            _colliders[c.WorldIndex] = moved;
-            moved.WorldIndex = c.WorldIndex;
-            _moved.Assign(c.WorldIndex, _moved[last]);
-            _active.Assign(c.WorldIndex, _active[last]);
+            _hash.Remove(c, index);
+            _colliders[index] = moved;
+            moved.WorldIndex = index;
+            if (!ReferenceEquals(moved, c)) _hash.Renumber(moved, last, index);
+            _moved.Assign(index, _moved[last]);
+            _active.Assign(index, _active[last]);
             _moved.Clear(last);
             _active.Clear(last);
             _colliders.RemoveAt(last);
             c.WorldIndex = -1;
-            _hash.Remove(c);
             Attach(c, null);
             Unwatch(c);
         }
@@ -149,7 +158,11 @@ public sealed class PhysicsWorld
             c.Body = body;
             body?.Colliders.Add(c);
         }
-        if (c.WorldIndex >= 0) _active.Assign(c.WorldIndex, c.isTrigger || body != null);
+        if (c.WorldIndex < 0) return;
+        _active.Assign(c.WorldIndex, c.isTrigger || body != null);
+        ref var entry = ref _hash[c.WorldIndex];
+        entry.BodyId = body?.InstanceId ?? 0;
+        entry.LooksAround = c.isTrigger || body != null;
     }
 
     /// <summary>Takes the collider out of its object's chain of filed colliders.</summary>
@@ -186,7 +199,11 @@ public sealed class PhysicsWorld
     /// <summary>A collider turned trigger or solid.</summary>
     internal void Reclassified(Collider c)
     {
-        if (c.WorldIndex >= 0) _active.Assign(c.WorldIndex, c.isTrigger || c.Body != null);
+        if (c.WorldIndex < 0) return;
+        _active.Assign(c.WorldIndex, c.isTrigger || c.Body != null);
+        ref var entry = ref _hash[c.WorldIndex];
+        entry.IsTrigger = c.isTrigger;
+        entry.LooksAround = c.isTrigger || c.Body != null;
     }
 
     private void DropPairsOf(Collider c)
@@ -222,7 +239,10 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             // Moved under another parent: it may belong to another body now.
             if (!ReferenceEquals(c.transform.parent, c.BoundParent)) Attach(c, c.FindBody());
-            if (c.RefreshShape()) _hash.Update(c, c.ShapeBounds);
+            // Refiled even when the shape was already brought up to date (something read its
+            // bounds since it moved): up to date is not the same as filed where it stands.
+            c.RefreshShape();
+            _hash.Update(c, c.ShapeBounds);
         }
     }
 
@@ -407,16 +427,18 @@ public sealed class PhysicsWorld
         {
             // The first pass visits every pair with a moving body; later passes only those whose
             // bodies the pass before pushed, kept in short lists rather than flags swept over all bodies.
+            if (_visit.Length <= _bodies.Count) _visit = new bool[Math.Max(_bodies.Count + 1, _visit.Length * 2)];
+            var visit = _visit;
             for (var iter = 0; iter < solverIterations; iter++)
             {
                 var any = false;
                 if (iter > 0)
                 {
-                    foreach (var b in _visiting) b.Visit = false;
+                    foreach (var b in _visiting) visit[b.WorldIndex + 1] = false;
                     (_visiting, _touched) = (_touched, _visiting);
                     foreach (var b in _visiting)
                     {
-                        b.Visit = true;
+                        visit[b.WorldIndex + 1] = true;
                         b.Touched = false;
                     }
                     _touched.Clear();
@@ -424,11 +446,12 @@ public sealed class PhysicsWorld
                 for (var i = 0; i < _solidCount; i++)
                 {
                     ref var contact = ref _solid[i];
+                    if (iter > 0 && !visit[contact.MarkX] && !visit[contact.MarkY]) continue;
                     var x = contact.X;
                     var y = contact.Y;
                     var bx = Moving(contact.BodyX);
                     var by = Moving(contact.BodyY);
-                    if (iter == 0 ? bx == null && by == null : bx is not { Visit: true } && by is not { Visit: true }) continue;
+                    if (iter == 0 ? bx == null && by == null : !(bx != null && visit[contact.MarkX]) && !(by != null && visit[contact.MarkY])) continue;
                     Vector3 n;
                     float depth;
                     if (iter == 0 && bx is not { Shifted: true } && by is not { Shifted: true })
@@ -449,7 +472,7 @@ public sealed class PhysicsWorld
                 }
                 if (!any) break;
             }
-            foreach (var b in _visiting) b.Visit = false;
+            foreach (var b in _visiting) visit[b.WorldIndex + 1] = false;
             foreach (var b in _touched) b.Touched = false;
             _visiting.Clear();
             _touched.Clear();
@@ -542,12 +565,15 @@ public sealed class PhysicsWorld
             HoldFrozen(b);
             if (!b.PositionPending) continue;
             b.PositionPending = false;
-            b.transform.position = b.Position;
+            var t = b.transform;
+            var before = t.ChangeVersion;
+            t.position = b.Position;
+            var root = t.parent is null;
             var cs = b.Colliders;
             for (var k = 0; k < cs.Count; k++)
             {
                 var c = cs[k];
-                c.RefreshShape();
+                if (!root || !c.CarriedTo(t, before, b.Position)) c.RefreshShape();
                 _hash.Update(c, c.ShapeBounds);
                 // Writing the transform flagged it; it is filed where it stands now.
                 if (ReferenceEquals(c.transform.parent, c.BoundParent)) _moved.Clear(c.WorldIndex);
@@ -566,26 +592,33 @@ public sealed class PhysicsWorld
         _solidCount = 0;
         var margin = new Vector3(contactOffset);
         var offset = contactOffset;
+        var near = _near;
         for (var i = _active.Next(0); i >= 0; i = _active.Next(i + 1))
         {
             var a = _colliders[i];
             var aBody = a.Body;
-            if (!a.isTrigger && aBody == null) continue;
+            var aTrigger = a.isTrigger;
+            if (!aTrigger && aBody == null) continue;
             a.Layer = a.gameObject.layer & 31;
             var lo = a.ShapeBounds.min - margin;
             var hi = a.ShapeBounds.max + margin;
-            _candidates.Clear();
-            _hash.QueryAround(a, lo, hi, ++_stamp, _candidates);
-            for (var j = 0; j < _candidates.Count; j++)
+            near.Clear();
+            _hash.QueryAround(a, lo, hi, ++_stamp, near);
+            var aId = a.InstanceId;
+            var aBodyId = aBody?.InstanceId ?? 0;
+            for (var j = 0; j < near.Count; j++)
             {
-                var o = _candidates[j];
-                if (ReferenceEquals(o, a)) continue;
+                var k = near[j];
+                if (k == i) continue;
+                // Who the neighbour is, its body and kind, read from the hash's entry rather than the collider.
+                ref var e = ref _hash[k];
                 // Pairs of two that both look around are taken once, by the elder.
-                if ((o.isTrigger || o.Body != null) && o.InstanceId < a.InstanceId) continue;
-                if (aBody != null && ReferenceEquals(aBody, o.Body)) continue;
+                if (e.LooksAround && e.Id < aId) continue;
+                if (aBodyId != 0 && aBodyId == e.BodyId) continue;
+                var o = _colliders[k];
                 if (!Interacts(a, o)) continue;
                 if (!Geometry.Contact(a.Shape, o.Shape, out var n, out var depth, out var p) || depth < -offset) continue;
-                Record(a, o, a.isTrigger || o.isTrigger, n, depth, p);
+                Record(a, o, aTrigger || e.IsTrigger, n, depth, p);
             }
             for (var f = 0; f < _fields.Count; f++)
             {
@@ -618,6 +651,8 @@ public sealed class PhysicsWorld
             Y = pair.B,
             BodyX = pair.A.Body,
             BodyY = pair.B.Body,
+            MarkX = (pair.A.Body?.WorldIndex ?? -1) + 1,
+            MarkY = (pair.B.Body?.WorldIndex ?? -1) + 1,
             Normal = pair.Normal,
             Depth = pair.Depth,
         };
@@ -661,6 +696,8 @@ public sealed class PhysicsWorld
         public Collider Y;
         public Rigidbody? BodyX;
         public Rigidbody? BodyY;
+        public int MarkX;
+        public int MarkY;
         public Vector3 Normal;
         public float Depth;
     }
@@ -757,7 +794,7 @@ public sealed class PhysicsWorld
         Collision? collision = null;
         if ((hook & ContactHooks.Collision) != 0)
         {
-            collision = selfIsA ? pair.ToA ??= new Collision() : pair.ToB ??= new Collision();
+            collision = selfIsA ? pair.ToA : pair.ToB;
             ContactPoint? contact = hook == ContactHooks.CollisionExit
                 ? null
                 : new ContactPoint(pair.Point, selfIsA ? pair.Normal : -pair.Normal, self, other, -pair.Depth);
@@ -926,12 +963,7 @@ public sealed class PhysicsWorld
     {
         var large = _hash.Large;
         for (var i = 0; i < large.Count; i++)
-        {
-            var c = large[i];
-            if (c.QueryStamp == stamp) continue;
-            c.QueryStamp = stamp;
-            _candidates.Add(c);
-        }
+            if (_hash.Meet(large[i], stamp)) _candidates.Add(_colliders[large[i]]);
         var occ = _hash.Occupied;
         if (occ.IsEmpty) return;
         var size = _hash.CellSize;
@@ -953,15 +985,14 @@ public sealed class PhysicsWorld
         var nearest = float.PositiveInfinity;
         while (true)
         {
-            var list = _hash.At(x, z);
-            if (list != null)
+            var column = _hash.ColumnAt(x, z);
+            if (column >= 0)
             {
-                for (var i = 0; i < list.Count; i++)
+                var count = _hash.CountIn(column);
+                for (var i = 0; i < count; i++)
                 {
-                    var c = list[i];
-                    if (c.QueryStamp == stamp) continue;
-                    c.QueryStamp = stamp;
-                    _candidates.Add(c);
+                    var k = _hash.NumberIn(column, i);
+                    if (_hash.Meet(k, stamp)) _candidates.Add(_colliders[k]);
                 }
             }
             // A nearest-hit cast tests what it holds as it goes and stops once past the nearest hit.

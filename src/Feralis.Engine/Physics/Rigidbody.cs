@@ -33,7 +33,6 @@ public sealed class Rigidbody : Behaviour
     internal bool Shifted;
     internal Vector3 LastPosition;
     internal bool Touched;
-    internal bool Visit;
 
     public float mass
     {

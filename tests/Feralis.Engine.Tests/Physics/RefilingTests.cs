@@ -28,6 +28,7 @@ public sealed class RefilingTests : IDisposable
     [InlineData("grandparent twice")]
     [InlineData("reparented")]
     [InlineData("grown")]
+    [InlineData("own transform, bounds read")]
     public void A_still_collider_changed_between_steps_is_found_where_it_now_is(string how)
     {
         var root = new GameObject("root");
@@ -57,6 +58,11 @@ public sealed class RefilingTests : IDisposable
             case "reparented":
                 post.transform.SetParent(other.transform, false);
                 expected = new Vector3(0, 0, 40);
+                break;
+            case "own transform, bounds read":
+                // Reading the bounds brings the shape up to date before the step looks at it.
+                post.transform.position = expected;
+                Assert.Equal(expected, post.bounds.center);
                 break;
             case "grown":
                 post.radius = 3f;
@@ -108,6 +114,52 @@ public sealed class RefilingTests : IDisposable
         rock.gameObject.layer = 12;
         Step();
         Assert.Equal(["zone:TriggerExit:rock"], ContactJournal.Entries);
+    }
+
+    [Fact]
+    public void A_crowded_column_keeps_every_collider_filed_through_removals_and_moves()
+    {
+        // Twelve small balls in one column of the hash: more than a column holds in itself, so
+        // removals and moves shuffle numbers between its own places and its overflow.
+        var balls = new List<SphereCollider>();
+        for (var i = 0; i < 12; i++) balls.Add(Build.Ball("c" + i, new Vector3(0.3f + (i % 4) * 1f, 0, 0.3f + (i / 4) * 1f), radius: 0.1f));
+        Step();
+        var gone = new HashSet<int> { 0, 5, 11, 2 };
+        foreach (var i in gone) balls[i].enabled = false;
+        // One leaves for another column, one comes back after leaving.
+        balls[7].transform.position = new Vector3(50, 0, 50);
+        balls[9].enabled = false;
+        balls[9].enabled = true;
+        Step();
+        for (var i = 0; i < balls.Count; i++)
+        {
+            var at = i == 7 ? new Vector3(50, 0, 50) : balls[i].transform.position;
+            var found = Engine.Physics.OverlapSphere(at, 0.05f);
+            Assert.True(gone.Contains(i) ? found.Length == 0 : found.Length == 1 && found[0] == balls[i], $"c{i}: found {found.Length}");
+        }
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(0.3f + 3f, 0, 0.3f + 1f), 0.05f));
+
+        // A column of eight thins to what it holds in itself, another column overflows, then
+        // the first overflows again: each must keep its own overflow.
+        var crowd = new List<SphereCollider>();
+        for (var i = 0; i < 8; i++) crowd.Add(Build.Ball("e" + i, new Vector3(40.3f + (i % 4) * 1f, 0, 40.3f + (i / 4) * 1f), radius: 0.1f));
+        Step();
+        var away = new HashSet<int> { 1, 4, 6, 7 };
+        foreach (var i in away) crowd[i].enabled = false;
+        Step();
+        for (var i = 0; i < 5; i++) crowd.Add(Build.Ball("f" + i, new Vector3(60.3f + i * 0.5f, 0, 60.3f), radius: 0.1f));
+        Step();
+        foreach (var i in new[] { 4, 6 })
+        {
+            crowd[i].enabled = true;
+            away.Remove(i);
+        }
+        Step();
+        for (var i = 0; i < crowd.Count; i++)
+        {
+            var found = Engine.Physics.OverlapSphere(crowd[i].transform.position, 0.05f);
+            Assert.True(away.Contains(i) ? found.Length == 0 : found.Length == 1 && found[0] == crowd[i], $"{crowd[i].name}: found {found.Length}");
+        }
     }
 
     [Fact]
