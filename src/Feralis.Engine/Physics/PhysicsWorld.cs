@@ -588,7 +588,8 @@ public sealed class PhysicsWorld
     private void Detect()
     {
         _step++;
-        Array.Clear(_solid, 0, _solidCount);
+        // Every slot up to the new count is written over; only the ones past it must let go of what they held.
+        var stale = _solidCount;
         _solidCount = 0;
         var margin = new Vector3(contactOffset);
         var offset = contactOffset;
@@ -628,6 +629,7 @@ public sealed class PhysicsWorld
                 Record(a, field, a.isTrigger, n, depth, p);
             }
         }
+        if (stale > _solidCount) Array.Clear(_solid, _solidCount, stale - _solidCount);
         var ended = _endedKeys;
         ended.Clear();
         foreach (var (key, pair) in _pairs)
