@@ -77,11 +77,15 @@ public sealed class PostEffects : IDisposable
 
         vec3 smoothEdges(vec2 uv)
         {
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
-            vec3 m = texture(texture0, uv).rgb;
+            // The neighbours sit on whole texels of the view (this pass is drawn at its size), so
+            // they are read as they are: no filtering, a quarter of the reads of a bilinear tap.
+            ivec2 at = ivec2(uv / texel);
+            ivec2 last = ivec2(1.0 / texel) - 1;
+            vec3 nw = texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb;
+            vec3 ne = texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb;
+            vec3 sw = texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb;
+            vec3 se = texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb;
+            vec3 m = texelFetch(texture0, clamp(at, ivec2(0), last), 0).rgb;
             float lnw = dot(nw, LUMA), lne = dot(ne, LUMA), lsw = dot(sw, LUMA), lse = dot(se, LUMA), lm = dot(m, LUMA);
             float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
