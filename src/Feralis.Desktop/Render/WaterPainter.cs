@@ -69,7 +69,10 @@ public sealed class WaterPainter : IDisposable
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 0.001);
             float facing = max(dot(n, v), 0.0);
-            float fresnel = 0.04 + 0.96 * pow(1.0 - facing, 5.0);
+            // Schlick's fifth power by multiplying: pow() is a log and an exponential per pixel here.
+            float grazing = 1.0 - facing;
+            float grazing2 = grazing * grazing;
+            float fresnel = 0.04 + 0.96 * grazing2 * grazing2 * grazing;
             vec3 r = reflect(-v, n);
             vec3 sky = mix(skyHorizon, skyTop, clamp(r.y * 1.6, 0.0, 1.0));
             vec3 body = fragColor.rgb * (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0));
