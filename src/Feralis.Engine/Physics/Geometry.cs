@@ -73,8 +73,11 @@ internal static class Geometry
 
     public static Vector3 ClosestOnBox(in WorldShape box, Vector3 p)
     {
-        var l = box.ToBoxLocal(p);
         var e = box.HalfExtents;
+        // An unturned box's axes are the world's: going into its frame and back is a shift, and
+        // the dot products with unit axes give the same numbers the shift does.
+        if (box.Unturned) return Vector3.Clamp(p - box.A, -e, e) + box.A;
+        var l = box.ToBoxLocal(p);
         return box.FromBoxLocal(Vector3.Clamp(l, -e, e));
     }
 
@@ -336,7 +339,10 @@ internal static class Geometry
         depth = float.PositiveInfinity;
         var chosen = float.PositiveInfinity;
         normal = Vector3.UnitY;
-        for (var i = 0; i < 15; i++)
+        // Two unturned boxes share their axes, and every edge axis is one of them again, measuring
+        // the same overlap (the edge bias only makes it lose): the first three decide alone.
+        var axes = a.Unturned && b.Unturned ? 3 : 15;
+        for (var i = 0; i < axes; i++)
         {
             Vector3 axis;
             var bias = 1f;

@@ -17,6 +17,8 @@ internal struct WorldShape
     public Vector3 AxisX;
     public Vector3 AxisY;
     public Vector3 AxisZ;
+    // A box whose axes are exactly the world's.
+    public bool Unturned;
 
     public readonly Vector3 Center => Kind == ShapeKind.Box ? A : (A + B) * 0.5f;
 
@@ -39,6 +41,7 @@ internal struct WorldShape
         AxisX = Vector3.Transform(Vector3.UnitX, rotation),
         AxisY = Vector3.Transform(Vector3.UnitY, rotation),
         AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
+        Unturned = rotation == Quaternion.Identity,
     };
 
     public readonly Bounds Bounds
