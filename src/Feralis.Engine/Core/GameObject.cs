@@ -132,6 +132,13 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into <paramref name="results"/> (cleared first) instead of a new array.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(this, includeInactive, results);
+    }
+
     private static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> list) where T : class
     {
         if (!includeInactive && !go.activeInHierarchy) return;

@@ -29,13 +29,39 @@ public sealed class Scheduler
 
     private sealed class InvokeEntry
     {
-        public required Behaviour Target;
-        public required string Name;
-        public required MethodInfo Method;
+        public Behaviour Target = null!;
+        public string Name = "";
+        public MethodInfo Method = null!;
         public double Due;
         public float Repeat;
         public long Sequence;
         public bool Cancelled;
+    }
+
+    // Popups and effects schedule their own end each time they show: finished entries are
+    // kept for the next delayed call. One still listed among the due calls of the running
+    // turn is never kept, so a call scheduled meanwhile cannot take it over.
+    private readonly Stack<InvokeEntry> _spareEntries = new();
+    private bool _runningDue;
+
+    private void DropCancelled()
+    {
+        var kept = 0;
+        for (var i = 0; i < _invokes.Count; i++)
+        {
+            var e = _invokes[i];
+            if (!e.Cancelled)
+            {
+                _invokes[kept++] = e;
+                continue;
+            }
+            if (_runningDue) continue;
+            e.Target = null!;
+            e.Method = null!;
+            e.Name = "";
+            _spareEntries.Push(e);
+        }
+        _invokes.RemoveRange(kept, _invokes.Count - kept);
     }
 
     internal void Invoke(Behaviour target, string methodName, float delay, float repeatRate)
@@ -53,22 +79,22 @@ public sealed class Scheduler
             Logging.Log.Warning($"InvokeRepeating of {target.GetType().Name}.{methodName} needs a repeat rate above 0; it runs once.");
             repeatRate = -1f;
         }
-        _invokes.Add(new InvokeEntry
-        {
-            Target = target,
-            Name = methodName,
-            Method = method,
-            Due = _clock.TimeAsDouble + Math.Max(0f, delay),
-            Repeat = repeatRate,
-            Sequence = _sequence++,
-        });
+        var entry = _spareEntries.Count > 0 ? _spareEntries.Pop() : new InvokeEntry();
+        entry.Target = target;
+        entry.Name = methodName;
+        entry.Method = method;
+        entry.Due = _clock.TimeAsDouble + Math.Max(0f, delay);
+        entry.Repeat = repeatRate;
+        entry.Sequence = _sequence++;
+        entry.Cancelled = false;
+        _invokes.Add(entry);
     }
 
     internal void CancelInvoke(Behaviour target, string? methodName)
     {
         foreach (var e in _invokes)
             if (ReferenceEquals(e.Target, target) && (methodName == null || e.Name == methodName)) e.Cancelled = true;
-        _invokes.RemoveAll(static e => e.Cancelled);
+        DropCancelled();
     }
 
     internal bool IsInvoking(Behaviour target, string? methodName)
@@ -129,6 +155,21 @@ public sealed class Scheduler
             if (!e.Cancelled && e.Due <= now) _due.Add(e);
         if (_due.Count == 0) return;
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
+        _runningDue = true;
+        try
+        {
+            RunDue();
+        }
+        finally
+        {
+            _runningDue = false;
+            _due.Clear();
+        }
+        DropCancelled();
+    }
+
+    private void RunDue()
+    {
         foreach (var e in _due)
         {
             if (e.Cancelled) continue;
@@ -141,8 +182,6 @@ public sealed class Scheduler
             else e.Cancelled = true;
             MessageDispatch.Run(e.Target, e.Method, null);
         }
-        _due.Clear();
-        _invokes.RemoveAll(static e => e.Cancelled);
     }
 
     private void RunDueDestroys(BehaviourLoop loop)

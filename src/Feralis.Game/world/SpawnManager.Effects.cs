@@ -364,8 +364,23 @@ public partial class SpawnManager
 
     private static void EnableAll(Transform part)
     {
-        foreach (var tween in part.GetComponents<Tweener>()) tween.enabled = true;
+        // Every popup does this; a kept list instead of a fresh array. A tween switched on
+        // here that starts another popup at once would take a list of its own.
+        var tweens = _tweens ?? new List<Tweener>();
+        _tweens = null;
+        try
+        {
+            part.gameObject.GetComponents(tweens);
+            foreach (var tween in tweens) tween.enabled = true;
+        }
+        finally
+        {
+            tweens.Clear();
+            _tweens = tweens;
+        }
     }
+
+    [ThreadStatic] private static List<Tweener>? _tweens;
 
     private static void ShowLabel(Transform? part, string text, Color colour, Color outline)
     {

@@ -39,6 +39,43 @@ public sealed class SchedulerTests : IDisposable
         Assert.True(_t.Host.Log.Contains("Trying to Invoke method: Caller.NoSuchThing couldn't be called.", Logging.LogLevel.Warning));
     }
 
+    /// <summary>When its call runs, it cancels the other's and schedules itself and the other again.</summary>
+    private sealed class Rescheduler : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        public Caller Other = null!;
+        public int Rounds = 2;
+
+        private void Shuffle()
+        {
+            Calls.Add($"shuffle@{Time.time:0.000}");
+            if (--Rounds <= 0) return;
+            Other.CancelInvoke("Ping");
+            Invoke("Shuffle", 0.5f);
+            Other.Invoke("Ping", 0.25f);
+        }
+    }
+
+    [Fact]
+    public void A_call_that_cancels_and_schedules_others_while_calls_are_due_leaves_each_at_its_own_time()
+    {
+        var other = new GameObject("o").AddComponent<Caller>();
+        var r = new GameObject("r").AddComponent<Rescheduler>();
+        r.Other = other;
+        // Both fall due in the same frame; the shuffle runs first and cancels the ping.
+        r.Invoke("Shuffle", 0.1f);
+        other.Invoke("Ping", 0.12f);
+        other.InvokeRepeating("Tick", 0.5f, 1f);
+
+        _t.Host.StepFrames(12, Frame);
+
+        Assert.Equal(["shuffle@0.125", "shuffle@0.625"], r.Calls);
+        Assert.Equal(["ping@0.375", "tick@0.500", "tick@1.500"], other.Calls);
+        Assert.False(r.IsInvoking());
+        Assert.True(other.IsInvoking("Tick"));
+        Assert.False(other.IsInvoking("Ping"));
+    }
+
     [Fact]
     public void A_paused_clock_holds_delayed_calls_and_scaled_waits()
     {
