@@ -9,12 +9,14 @@ namespace Feralis.Content;
 /// a part turns about its joint. A paint function colours each vertex from the way its surface
 /// faces and where it sits in the creature, which is how bellies, backs and stripes are made.
 /// A coarse shaper makes the same part for creatures seen from afar: rounder shapes get about
-/// half the segments and rings, and teeth, claws and glints too small to cover a pixel are left out.
+/// half the segments and rings, and eyes, teeth, claws and bristles too small to cover a pixel
+/// are left out.
 /// </summary>
 internal sealed class PartShaper(Vector3 pivot, bool coarse = false)
 {
-    // Thinner than this (in metres) a spike is no wider than a pixel from where coarse parts are shown.
-    private const float FinestFarSpike = 0.03f;
+    // Thinner than this (in metres) a spike (a tooth, a claw, a bristle, an ear) covers a pixel or
+    // less from where coarse parts are shown.
+    private const float FinestFarSpike = 0.07f;
 
     private readonly MeshBuilder _b = new();
 
@@ -140,13 +142,9 @@ internal sealed class PartShaper(Vector3 pivot, bool coarse = false)
     /// <summary>An eye that catches the light: a coloured iris, a dark pupil and a glint.</summary>
     public void Eye(Vector3 centre, float radius, Vector3 outward, Color iris)
     {
+        // From afar an eye is smaller than a pixel.
+        if (coarse) return;
         var o = outward.Normalized();
-        if (coarse)
-        {
-            // From afar an eye is a dark dot at most.
-            Ellipsoid(centre + o * radius * 0.3f, new Vector3(radius * 1.6f), new Color(0.05f, 0.04f, 0.03f), null, 4, 3);
-            return;
-        }
         Ellipsoid(centre, new Vector3(radius * 2f), iris, null, 7, 5);
         Ellipsoid(centre + o * radius * 0.55f, new Vector3(radius * 1.15f), new Color(0.05f, 0.04f, 0.03f), null, 6, 4);
         Ellipsoid(centre + o * radius * 0.95f + new Vector3(0f, radius * 0.3f, 0f), new Vector3(radius * 0.4f), Color.white, null, 4, 3);
