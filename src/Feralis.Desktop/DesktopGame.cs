@@ -76,6 +76,9 @@ public sealed class DesktopGame
                 _host.Step(dt);
             }
 
+            // Made once, not per frame.
+            Action<int, int> drawScene = (w, h) => scene.Draw(_host.Rendering, w, h);
+
             pacer.BeginFrame();
             Advance();
             while (true)
@@ -89,8 +92,8 @@ public sealed class DesktopGame
                 var height = WindowControl.RenderHeight;
                 Raylib.BeginDrawing();
                 var scale = _options.RenderScale ?? _host.Rendering.Settings.renderScale;
-                if (!post.Draw(_host.Rendering.MainCamera, scale, width, height, (w, h) => scene.Draw(_host.Rendering, w, h)))
-                    scaled.Draw(scale, width, height, (w, h) => scene.Draw(_host.Rendering, w, h));
+                if (!post.Draw(_host.Rendering.MainCamera, scale, width, height, drawScene))
+                    scaled.Draw(scale, width, height, drawScene);
                 ui.Draw(width, height);
                 overlay.Draw(fonts, width, 1f / MathF.Max(1e-4f, Raylib.GetFrameTime()), scene.TrianglesDrawn);
                 if (wantsShot) Screenshot.Save(Screenshot.DefaultPath(_host.DataDir, DateTime.UtcNow));

@@ -165,8 +165,10 @@ public sealed class SceneRenderer : IDisposable
         // A mirrored object (negative scale on one axis) turns its triangles inside out.
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
-        foreach (var part in parts)
+        // By index: the list's enumerator would be boxed through the interface, once per draw.
+        for (var i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
             Raylib.DrawMesh(part, drawWith, model);
             TrianglesDrawn += part.TriangleCount;
         }
