@@ -106,6 +106,22 @@ public sealed class GameSceneHudTests : IDisposable
         Assert.Equal(3, p.mController.CurrentSpeedIndex);
     }
 
+    [Fact]
+    public void The_not_enough_coins_notice_covers_the_revive_offer_it_answers()
+    {
+        PlayerPrefs.SetInt(PlayerPrefsKey.GameCoinsKey, 200);
+        var (hud, p) = Enter();
+        Health(p).Value = 0f;
+        Assert.True(_run.RunUntil(() => hud.RevivePanel!.activeSelf, 3f));
+        _run.Step(2);
+        Key(KeyCode.Return);
+        Assert.True(hud.NoCoinPanel!.activeSelf);
+        var offer = hud.RevivePanel!.transform.Find("Card")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var notice = hud.NoCoinPanel.transform.Find("Card")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(notice.x <= offer.x && notice.y <= offer.y && notice.x + notice.width >= offer.x + offer.width
+            && notice.y + notice.height >= offer.y + offer.height, $"the offer {offer} shows round the notice {notice}");
+    }
+
     [Theory]
     [InlineData(KeyCode.K, "SkillPanel")]
     [InlineData(KeyCode.U, "AttributesPanel")]

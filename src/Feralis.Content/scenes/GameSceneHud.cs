@@ -25,6 +25,7 @@ public static class GameSceneHud
 
     private static readonly Color HealthRed = Palette.Hex("#d9473b");
     private static readonly Color Track = Palette.Hex("#0b1a17b3");
+    private static readonly Vector2 ReviveCard = new(560, 400);
 
     public static StoreSettings ReadStoreSettings(GameHost host)
     {
@@ -300,7 +301,7 @@ public static class GameSceneHud
         var bottom = new Vector2(0.5f, 0f);
         var wide = new Vector2(300, 56);
 
-        var (revive, rc) = Dialogue(root, "RevivePanel", new Vector2(560, 400), "You have fallen",
+        var (revive, rc) = Dialogue(root, "RevivePanel", ReviveCard, "You have fallen",
             $"Rise again where you fell for {GameSceneUI.ReviveCoins} coins, or watch a short video.");
         Btn("CoinReviveBtn", rc, bottom, wide, new Vector2(0, 236), $"Revive · {GameSceneUI.ReviveCoins} coins", hud,
             nameof(GameSceneUI.CoinRevive), null, "Enter / A  ·  Y", keys, KeyCode.Y, KeyCode.JoystickButton3);
@@ -316,7 +317,8 @@ public static class GameSceneHud
             "Enter / A");
         hud.GameOverPanel = over;
 
-        var (noCoin, nc) = Dialogue(root, "NoCoinPanel", new Vector2(520, 320), "Not enough coins",
+        // As big as the revive offer it answers, so none of the offer shows round its edges.
+        var (noCoin, nc) = Dialogue(root, "NoCoinPanel", ReviveCard, "Not enough coins",
             $"A revive costs {GameSceneUI.ReviveCoins} coins.");
         Btn("NoCoinOkBtn", nc, bottom, new Vector2(200, 52), new Vector2(-115, 70), "OK", hud, null, () => hud.HidePanel("NoCoinPanel"),
             "Enter / A  ·  Esc / B", keys, KeyCode.Escape, KeyCode.JoystickButton1);
