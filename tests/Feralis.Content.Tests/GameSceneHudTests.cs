@@ -122,6 +122,31 @@ public sealed class GameSceneHudTests : IDisposable
             && notice.y + notice.height >= offer.y + offer.height, $"the offer {offer} shows round the notice {notice}");
     }
 
+    [Fact]
+    public void The_hud_keys_rest_while_a_full_window_advert_covers_it()
+    {
+        var (hud, p) = Enter();
+        Health(p).Value = 0f;
+        Assert.True(_run.RunUntil(() => hud.RevivePanel!.activeSelf, 3f));
+        var videos = new VideoAdService(new AdSimulation { loadDelaySeconds = 0, videoSeconds = 30, videoSkipAfterSeconds = 1 });
+        videos.Initialize("game");
+        Assert.True(videos.WaitForNotifications());
+        videos.Show("video");
+        var video = videos.Stage.Showing!;
+        Key(KeyCode.N);
+        Key(KeyCode.M);
+        Assert.True(hud.RevivePanel!.activeSelf);
+        Assert.False(hud.GameOverPanel!.activeSelf);
+        Assert.False(hud.MiniMapPanel!.activeSelf);
+
+        _run.Run(1.2f);
+        video.Press();
+        _run.Step(2);
+        Key(KeyCode.N);
+        Assert.True(hud.GameOverPanel.activeSelf);
+        videos.Shutdown();
+    }
+
     [Theory]
     [InlineData(KeyCode.K, "SkillPanel")]
     [InlineData(KeyCode.U, "AttributesPanel")]

@@ -1,5 +1,6 @@
 using Feralis.Engine;
 using Feralis.Engine.UI;
+using Feralis.Kits;
 
 namespace Feralis.Game;
 
@@ -23,6 +24,9 @@ public class HudHotkeys : Behaviour
         var ui = hud ?? GameSceneUI.Instance;
         // While the skill bar's chord is held the face buttons and triggers cast from the bar, not here.
         if (ui == null || UIUtils.AnyInputActive() || UISkillbar.PadChordHeld) return;
+        // Under a full-window advert nothing on the HUD may be pressed: a revive offer's Give up
+        // pressed behind the video that is to revive the creature would end the game under it.
+        if (AdStage.AnyShowing) return;
 
         if (Input.GetMouseButtonDown(0)) ui.navigating = false;
         if (AnyDown(navigateKeys)) ui.BeginNavigation();

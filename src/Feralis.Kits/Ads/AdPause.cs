@@ -14,6 +14,9 @@ internal static class AdPause
     private static int _holds;
     private static float _paceBefore;
 
+    /// <summary>Whether an advert holds this run's world now.</summary>
+    public static bool Holding => _holds > 0 && _clock != null && ReferenceEquals(_clock, GameHost.Current?.Clock);
+
     public static void Hold()
     {
         var clock = GameHost.Current?.Clock;

@@ -25,6 +25,9 @@ public sealed class AdStage : Behaviour
 
     private AdOverlay? _showing;
 
+    /// <summary>Whether a full-window advert of any service covers the window now; it has the keys then.</summary>
+    public static bool AnyShowing => AdPause.Holding;
+
     /// <summary>The full-window advert on screen, or null. The world is held still while there is one.</summary>
     public AdOverlay? Showing
     {
