@@ -74,6 +74,7 @@ internal static class Cloner
             var clone = c.ShallowCopy();
             clone.gameObject = go;
             go.Components.Add(clone);
+            go.ComponentVersion++;
             map[c] = clone;
         }
         foreach (var child in src.transform.Children)

@@ -11,6 +11,11 @@ public sealed class GameObject : EngineObject
     internal bool ActiveInHierarchyCache = true;
     internal bool Dying;
     internal readonly List<Component> Components = new();
+    // Moves on whenever a component is added or removed or a behaviour turns on or off, so what
+    // is worked out from the components (the physics' contact listeners) can be kept until then.
+    internal int ComponentVersion;
+    internal int ContactHooksVersion = -1;
+    internal ContactHooks ContactHooksCache;
 
     /// <summary>
     /// A new object at the top level of the scene being built or of the active scene; inside a
@@ -73,6 +78,7 @@ public sealed class GameObject : EngineObject
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         component.gameObject = this;
         Components.Add(component);
+        ComponentVersion++;
         Lifecycle.OnComponentAdded(component);
         return component;
     }

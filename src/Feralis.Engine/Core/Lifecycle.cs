@@ -56,12 +56,14 @@ internal static class Lifecycle
         if (on && !b.IsOn)
         {
             b.IsOn = true;
+            if (go is not null) go.ComponentVersion++;
             GameHost.Current?.Loop.Register(b);
             Call(b, static x => x.RunOnEnable(), "OnEnable");
         }
         else if (!on && b.IsOn)
         {
             b.IsOn = false;
+            if (go is not null) go.ComponentVersion++;
             GameHost.Current?.Loop.Unregister(b);
             Call(b, static x => x.RunOnDisable(), "OnDisable");
         }
@@ -163,13 +165,14 @@ internal static class Lifecycle
             if (b.IsOn)
             {
                 b.IsOn = false;
+                if (go is not null) go.ComponentVersion++;
                 GameHost.Current?.Loop.Unregister(b);
                 Call(b, static x => x.RunOnDisable(), "OnDisable");
             }
             if (b.Awoken) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
             GameHost.Current?.Scheduler.Forget(b);
         }
-        go?.Components.Remove(c);
+        if (go is not null && go.Components.Remove(c)) go.ComponentVersion++;
         c.Destroyed = true;
     }
 }

@@ -733,10 +733,14 @@ public sealed class PhysicsWorld
     private static ContactHooks HooksOn(GameObject? go)
     {
         if (go is null || !go.activeInHierarchy) return ContactHooks.None;
+        // Walking the components is a miss per component on a big herd; they rarely change.
+        if (go.ContactHooksVersion == go.ComponentVersion) return go.ContactHooksCache;
         var flags = ContactHooks.None;
         var cs = go.Components;
         for (var i = 0; i < cs.Count; i++)
             if (cs[i] is Behaviour { IsOn: true } b) flags |= b.ContactHookFlags;
+        go.ContactHooksCache = flags;
+        go.ContactHooksVersion = go.ComponentVersion;
         return flags;
     }
 
@@ -808,14 +812,7 @@ public sealed class PhysicsWorld
 
     private static Vector3 VelocityOf(Rigidbody? b) => b == null ? Vector3.Zero : b.PreSolveVelocity;
 
-    private static bool Wants(GameObject? go, ContactHooks hook)
-    {
-        if (go is null || !go.activeInHierarchy) return false;
-        var cs = go.Components;
-        for (var i = 0; i < cs.Count; i++)
-            if (cs[i] is Behaviour { IsOn: true } b && (b.ContactHookFlags & hook) != 0) return true;
-        return false;
-    }
+    private static bool Wants(GameObject? go, ContactHooks hook) => (HooksOn(go) & hook) != 0;
 
     private static void Deliver(GameObject? go, ContactHooks hook, Collider other, Collision? collision)
     {

@@ -79,6 +79,38 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void Who_hears_an_ongoing_contact_follows_listeners_added_switched_and_removed_mid_contact()
+    {
+        var zone = Build.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var walker = Build.Ball("walker", Vector3.Zero);
+        Steps(2);
+        Assert.Empty(Take());
+
+        // Nobody listened while the contact began; one who arrives later hears it go on.
+        var late = Build.Listen(zone, "late");
+        Steps(1);
+        Assert.Equal(["late:TriggerStay:walker"], Take());
+
+        late.enabled = false;
+        Steps(1);
+        Assert.Empty(Take());
+
+        late.enabled = true;
+        var second = Build.Listen(walker, "second");
+        Steps(1);
+        Assert.Equal(["late:TriggerStay:walker", "second:TriggerStay:zone"], Take());
+
+        EngineObject.DestroyImmediate(late);
+        second.gameObject.SetActive(false);
+        second.gameObject.SetActive(true);
+        Steps(1);
+        // Switched off and on, the walker's collider left and came back; the one destroyed hears nothing.
+        Assert.Equal(["second:TriggerExit:zone", "second:TriggerEnter:zone"], Take());
+        Steps(1);
+        Assert.Equal(["second:TriggerStay:zone"], Take());
+    }
+
+    [Fact]
     public void Disabling_the_listening_trigger_itself_ends_its_contacts_too()
     {
         var zone = Build.Ball("zone", Vector3.Zero, radius: 2f, trigger: true);
