@@ -607,6 +607,8 @@ public sealed class PhysicsWorld
             _hash.QueryAround(a, lo, hi, ++_stamp, near);
             var aId = a.InstanceId;
             var aBodyId = aBody?.InstanceId ?? 0;
+            // Most colliders' layers ignore none and no pair is ignored: then every neighbour interacts.
+            var filtered = _layerIgnores[a.Layer] != 0 || _ignoredPairs.Count != 0;
             for (var j = 0; j < near.Count; j++)
             {
                 var k = near[j];
@@ -617,7 +619,7 @@ public sealed class PhysicsWorld
                 if (e.LooksAround && e.Id < aId) continue;
                 if (aBodyId != 0 && aBodyId == e.BodyId) continue;
                 var o = _colliders[k];
-                if (!Interacts(a, o)) continue;
+                if (filtered && !Interacts(a, o)) continue;
                 if (!Geometry.Contact(a.Shape, o.Shape, out var n, out var depth, out var p) || depth < -offset) continue;
                 Record(a, o, aTrigger || e.IsTrigger, n, depth, p);
             }
