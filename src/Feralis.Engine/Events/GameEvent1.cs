@@ -21,7 +21,7 @@ public class GameEvent<T> : GameEventBase
     public void Invoke(T arg)
     {
         // Some events fire every frame with nobody bound: no argument array, no closures then.
-        if (PersistentCalls.Count > 0) InvokePersistent([arg]);
+        if (PersistentCalls.Count > 0) InvokePersistentWith(arg);
         if (_listeners.Count > 0) RunListeners(arg);
     }
 

@@ -28,7 +28,11 @@ public abstract class GameEventBase : ICloneOnInstantiate
         var calls = SpareList<PersistentCall>.Copy(_persistent);
         try
         {
-            foreach (var call in calls) InvokePersistent(call, args);
+            foreach (var call in calls)
+            {
+                var method = Resolve(call, args.Length, out var takesArgs);
+                if (method != null) Call(call, method, takesArgs ? args : null);
+            }
         }
         finally
         {
@@ -36,25 +40,64 @@ public abstract class GameEventBase : ICloneOnInstantiate
         }
     }
 
-    private static void InvokePersistent(PersistentCall call, object?[] args)
+    /// <summary>
+    /// The one-argument firing: the value is boxed into a lent array only when a bound operation
+    /// takes it, so a hit whose bindings take nothing (the health labels) makes no garbage.
+    /// </summary>
+    protected void InvokePersistentWith<T>(T arg)
     {
-        if (!EngineObject.IsAlive(call.Target)) return;
-        var type = call.Target.GetType();
-        var method = MessageDispatch.Find(type, call.MethodName, args.Length);
-        var takesArgs = method != null && args.Length > 0;
-        method ??= MessageDispatch.Find(type, call.MethodName, 0);
-        if (method == null)
-        {
-            Logging.Log.Warning($"Event binding {type.Name}.{call.MethodName} has no such operation.");
-            return;
-        }
+        var calls = SpareList<PersistentCall>.Copy(_persistent);
+        object?[]? args = null;
         try
         {
-            method.Invoke(call.Target, takesArgs ? args : null);
+            foreach (var call in calls)
+            {
+                var method = Resolve(call, 1, out var takesArgs);
+                if (method == null) continue;
+                if (takesArgs && args == null)
+                {
+                    // Reflection only reads the array during the call, and each firing (nested
+                    // ones too) has its own, so lending it is safe.
+                    args = _oneArgs is { Count: > 0 } free ? free.Pop() : new object?[1];
+                    args[0] = arg;
+                }
+                Call(call, method, takesArgs ? args : null);
+            }
+        }
+        finally
+        {
+            SpareList<PersistentCall>.Return(calls);
+            if (args != null)
+            {
+                args[0] = null;
+                (_oneArgs ??= new Stack<object?[]>()).Push(args);
+            }
+        }
+    }
+
+    [ThreadStatic] private static Stack<object?[]>? _oneArgs;
+
+    private static MethodInfo? Resolve(PersistentCall call, int argCount, out bool takesArgs)
+    {
+        takesArgs = false;
+        if (!EngineObject.IsAlive(call.Target)) return null;
+        var type = call.Target.GetType();
+        var method = MessageDispatch.Find(type, call.MethodName, argCount);
+        takesArgs = method != null && argCount > 0;
+        method ??= MessageDispatch.Find(type, call.MethodName, 0);
+        if (method == null) Logging.Log.Warning($"Event binding {type.Name}.{call.MethodName} has no such operation.");
+        return method;
+    }
+
+    private static void Call(PersistentCall call, MethodInfo method, object?[]? args)
+    {
+        try
+        {
+            method.Invoke(call.Target, args);
         }
         catch (TargetInvocationException ex) when (ex.InnerException != null)
         {
-            Logging.Log.Error($"Event binding {type.Name}.{call.MethodName} failed: {ex.InnerException}");
+            Logging.Log.Error($"Event binding {call.Target.GetType().Name}.{call.MethodName} failed: {ex.InnerException}");
         }
     }
 

@@ -156,11 +156,11 @@ public class GameSceneUI : Behaviour
                 break;
             case "Health":
                 if (PlayerHealth != null) PlayerHealth.fillAmount = Fraction(currentValue, maxValue);
-                if (bloodBarText != null) bloodBarText.text = NumberText.Format(ShownHealth(currentValue)) + "/" + NumberText.Format(maxValue);
+                if (bloodBarText != null) bloodBarText.text = NumberText.FormatRatio(ShownHealth(currentValue), maxValue);
                 break;
             case "LevelExp":
                 if (PlayerLevelExp != null) PlayerLevelExp.fillAmount = Fraction(currentValue, maxValue);
-                if (playerExpText != null) playerExpText.text = NumberText.Format(currentValue) + "/" + NumberText.Format(maxValue);
+                if (playerExpText != null) playerExpText.text = NumberText.FormatRatio(currentValue, maxValue);
                 break;
         }
     }

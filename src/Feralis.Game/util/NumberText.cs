@@ -11,7 +11,61 @@ public static class NumberText
 {
     private const int SignificantDigits = 7;
 
-    public static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
+    // Labels are rewritten on every hit (damage numbers, health bars): whole numbers below this
+    // size keep their text once made, so the same number never makes a second string.
+    private const int KeptWholeLimit = 10_000;
+    private static readonly string?[] KeptPositive = new string?[KeptWholeLimit];
+    private static readonly string?[] KeptNegative = new string?[KeptWholeLimit];
+
+    // "12/40" for a few maxima: a creature's health label is one of max+1 texts.
+    private const int KeptRatioMaxima = 64;
+    private static readonly Dictionary<int, string?[]> KeptRatios = new();
+
+    public static string Format(int value)
+    {
+        if (value >= 0)
+        {
+            if (value >= KeptWholeLimit) return value.ToString(CultureInfo.InvariantCulture);
+            // Two threads may both make an entry; the texts are equal, so either may stay.
+            return KeptPositive[value] ??= value.ToString(CultureInfo.InvariantCulture);
+        }
+        if (value <= -KeptWholeLimit) return value.ToString(CultureInfo.InvariantCulture);
+        return KeptNegative[-value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"value/max", each side as <see cref="Format(float)"/> writes it.</summary>
+    public static string FormatRatio(float value, float max)
+    {
+        if (value >= 0f && value <= max && max < KeptWholeLimit && value == MathF.Truncate(value) && max == MathF.Truncate(max))
+        {
+            var texts = RatioTexts((int)max);
+            if (texts != null) return texts[(int)value] ??= Format(value) + "/" + Format(max);
+        }
+        return Format(value) + "/" + Format(max);
+    }
+
+    /// <summary>"value/max" for a whole value shown against a float maximum.</summary>
+    public static string FormatRatio(int value, float max)
+    {
+        if (value >= 0 && value <= max && max < KeptWholeLimit && max == MathF.Truncate(max))
+        {
+            var texts = RatioTexts((int)max);
+            if (texts != null) return texts[value] ??= Format(value) + "/" + Format(max);
+        }
+        return Format(value) + "/" + Format(max);
+    }
+
+    private static string?[]? RatioTexts(int max)
+    {
+        lock (KeptRatios)
+        {
+            if (KeptRatios.TryGetValue(max, out var texts)) return texts;
+            if (KeptRatios.Count >= KeptRatioMaxima) return null;
+            texts = new string?[max + 1];
+            KeptRatios.Add(max, texts);
+            return texts;
+        }
+    }
 
     /// <summary>1 → "1", 12.5 → "12.5", 1.005 → "1.005", 1e7 → "10000000", 1e-5 → "0.00001".</summary>
     public static string Format(float value)
@@ -19,8 +73,8 @@ public static class NumberText
         if (!float.IsFinite(value)) return value.ToString(CultureInfo.InvariantCulture);
         if (value == 0f) return "0";
         // Health, damage and levels are mostly whole and short: those are the integer's text,
-        // which the runtime keeps for small values, so a label written every hit costs nothing.
-        if (MathF.Abs(value) < 1e7f && value == MathF.Truncate(value)) return ((int)value).ToString(CultureInfo.InvariantCulture);
+        // kept for small values, so a label written every hit costs nothing.
+        if (MathF.Abs(value) < 1e7f && value == MathF.Truncate(value)) return Format((int)value);
 
         // "G7" would switch to exponent form for large and small values ("1E+07"), which reads
         // badly on a label and is not what a hand-edited profile looks like. The exponent form

@@ -284,13 +284,13 @@ public class AnimalStats : Behaviour, IDamageable
     {
         if (HealthStat == null) return;
         var max = HealthStat.MaxValue;
-        if (healthText != null) healthText.text = NumberText.Format(HealthStat.Value) + "/" + NumberText.Format(max);
+        if (healthText != null) healthText.text = NumberText.FormatRatio(HealthStat.Value, max);
         if (healthSlider != null) healthSlider.value = max > 0f ? HealthStat.Value / max : 0f;
     }
 
     private void ShowOwnHealth()
     {
-        if (healthText != null) healthText.text = NumberText.Format(currentHealth) + "/" + NumberText.Format(HealthMax);
+        if (healthText != null) healthText.text = NumberText.FormatRatio(currentHealth, HealthMax);
         if (healthSlider != null) healthSlider.value = HealthMax > 0f ? currentHealth / HealthMax : 0f;
     }
 }

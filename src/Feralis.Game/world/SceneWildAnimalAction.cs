@@ -184,9 +184,13 @@ public class SceneWildAnimalAction : SceneItemAction
         anim?.SetTrigger("Death");
     }
 
+    private WaitForSeconds? _hurtWait;
+
     private IEnumerator HurtWindow()
     {
-        yield return new WaitForSeconds(damageDelay);
+        // The wait is read when the routine yields, so one kept per length will do.
+        if (_hurtWait == null || _hurtWait.Seconds != damageDelay) _hurtWait = new WaitForSeconds(damageDelay);
+        yield return _hurtWait;
         isTakingDamage = false;
         _hurtWindow = null;
     }

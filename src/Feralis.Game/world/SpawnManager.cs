@@ -174,7 +174,7 @@ public partial class SpawnManager : Behaviour
     internal IEnumerator SpawnerEmeny(EnemyState state, bool isQuest, int questNumber)
     {
         SpawnerNumber += 1;
-        yield return new WaitForSeconds(SpawnerNumber * StaggerSeconds);
+        yield return StaggerWait(SpawnerNumber);
         SpawnerNumber = Math.Max(0, SpawnerNumber - 1);
 
         // Overlapping top-ups each started enough routines for the whole gap; the late ones stop here.
@@ -203,6 +203,18 @@ public partial class SpawnManager : Behaviour
         state.CurrentNumber += 1;
         if (state.IsGroup) SetGroupState(instance.gameObject, state);
         else SetEnemyState(instance.gameObject, state);
+    }
+
+    // A wait only carries its length and the scheduler reads it when the routine yields, so the
+    // routines at one place in the stagger can share one.
+    private const int KeptStaggerWaits = 256;
+    private readonly List<WaitForSeconds> _staggerWaits = new();
+
+    private WaitForSeconds StaggerWait(int place)
+    {
+        if (place < 0 || place >= KeptStaggerWaits) return new WaitForSeconds(place * StaggerSeconds);
+        while (_staggerWaits.Count <= place) _staggerWaits.Add(new WaitForSeconds(_staggerWaits.Count * StaggerSeconds));
+        return _staggerWaits[place];
     }
 
     /// <summary>Draws up to five candidate points and leaves the first acceptable one in <see cref="SetVec"/>.</summary>

@@ -35,6 +35,43 @@ public sealed class EventsAndValuesTests : IDisposable
         Assert.Equal(1, copy.onPick.ListenerCount);
     }
 
+    private sealed class Relay : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        public GameEvent<int> onValue = new();
+
+        // Fires the same event again from inside a binding, the way a stat clamped by its own
+        // listener does.
+        public void First(int v)
+        {
+            Heard.Add($"first {v}");
+            if (v == 1) onValue.Invoke(2);
+        }
+
+        public void Second(int v) => Heard.Add($"second {v}");
+
+        public void Bare() => Heard.Add("bare");
+    }
+
+    [Fact]
+    public void Bindings_each_get_their_own_firing_value_even_when_a_binding_fires_the_event_again()
+    {
+        var go = new GameObject("relay");
+        var r = go.AddComponent<Relay>();
+        r.onValue.AddPersistentListener(r, nameof(Relay.First));
+        r.onValue.AddPersistentListener(r, nameof(Relay.Bare));
+        r.onValue.AddPersistentListener(r, "Missing");
+        r.onValue.AddPersistentListener(r, nameof(Relay.Second));
+
+        r.onValue.Invoke(1);
+        Assert.Equal(["first 1", "first 2", "bare", "second 2", "bare", "second 1"], r.Heard);
+        Assert.True(_t.Host.Log.Contains("Event binding Relay.Missing has no such operation.", Logging.LogLevel.Warning));
+
+        r.Heard.Clear();
+        r.onValue.Invoke(5);
+        Assert.Equal(["first 5", "bare", "second 5"], r.Heard);
+    }
+
     // Builds detached objects the way the resources build templates.
     private readonly struct DetachedBuild : IDisposable
     {

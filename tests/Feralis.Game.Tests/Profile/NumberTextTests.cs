@@ -70,6 +70,50 @@ public class NumberTextTests
     }
 
     [Theory]
+    [InlineData(9999, "9999")]
+    [InlineData(10000, "10000")]
+    [InlineData(-9999, "-9999")]
+    [InlineData(-10000, "-10000")]
+    [InlineData(-1, "-1")]
+    [InlineData(4321, "4321")]
+    public void Whole_numbers_read_the_same_every_time_and_kept_ones_are_not_made_again(int value, string expected)
+    {
+        var first = NumberText.Format(value);
+        Assert.Equal(expected, first);
+        Assert.Equal(expected, NumberText.Format(value));
+        Assert.Equal(expected, NumberText.Format((float)value));
+        if (Math.Abs(value) < 10000) Assert.Same(first, NumberText.Format(value));
+    }
+
+    [Theory]
+    [InlineData(12f, 40f, "12/40")]
+    [InlineData(0f, 40f, "0/40")]
+    [InlineData(40f, 40f, "40/40")]
+    [InlineData(12.5f, 40f, "12.5/40")]
+    [InlineData(50f, 40f, "50/40")]
+    [InlineData(-3f, 40f, "-3/40")]
+    [InlineData(5f, 40.5f, "5/40.5")]
+    [InlineData(float.NaN, 40f, "NaN/40")]
+    [InlineData(3f, 20000f, "3/20000")]
+    [InlineData(1f, 0f, "1/0")]
+    [InlineData(0f, 0f, "0/0")]
+    [InlineData(-0f, 7f, "0/7")]
+    public void A_ratio_reads_as_both_numbers_with_a_slash(float value, float max, string expected)
+    {
+        Assert.Equal(expected, NumberText.FormatRatio(value, max));
+        Assert.Equal(expected, NumberText.FormatRatio(value, max));
+        if (value == MathF.Truncate(value)) Assert.Equal(expected, NumberText.FormatRatio((int)value, max));
+    }
+
+    [Fact]
+    public void Ratios_past_the_kept_maxima_still_read_right()
+    {
+        for (var max = 1; max <= 200; max++)
+            Assert.Equal($"{max / 2}/{max}", NumberText.FormatRatio(max / 2, (float)max));
+        Assert.Same(NumberText.FormatRatio(30f, 60f), NumberText.FormatRatio(30f, 60f));
+    }
+
+    [Theory]
     [InlineData("52.5", true, 52.5f)]
     [InlineData("-3", true, -3f)]
     [InlineData("1e3", true, 1000f)]
