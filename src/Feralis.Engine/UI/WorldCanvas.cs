@@ -27,6 +27,26 @@ public sealed class WorldCanvas : Behaviour
     public float minScale = 0.35f;
     public float maxScale = 1.25f;
 
+    /// <summary>
+    /// When true, this canvas gives way in a crowd: if a nearer decluttering canvas already covers
+    /// more than half of its screen rectangle, it is not drawn this frame. Labels that name things
+    /// set it; effects (the floating numbers) leave it off, as a hit must always show.
+    /// </summary>
+    public bool declutter;
+
+    /// <summary>
+    /// What gives way when this canvas is decluttered or occluded: these children of the canvas
+    /// are left out and the rest (numbers floating off it) still drawn. Empty, the whole canvas
+    /// gives way.
+    /// </summary>
+    public readonly List<GameObject> yieldingParts = new();
+
+    /// <summary>
+    /// Layers whose colliders hide this canvas when they stand between it and the camera (one line
+    /// cast a frame while it is otherwise to be drawn); 0, the default, never hides it.
+    /// </summary>
+    public int occludedBy;
+
     public RectTransform rectTransform => _rectTransform ??= GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     protected override void OnEnable()
@@ -43,6 +63,18 @@ public sealed class WorldCanvas : Behaviour
     /// bottom-left), screen pixels per canvas unit, and its distance. False when it is not to be
     /// drawn: behind the camera, too far, or wholly off screen.
     /// </summary>
+    /// <summary>
+    /// The screen rectangle of this canvas's own rectangle, in pixels from the bottom-left, for a
+    /// canvas placed at <paramref name="screenPoint"/> with <paramref name="pixelsPerUnit"/>.
+    /// </summary>
+    public Rect ScreenRect(Vector2 screenPoint, float pixelsPerUnit)
+    {
+        var rt = rectTransform;
+        rt.Sync(default);
+        var r = rt.ComputeRect(default);
+        return new Rect(screenPoint.X + r.x * pixelsPerUnit, screenPoint.Y + r.y * pixelsPerUnit, r.width * pixelsPerUnit, r.height * pixelsPerUnit);
+    }
+
     public bool TryPlace(Camera camera, out Vector2 screenPoint, out float pixelsPerUnit, out float distance)
     {
         ArgumentNullException.ThrowIfNull(camera);

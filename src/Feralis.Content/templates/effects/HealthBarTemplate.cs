@@ -31,6 +31,11 @@ public static class HealthBarTemplate
         canvas.unitSize = UnitSize;
         // Past a dozen units the bar stops shrinking, so a name stays readable across a clearing.
         canvas.minScale = 0.6f;
+        // In a herd the nearest names win and the rest give way; past a ridge the bars hide with
+        // their creatures. The floating numbers hang off the same canvas but are not among its
+        // yielding parts, so a hit always shows.
+        canvas.declutter = true;
+        canvas.occludedBy = 1 << GameWorld.WalkLayer;
 
         var name = UiKit.Label(UiKit.Box("Name", root.transform, new Vector2(0.5f), new Vector2(220, 26), new Vector2(0, 13)),
             "", 20, Palette.Cream, style: FontStyle.Bold, outline: 1.5f);
@@ -38,6 +43,8 @@ public static class HealthBarTemplate
         var slider = EffectTemplates.Bar(track, BarColour);
         var health = UiKit.Label(UiKit.Box("Health", track.transform, new Vector2(0.5f), new Vector2(130, 17)),
             "", 14, Palette.Cream, style: FontStyle.Bold, outline: 1.2f);
+        canvas.yieldingParts.Add(name.gameObject);
+        canvas.yieldingParts.Add(track.gameObject);
 
         var stats = creature.GetComponent<AnimalStats>();
         if (stats != null)
