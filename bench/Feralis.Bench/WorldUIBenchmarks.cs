@@ -9,7 +9,8 @@ namespace Feralis.Bench;
 /// <summary>
 /// The world UI pass's headless half: finding which of many creatures' health bars the camera
 /// sees this frame and laying them out. The creatures stand scattered over 400 × 400 units round
-/// the camera, so most bars are out of view or out of reach, as in the open world.
+/// the camera on rolling ground, so most bars are out of view or out of reach and some of the
+/// rest behind a hill, as in the open world.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -31,11 +32,25 @@ public class WorldUIBenchmarks
         var eye = new GameObject("Main Camera") { tag = "MainCamera" };
         eye.transform.position = new Vector3(0f, 4f, 0f);
         _camera = eye.AddComponent<Camera>();
+        var field = new HeightField(201, new Vector2(-200f, -200f), 400f);
+        for (var z = 0; z < field.Resolution; z++)
+        for (var x = 0; x < field.Resolution; x++)
+        {
+            var p = field.SamplePosition(x, z);
+            field[x, z] = 6f * MathF.Sin(p.X * 0.15f) * MathF.Cos(p.Z * 0.12f);
+        }
+        var ground = new GameObject("Terrain") { layer = GameWorld.WalkLayer };
+        ground.SetActive(false);
+        var collider = ground.AddComponent<HeightFieldCollider>();
+        collider.heightSource = field;
+        collider.cellSize = field.CellSize;
+        ground.SetActive(true);
         var rng = new RandomSource(5);
         for (var i = 0; i < Bars; i++)
         {
             var creature = new GameObject("c" + i);
-            creature.transform.position = new Vector3(rng.Range(-200f, 200f), 0f, rng.Range(-200f, 200f));
+            var (cx, cz) = (rng.Range(-200f, 200f), rng.Range(-200f, 200f));
+            creature.transform.position = new Vector3(cx, field.HeightAt(cx, cz), cz);
             var bar = HealthBarTemplate.AttachTo(creature, 2f);
             bar.NameText.text = "Wolf";
             bar.healthText.text = "100/100";
@@ -43,6 +58,8 @@ public class WorldUIBenchmarks
         for (var i = 0; i < 5; i++) _host.Step(1f / 60f);
         _list.Rebuild(_camera);
         if (_list.canvasesDrawn == 0 || _list.canvasesDrawn == Bars) throw new InvalidOperationException("the scatter should put some bars in view and leave most out");
+        if (_list.canvasesOccluded == 0) throw new InvalidOperationException("the hills should hide some bars");
+        Console.WriteLine($"// {Bars} bars: {_list.canvasesDrawn} drawn, {_list.canvasesOccluded} behind a hill, {_list.canvasesDecluttered} gave way");
     }
 
     [Benchmark]
