@@ -55,6 +55,12 @@ public static class NumberText
         return Format(value) + "/" + Format(max);
     }
 
+    /// <summary>Lets a test start from an empty table of kept ratios, whatever ran before it.</summary>
+    internal static void ForgetKeptRatios()
+    {
+        lock (KeptRatios) KeptRatios.Clear();
+    }
+
     private static string?[]? RatioTexts(int max)
     {
         lock (KeptRatios)

@@ -108,9 +108,13 @@ public class NumberTextTests
     [Fact]
     public void Ratios_past_the_kept_maxima_still_read_right()
     {
+        // The table is shared by every test that shows a health label, so start it empty: the
+        // maximum asked for first is then surely among those kept.
+        NumberText.ForgetKeptRatios();
+        var kept = NumberText.FormatRatio(30f, 60f);
         for (var max = 1; max <= 200; max++)
             Assert.Equal($"{max / 2}/{max}", NumberText.FormatRatio(max / 2, (float)max));
-        Assert.Same(NumberText.FormatRatio(30f, 60f), NumberText.FormatRatio(30f, 60f));
+        Assert.Same(kept, NumberText.FormatRatio(30f, 60f));
     }
 
     [Theory]
