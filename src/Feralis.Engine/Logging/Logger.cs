@@ -1,8 +1,9 @@
 namespace Feralis.Engine.Logging;
 
 /// <summary>
-/// Writes log lines to the console and, when given a path, to a log file; keeps the lines of
-/// this run in memory too, so tests can read what was said. Thread-safe: the ad services log
+/// Writes log lines to the console and, when given a path, to a log file, one line for every
+/// message whatever it holds (<see cref="LogEntry.ToString"/>); keeps the messages of this run
+/// in memory too, as they were given, so tests can read what was said. Thread-safe: the ad services log
 /// from their own threads.
 /// </summary>
 public sealed class Logger : IDisposable
@@ -95,7 +96,7 @@ public sealed class Logger : IDisposable
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                if (WriteToConsole) Console.Error.WriteLine($"Cannot open the log file {filePath}: {ex.Message}");
+                if (WriteToConsole) Console.Error.WriteLine(LogEntry.OneLine($"Cannot open the log file {filePath}: {ex.Message}"));
             }
         }
     }
