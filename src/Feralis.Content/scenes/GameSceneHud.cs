@@ -135,9 +135,11 @@ public static class GameSceneHud
         hud.PlayerLevelExp = Gauge("PlayerLevelExp", info.transform, new Vector2(280, 18), new Vector2(118, -66), Palette.Amber);
         hud.playerExpText = UiKit.Label(UiKit.Fill("Text", hud.PlayerLevelExp.transform.parent!), "0/100", 14, Palette.Cream,
             outline: 1.5f);
+        // The profile hands out the name already cleaned and short, so it fits its line; it is
+        // shown as typed, markup and all.
         var name = PlayerPrefsKey.UserName;
         UiKit.Label(UiKit.Box("Name", info.transform, new Vector2(0f, 1f), new Vector2(280, 24), new Vector2(118, -92), new Vector2(0f, 0.5f)),
-            string.IsNullOrWhiteSpace(name) ? "Wanderer" : name, 18, Palette.Mist, TextAnchor.MiddleLeft, FontStyle.Italic, 1.5f);
+            name.Length == 0 ? "Wanderer" : name, 18, Palette.Mist, TextAnchor.MiddleLeft, FontStyle.Italic, 1.5f).supportRichText = false;
     }
 
     private static void BuildCoins(GameSceneUI hud, HudHotkeys keys, Transform root)

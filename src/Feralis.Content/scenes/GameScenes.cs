@@ -155,7 +155,7 @@ public static class GameScenes
             "Ready to roam", 44, Palette.Cream, style: FontStyle.Bold);
         var name = PlayerPrefsKey.UserName;
         UiKit.Label(UiKit.Box("Greeting", card.transform, new Vector2(0.5f, 1f), new Vector2(520, 36), new Vector2(0, -100)),
-            string.IsNullOrWhiteSpace(name) ? "Welcome, wanderer." : $"Welcome back, {name}.", 24, Palette.Mist, style: FontStyle.Italic);
+            name.Length == 0 ? "Welcome, wanderer." : $"Welcome back, {name}.", 24, Palette.Mist, style: FontStyle.Italic).supportRichText = false;
         UiKit.Label(UiKit.Box("Stats", card.transform, new Vector2(0.5f, 0.5f), new Vector2(520, 40), new Vector2(0, 20)),
             $"<color=#f2b134><b>{PlayerPrefsKey.GetGameCoins()}</b></color> coins      level <b>{PlayerPrefsKey.PlayerLevel}</b>",
             26, Palette.Cream);
