@@ -1,7 +1,6 @@
 using System.Numerics;
 using Feralis.Engine;
 using Feralis.Engine.Logging;
-using Feralis.Engine.Storage;
 using Feralis.Kits;
 
 namespace Feralis.Game;
@@ -67,7 +66,7 @@ public class Player : Behaviour
     {
         CurrentLevel = PlayerPrefsKey.PlayerLevel;
         CurrentExp = PlayerPrefsKey.PlayerCurrentExp;
-        skillExperience = PlayerPrefs.GetFloat(SkillExpKey, 0f);
+        skillExperience = PlayerPrefsKey.PlayerSkillExp;
         UpdateMainUI();
     }
 
@@ -111,6 +110,12 @@ public class Player : Behaviour
     public void AddLevelExp(float value)
     {
         if (CurrentLevel >= MaxLevel) return;
+        // An undefined or endless gain would stick in the experience for good.
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Experience gain {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a number of points; it was dropped.");
+            return;
+        }
         CurrentExp += value;
         var needed = PlayerPrefsKey.MaxExp;
         if (CurrentExp >= needed)
@@ -155,8 +160,13 @@ public class Player : Behaviour
 
     public void AddSkillExp(float value)
     {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Skill experience gain {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a number of points; it was dropped.");
+            return;
+        }
         skillExperience += value;
-        PlayerPrefs.SetFloat(SkillExpKey, skillExperience);
+        PlayerPrefsKey.PlayerSkillExp = skillExperience;
         GameSceneUI.Instance?.UpdateScripts("UISkillList");
     }
 

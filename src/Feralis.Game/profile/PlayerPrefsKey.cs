@@ -71,6 +71,18 @@ public class PlayerPrefsKey : Behaviour
     public const int MaxPlayerLevel = 50;
     public const int StrengthValueMax = 100;
 
+    /// <summary>The highest graphics quality; levels run from 0.</summary>
+    public const int MaxGameQuality = 2;
+
+    /// <summary>The attributes bought on the attributes panel, "AttLevel0" to "AttLevel3".</summary>
+    public const int AttributeCount = 4;
+
+    /// <summary>The highest attribute level: the price table has no step beyond it.</summary>
+    public const int MaxAttributeLevel = 11;
+
+    /// <summary>The creatures a profile can name as played ("CurrentPlayer") or shown ("CurrentAnimal").</summary>
+    public const int CreatureCount = 5;
+
     // Used when no scene instance carries a default health, so the stats still come out sane.
     public const int FallbackDefaultHealth = 100;
 
@@ -114,7 +126,11 @@ public class PlayerPrefsKey : Behaviour
     public IntVar DefaultSpeedVar = new(1);
 
     private static bool _warnedNoInstance;
-    private static int? _warnedLevel;
+
+    // Which run's profile has been checked, and the keys mended in it.
+    private static readonly object NoHost = new();
+    private static object? _checkedStore;
+    private static readonly HashSet<string> _mendedKeys = new(StringComparer.Ordinal);
 
     /// <summary>The local date and time the strength stamp is taken from.</summary>
     internal static Func<DateTime> LocalNow = () => DateTime.Now;
@@ -129,95 +145,128 @@ public class PlayerPrefsKey : Behaviour
     public static event OnPlayerChangeDelegate? onPlayerChangeDelegate;
 
     // ---- accessors of the key table --------------------------------------------------------
+    // Every getter brings what it read into the key's range, so a hand-edited profile cannot
+    // reach the game; a value that had to be mended is reported once and written back.
 
+    /// <summary>The player's name, always as <see cref="PlayerName.Clean"/> leaves it; a name set here is cleaned first.</summary>
     public static string UserName
     {
-        get => PlayerPrefs.GetString(UserNameKey, UserNameDefault);
-        set => PlayerPrefs.SetString(UserNameKey, value);
+        get
+        {
+            CheckProfileOnce();
+            var stored = PlayerPrefs.GetString(UserNameKey, UserNameDefault);
+            if (PlayerName.IsClean(stored)) return stored;
+            var name = PlayerName.Clean(stored);
+            if (_mendedKeys.Add(UserNameKey))
+            {
+                Log.Warning($"Profile key \"{UserNameKey}\" held {NameForLog(stored)}, not a name the game keeps; it reads as \"{name}\" and was written back.");
+                PlayerPrefs.SetString(UserNameKey, name);
+            }
+            return name;
+        }
+        set
+        {
+            var name = PlayerName.Clean(value);
+            if (!string.Equals(name, value ?? "", StringComparison.Ordinal))
+                Log.Info($"The name {NameForLog(value ?? "")} was kept as \"{name}\".");
+            PlayerPrefs.SetString(UserNameKey, name);
+        }
     }
 
     /// <summary>True for the first of the two gender choices, which the profile stores as 0.</summary>
     public static bool UserGender
     {
-        get => PlayerPrefs.GetInt(UserGenderKey, UserGenderDefault) == 0;
+        // Anything but 0 has always read as the second choice, so a stray value is mended to 1.
+        get => ReadInt(UserGenderKey, UserGenderDefault, 0, 1, outside: 1) == 0;
         set => PlayerPrefs.SetInt(UserGenderKey, value ? 0 : 1);
     }
 
     public static float MusicValue
     {
-        get => PlayerPrefs.GetFloat(MusicValueKey, MusicValueDefault);
-        set => PlayerPrefs.SetFloat(MusicValueKey, value);
+        get => ReadFloat(MusicValueKey, MusicValueDefault, 0f, 1f, notFinite: MusicValueDefault);
+        set => StoreFloat(MusicValueKey, value, 0f, 1f, notFinite: MusicValueDefault);
     }
 
     public static float SoundValue
     {
-        get => PlayerPrefs.GetFloat(SoundValueKey, SoundValueDefault);
-        set => PlayerPrefs.SetFloat(SoundValueKey, value);
+        get => ReadFloat(SoundValueKey, SoundValueDefault, 0f, 1f, notFinite: SoundValueDefault);
+        set => StoreFloat(SoundValueKey, value, 0f, 1f, notFinite: SoundValueDefault);
     }
 
     public static int GameQuality
     {
-        get => PlayerPrefs.GetInt(GameQualityKey, GameQualityDefault);
-        set => PlayerPrefs.SetInt(GameQualityKey, value);
+        get => ReadInt(GameQualityKey, GameQualityDefault, 0, MaxGameQuality);
+        set => StoreInt(GameQualityKey, value, 0, MaxGameQuality);
     }
 
     public static int PlayerLevel
     {
-        get => PlayerPrefs.GetInt(PlayerLevelKey, PlayerLevelDefault);
-        set => PlayerPrefs.SetInt(PlayerLevelKey, value);
+        get => ReadInt(PlayerLevelKey, PlayerLevelDefault, 1, MaxPlayerLevel);
+        set => StoreInt(PlayerLevelKey, value, 1, MaxPlayerLevel);
     }
 
+    /// <summary>Experience toward the next level; an endless or undefined amount counts as none gathered.</summary>
     public static float PlayerCurrentExp
     {
-        get => PlayerPrefs.GetFloat(PlayerCurrentExpKey, PlayerCurrentExpDefault);
-        set => PlayerPrefs.SetFloat(PlayerCurrentExpKey, value);
+        get => ReadFloat(PlayerCurrentExpKey, PlayerCurrentExpDefault, 0f, float.MaxValue, notFinite: 0f);
+        set => StoreFloat(PlayerCurrentExpKey, value, 0f, float.MaxValue, notFinite: 0f);
+    }
+
+    /// <summary>Skill experience of all runs; an endless or undefined amount counts as none gathered.</summary>
+    public static float PlayerSkillExp
+    {
+        get => ReadFloat(PlayerSkillExpKey, PlayerSkillExpDefault, 0f, float.MaxValue, notFinite: 0f);
+        set => StoreFloat(PlayerSkillExpKey, value, 0f, float.MaxValue, notFinite: 0f);
     }
 
     public static int KillEnemy
     {
-        get => PlayerPrefs.GetInt(KillEnemyKey, KillEnemyDefault);
-        set => PlayerPrefs.SetInt(KillEnemyKey, value);
+        get => ReadInt(KillEnemyKey, KillEnemyDefault, 0, int.MaxValue);
+        set => StoreInt(KillEnemyKey, value, 0, int.MaxValue);
     }
 
     public static int QuestPoint
     {
-        get => PlayerPrefs.GetInt(QuestPointKey, QuestPointDefault);
-        set => PlayerPrefs.SetInt(QuestPointKey, value);
+        get => ReadInt(QuestPointKey, QuestPointDefault, 0, int.MaxValue);
+        set => StoreInt(QuestPointKey, value, 0, int.MaxValue);
     }
 
     public static int QuestNew
     {
-        get => PlayerPrefs.GetInt(QuestNewKey, QuestNewDefault);
-        set => PlayerPrefs.SetInt(QuestNewKey, value);
+        get => ReadInt(QuestNewKey, QuestNewDefault, 0, int.MaxValue);
+        set => StoreInt(QuestNewKey, value, 0, int.MaxValue);
     }
+
+    /// <summary>The creature being played; one the game does not have plays as the first.</summary>
+    public static int CurrentPlayer => ReadInt(CurrentPlayerKey, CurrentPlayerDefault, 0, CreatureCount - 1, outside: CurrentPlayerDefault);
 
     public static int AttHealthLevel
     {
-        get => PlayerPrefs.GetInt(AttHealthLevelKey, AttNamedLevelDefault);
-        set => PlayerPrefs.SetInt(AttHealthLevelKey, value);
+        get => ReadInt(AttHealthLevelKey, AttNamedLevelDefault, 1, MaxAttributeLevel);
+        set => StoreInt(AttHealthLevelKey, value, 1, MaxAttributeLevel);
     }
 
     public static int AttDefenceLevel
     {
-        get => PlayerPrefs.GetInt(AttDefenceLevelKey, AttNamedLevelDefault);
-        set => PlayerPrefs.SetInt(AttDefenceLevelKey, value);
+        get => ReadInt(AttDefenceLevelKey, AttNamedLevelDefault, 1, MaxAttributeLevel);
+        set => StoreInt(AttDefenceLevelKey, value, 1, MaxAttributeLevel);
     }
 
     public static int AttAttackLevel
     {
-        get => PlayerPrefs.GetInt(AttAttackLevelKey, AttNamedLevelDefault);
-        set => PlayerPrefs.SetInt(AttAttackLevelKey, value);
+        get => ReadInt(AttAttackLevelKey, AttNamedLevelDefault, 1, MaxAttributeLevel);
+        set => StoreInt(AttAttackLevelKey, value, 1, MaxAttributeLevel);
     }
 
     public static int AttSpeedLevel
     {
-        get => PlayerPrefs.GetInt(AttSpeedLevelKey, AttNamedLevelDefault);
-        set => PlayerPrefs.SetInt(AttSpeedLevelKey, value);
+        get => ReadInt(AttSpeedLevelKey, AttNamedLevelDefault, 1, MaxAttributeLevel);
+        set => StoreInt(AttSpeedLevelKey, value, 1, MaxAttributeLevel);
     }
 
     // ---- coins -----------------------------------------------------------------------------
 
-    public static int GetGameCoins() => PlayerPrefs.GetInt(GameCoinsKey, GameCoinsDefault);
+    public static int GetGameCoins() => ReadInt(GameCoinsKey, GameCoinsDefault, 0, int.MaxValue);
 
     /// <summary>
     /// Adds a signed amount (negative to spend). A spend larger than the balance leaves 0; it is
@@ -232,12 +281,24 @@ public class PlayerPrefsKey : Behaviour
         Raise(OnCoinChanged, static listener => listener());
     }
 
+    // ---- kills -----------------------------------------------------------------------------
+
+    /// <summary>Kills of creatures of this name in all runs.</summary>
+    public static int GetKills(string creatureName) => ReadInt(KillKey(creatureName), KillDefault, 0, int.MaxValue);
+
+    /// <summary>Counts one kill, for its creature's name and in the total; a count at the top stays there.</summary>
+    public static void CountKill(string creatureName)
+    {
+        PlayerPrefs.SetInt(KillKey(creatureName), (int)Math.Min((long)GetKills(creatureName) + 1, int.MaxValue));
+        PlayerPrefs.SetInt(KillEnemyKey, (int)Math.Min((long)KillEnemy + 1, int.MaxValue));
+    }
+
     // ---- attributes ------------------------------------------------------------------------
 
-    public static int GetAttributeLevel(int id) => PlayerPrefs.GetInt(AttLevelKey(id), AttLevelDefault);
+    public static int GetAttributeLevel(int id) => ReadInt(AttLevelKey(id), AttLevelDefault, 1, MaxAttributeLevel);
 
-    /// <summary>One level up; the price is charged by whoever sells it.</summary>
-    public static void UpgradeAttribute(int id) => PlayerPrefs.SetInt(AttLevelKey(id), GetAttributeLevel(id) + 1);
+    /// <summary>One level up, never past the top of the price table; the price is charged by whoever sells it.</summary>
+    public static void UpgradeAttribute(int id) => PlayerPrefs.SetInt(AttLevelKey(id), Math.Min(GetAttributeLevel(id) + 1, MaxAttributeLevel));
 
     // ---- derived stats ---------------------------------------------------------------------
 
@@ -259,7 +320,13 @@ public class PlayerPrefsKey : Behaviour
     public static int DefaultSpeed => 1;
     public static int DefaultAttack => 10;
 
-    public static int MaxHealth() => 3 * GetAttributeLevel(0) + 15 * PlayerLevel + DefaultHealth;
+    /// <summary>Never below 1: a creature made with this much health is alive, and a revive refills to it.</summary>
+    public static int MaxHealth()
+    {
+        // Summed wide, so an odd default health in a scene cannot wrap the sum round.
+        var sum = 3L * GetAttributeLevel(0) + 15L * PlayerLevel + DefaultHealth;
+        return (int)Math.Clamp(sum, 1L, int.MaxValue);
+    }
 
     public static float MaxAttack() => (float)(GetAttributeLevel(3) + 10) + (float)(PlayerLevel + 2);
 
@@ -268,23 +335,115 @@ public class PlayerPrefsKey : Behaviour
     public static float SpeedModifier() => MaxSpeed();
 
     /// <summary>Experience that completes the stored level.</summary>
-    public static float MaxExp => PlayerLevelExp[LevelForTable() - 1];
+    public static float MaxExp => PlayerLevelExp[PlayerLevel - 1];
 
     /// <summary>"1 / 800" on a new profile.</summary>
     public static string ExperienceTextString() => NumberText.Format(PlayerCurrentExp) + " / " + NumberText.Format(MaxExp);
 
-    // Only a hand-edited profile holds a level outside the table; it must not take the HUD down.
-    private static int LevelForTable()
+    // ---- keeping stored values in range ----------------------------------------------------
+
+    /// <summary>
+    /// Reads every value of the key table once, so whatever was edited by hand is mended and
+    /// written back at the start of the run, also for keys read raw elsewhere (the creature
+    /// chosen, the portrait) or not read until later. Runs by itself on the first read of a run.
+    /// </summary>
+    public static void CheckProfile()
     {
-        var level = PlayerLevel;
-        if (level is >= 1 and <= MaxPlayerLevel) return level;
-        var clamped = Math.Clamp(level, 1, MaxPlayerLevel);
-        if (_warnedLevel != level)
-        {
-            _warnedLevel = level;
-            Log.Warning($"Stored PlayerLevel {Number(level)} is outside 1..{Number(MaxPlayerLevel)}; experience uses level {Number(clamped)}.");
-        }
-        return clamped;
+        _ = UserName;
+        _ = UserGender;
+        _ = MusicValue;
+        _ = SoundValue;
+        _ = GameQuality;
+        _ = GetGameCoins();
+        _ = PlayerLevel;
+        _ = PlayerCurrentExp;
+        _ = PlayerSkillExp;
+        for (var id = 0; id < AttributeCount; id++) _ = GetAttributeLevel(id);
+        _ = KillEnemy;
+        _ = QuestPoint;
+        _ = QuestNew;
+        _ = CurrentPlayer;
+        if (PlayerPrefs.HasKey(CurrentAnimalKey))
+            ReadInt(CurrentAnimalKey, CurrentAnimalDefault, 0, CreatureCount - 1, outside: CurrentAnimalDefault);
+        _ = GetStrengthValue();
+        _ = AttHealthLevel;
+        _ = AttDefenceLevel;
+        _ = AttAttackLevel;
+        _ = AttSpeedLevel;
+    }
+
+    // The store checked in this run; a new host (a new run, or the next test) brings its own.
+    private static void CheckProfileOnce()
+    {
+        var store = (object?)GameHost.Current?.Store ?? NoHost;
+        if (ReferenceEquals(store, _checkedStore)) return;
+        _checkedStore = store;
+        _mendedKeys.Clear();
+        CheckProfile();
+    }
+
+    private static int ReadInt(string key, int fallback, int min, int max, int? outside = null)
+    {
+        CheckProfileOnce();
+        var stored = PlayerPrefs.GetInt(key, fallback);
+        if (stored >= min && stored <= max) return stored;
+        var mended = outside ?? Math.Clamp(stored, min, max);
+        Mend(key, Number(stored), Number(mended), Range(Number(min), Number(max)), () => PlayerPrefs.SetInt(key, mended));
+        return mended;
+    }
+
+    private static float ReadFloat(string key, float fallback, float min, float max, float notFinite)
+    {
+        CheckProfileOnce();
+        var stored = PlayerPrefs.GetFloat(key, fallback);
+        if (stored >= min && stored <= max) return stored;
+        var mended = InRange(stored, min, max, notFinite);
+        Mend(key, FloatText(stored), FloatText(mended), FloatRange(min, max), () => PlayerPrefs.SetFloat(key, mended));
+        return mended;
+    }
+
+    // Once a run per key: where the profile cannot be written, the mended value is still what
+    // the game reads, without a line on every read.
+    private static void Mend(string key, string stored, string mended, string range, Action writeBack)
+    {
+        if (!_mendedKeys.Add(key)) return;
+        Log.Warning($"Profile key \"{key}\" held {stored}, {range}; it reads as {mended} and was written back.");
+        writeBack();
+    }
+
+    private static void StoreInt(string key, int value, int min, int max)
+    {
+        var kept = Math.Clamp(value, min, max);
+        if (kept != value) Log.Warning($"Profile key \"{key}\" cannot hold {Number(value)}, {Range(Number(min), Number(max))}; {Number(kept)} was stored.");
+        PlayerPrefs.SetInt(key, kept);
+    }
+
+    private static void StoreFloat(string key, float value, float min, float max, float notFinite)
+    {
+        var kept = InRange(value, min, max, notFinite);
+        if (kept != value || float.IsNaN(value))
+            Log.Warning($"Profile key \"{key}\" cannot hold {FloatText(value)}, {FloatRange(min, max)}; {FloatText(kept)} was stored.");
+        PlayerPrefs.SetFloat(key, kept);
+    }
+
+    private static float InRange(float value, float min, float max, float notFinite) => float.IsFinite(value) ? Math.Clamp(value, min, max) : notFinite;
+
+    // How the range is put after the value that broke it: "held 0, outside 1..50".
+    private static string Range(string min, string max) =>
+        "outside " + (max == Number(int.MaxValue) ? min + " or more" : min == Number(int.MinValue) ? max + " or less" : min + ".." + max);
+
+    private static string FloatRange(float min, float max) =>
+        max == float.MaxValue ? "not a finite amount of " + FloatText(min) + " or more" : "outside " + FloatText(min) + ".." + FloatText(max);
+
+    private static string FloatText(float value) => float.IsFinite(value) ? NumberText.Format(value) : value.ToString(CultureInfo.InvariantCulture);
+
+    // A hand-edited name can be megabytes; the log gets its length and its start.
+    private static string NameForLog(string name)
+    {
+        const int shown = 24;
+        if (name.Length <= shown) return $"\"{name}\"";
+        var cut = char.IsHighSurrogate(name[shown - 1]) ? shown - 1 : shown;
+        return $"\"{name[..cut]}…\" ({Number(name.Length)} characters)";
     }
 
     // ---- skill records ---------------------------------------------------------------------
@@ -379,7 +538,8 @@ public class PlayerPrefsKey : Behaviour
 
     public static int GetStrength() => GetStrengthValue();
 
-    public static int GetStrengthValue() => PlayerPrefs.GetInt(StrengthValueKey, StrengthValueDefault);
+    /// <summary>At most 100; it has no floor.</summary>
+    public static int GetStrengthValue() => ReadInt(StrengthValueKey, StrengthValueDefault, int.MinValue, StrengthValueMax);
 
     /// <summary>Capped at 100 from above only.</summary>
     public static void SetStrengthValue(int value) => PlayerPrefs.SetInt(StrengthValueKey, Math.Min(value, StrengthValueMax));
@@ -446,7 +606,8 @@ public class PlayerPrefsKey : Behaviour
         IsFirstLoadSkill = true;
         instance = null;
         _warnedNoInstance = false;
-        _warnedLevel = null;
+        _checkedStore = null;
+        _mendedKeys.Clear();
         LocalNow = () => DateTime.Now;
         OnCoinChanged = null;
         onPlayerChangeDelegate = null;

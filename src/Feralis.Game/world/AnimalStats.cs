@@ -1,7 +1,6 @@
 using System.Numerics;
 using Feralis.Engine;
 using Feralis.Engine.Logging;
-using Feralis.Engine.Storage;
 using Feralis.Engine.UI;
 using Feralis.Kits;
 
@@ -142,9 +141,7 @@ public class AnimalStats : Behaviour, IDamageable
         var manager = SpawnManager.Instance;
         if (manager != null) manager.SpawnXPUIEffect(LevelExperience);
         // The quest messages and the mission tip go here once the quest engine exists.
-        var killKey = PlayerPrefsKey.KillKey(CreatureName);
-        PlayerPrefs.SetInt(killKey, PlayerPrefs.GetInt(killKey, PlayerPrefsKey.KillDefault) + 1);
-        PlayerPrefsKey.KillEnemy += 1;
+        PlayerPrefsKey.CountKill(CreatureName);
         Invoke(nameof(HideHealthBar), 1.2f);
         var marker = GetComponentInChildren<MiniMapElement>(true);
         if (marker != null) marker.gameObject.SetActive(false);

@@ -153,6 +153,25 @@ public sealed class AttributesContentUITests : IDisposable
     }
 
     [Theory]
+    // a hand-edited level → the level it is bought from, and whether it can be bought at all
+    [InlineData(0, 1, true)]
+    [InlineData(-100, 1, true)]
+    [InlineData(999, 11, false)]
+    [InlineData(int.MaxValue, 11, false)]
+    public void A_hand_edited_attribute_level_is_priced_as_the_nearest_real_one(int stored, int level, bool buyable)
+    {
+        PlayerPrefs.SetInt(PlayerPrefsKey.AttLevelKey(0), stored);
+        _ui.UpdateAttributUI();
+        var price = buyable ? PlayerPrefsKey.AttributesUpgradeCoins[level] : 0;
+
+        _ui.UpgradeAttribute(0);
+
+        Assert.Equal(200 - price, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal(buyable ? level + 1 : level, PlayerPrefsKey.GetAttributeLevel(0));
+        Assert.Equal(buyable ? level + 1 : level, PlayerPrefs.GetInt(PlayerPrefsKey.AttLevelKey(0)));
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(4)]
     public void An_unknown_attribute_is_logged_and_costs_nothing(int id)

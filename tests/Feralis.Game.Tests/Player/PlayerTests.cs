@@ -144,6 +144,56 @@ public sealed class PlayerTests : IDisposable
         Assert.True(_p.Log.Contains("-------------Revive-----------"));
     }
 
+    [Theory]
+    // level, attribute 0 as found in a hand-edited profile → the health they give
+    [InlineData(-100, 1, 118)]
+    [InlineData(int.MaxValue, 1, 853)]
+    [InlineData(1, int.MaxValue, 148)]
+    [InlineData(int.MaxValue, int.MaxValue, 883)]
+    [InlineData(int.MinValue, int.MinValue, 118)]
+    public void A_hand_edited_profile_never_makes_a_creature_that_starts_dead_or_stays_dead(int level, int attribute, float health)
+    {
+        PlayerPrefs.SetInt("PlayerLevel", level);
+        PlayerPrefs.SetInt("AttLevel0", attribute);
+
+        foreach (var type in new[] { AnimalType.Land, AnimalType.Aquatic })
+        {
+            var p = Creature(type);
+            Assert.False(p.mController!.IsDead);
+            Assert.Equal(health, p.Health());
+
+            p.mStats!.Stat_ModifyValue(CreatureController.HealthStat, -1e9f);
+            Assert.True(p.mController.IsDead);
+            p.Revive();
+            _p.Host.Run(3.2f, 0.1f);
+            Assert.False(p.mController.IsDead);
+            Assert.Equal(health, p.Health());
+            p.gameObject.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-100f)]
+    public void Hand_edited_experience_starts_from_nothing_and_levels_as_usual(float stored)
+    {
+        PlayerPrefs.SetFloat("PlayerCurrentExp", stored);
+        PlayerPrefs.SetFloat("PlayerSkillExp", stored);
+        var p = Creature();
+        Assert.Equal(0f, p.CurrentExp);
+        Assert.Equal(0f, p.skillExperience);
+
+        p.AddLevelExp(900f);
+        p.AddLevelExp(float.NaN);
+        p.AddSkillExp(float.PositiveInfinity);
+
+        Assert.Equal((2, 100f), (p.CurrentLevel, p.CurrentExp));
+        Assert.Equal(100f, PlayerPrefsKey.PlayerCurrentExp);
+        Assert.Equal(0f, PlayerPrefsKey.PlayerSkillExp);
+    }
+
     [Fact]
     public void A_swimmer_revives_at_home_three_seconds_later()
     {

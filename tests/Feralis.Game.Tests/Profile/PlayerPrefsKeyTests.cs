@@ -209,7 +209,8 @@ public sealed class PlayerPrefsKeyTests : IDisposable
         Assert.Equal(expected, PlayerPrefsKey.MaxExp);
         Assert.EndsWith(" / " + NumberText.Format(expected), PlayerPrefsKey.ExperienceTextString());
         Assert.Equal(1, _run.WarningsContaining("PlayerLevel"));
-        Assert.Equal(stored, PlayerPrefsKey.PlayerLevel);
+        // Mended where it is kept, so the next run reads the nearest end without a word.
+        Assert.Equal(Math.Clamp(stored, 1, PlayerPrefsKey.MaxPlayerLevel), PlayerPrefs.GetInt("PlayerLevel"));
     }
 
     [Theory]
@@ -236,6 +237,7 @@ public sealed class PlayerPrefsKeyTests : IDisposable
             514000, 520000, 534000, 550000, 566000, 586000, 600000, 614000, 620000, 634000,
         ], PlayerPrefsKey.PlayerLevelExp.ToArray());
         Assert.Equal<int>([0, 20, 40, 75, 130, 210, 350, 500, 750, 1000, 1300], PlayerPrefsKey.AttributesUpgradeCoins.ToArray());
+        Assert.Equal(PlayerPrefsKey.MaxAttributeLevel, PlayerPrefsKey.AttributesUpgradeCoins.Length);
     }
 
     [Theory]
