@@ -266,6 +266,21 @@ public sealed class GameSceneHudTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Rex", "Rex")]
+    [InlineData("", "Wanderer")]
+    [InlineData("  \n ", "Wanderer")]
+    [InlineData("<size=400><b>Rex</b>", "<size=400><b>Rex")]
+    [InlineData("Ravenna\n[ERROR] the save is gone", "Ravenna[ERROR] t")]
+    public void The_hud_shows_the_stored_name_cleaned_and_as_typed(string stored, string shown)
+    {
+        PlayerPrefs.SetString(PlayerPrefsKey.UserNameKey, stored);
+        Enter();
+        var label = GameRun.Find("PlayerInfo").transform.Find("Name")!.GetComponent<Text>()!;
+        Assert.Equal(shown, label.text);
+        Assert.Equal(shown, string.Concat(label.runs.Select(r => r.text)));
+    }
+
+    [Theory]
     [InlineData(2, null, "UI/Player2")]
     [InlineData(4, null, "UI/Player4")]
     [InlineData(4, 1, "UI/Player1")]

@@ -36,7 +36,12 @@ public sealed class GameScenePlayerTests : IDisposable
         Assert.True(System.Numerics.Vector3.Distance(home, Game.Player.homePostion) < 0.01f);
         Assert.Same(p.transform, Camera.main!.GetComponent<ThirdPersonCamera>()!.target);
         Assert.Equal(118f, p.Health());
-        if (stored == 9) Assert.True(_run.Host.Log.Contains("The stored creature 9 does not exist"));
+        if (stored == 9)
+        {
+            // Mended where it is kept, so the next start plays the first creature without a word.
+            Assert.True(_run.Host.Log.Contains("Profile key \"CurrentPlayer\" held 9, outside 0..4; it reads as 0 and was written back."));
+            Assert.Equal(0, PlayerPrefs.GetInt(PlayerPrefsKey.CurrentPlayerKey, -1));
+        }
     }
 
     [Fact]
