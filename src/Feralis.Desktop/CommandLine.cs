@@ -10,7 +10,9 @@ public sealed class CommandLine
 
           --data-dir DIR     keep the profile, the log and screenshots in DIR
                              (default: $FERALIS_DATA_DIR, else $XDG_DATA_HOME/feralis,
-                             else ~/.local/share/feralis)
+                             else ~/.local/share/feralis; when that cannot be made,
+                             $XDG_STATE_HOME/feralis, $XDG_CACHE_HOME/feralis or the
+                             temporary folder, with a warning)
           --seed N           seed the run's random source with N (a whole number)
           --fps N            draw at most N frames a second, whatever the scene asks for
           --windowed         start in a window (the default)
@@ -36,7 +38,10 @@ public sealed class CommandLine
           --console-at S     run the --console commands S seconds after that
           --help             show this text and exit
 
+        Options take their value after a space or an '=' (--seed=5), each at most once.
         Keys: F11 or Alt+Enter full screen, F3 frame times, F2 screenshot, ` console.
+        Exit codes: 0 done, 2 bad options, 3 no display, 4 no usable data folder,
+        5 another copy is running on the data folder.
         """;
 
     public string? DataDir { get; private set; }
