@@ -90,6 +90,10 @@ public sealed class StartSmokeTests
             "xdotool keydown ctrl keydown F12 sleep 0.15 keyup F12 keyup ctrl";
         using var run = new ProgramRun();
         var work = run.PathIn("work");
+        var shots = Path.Combine(work, "data", Screenshot.FolderName);
+        // raylib counts from 000 in every run; an earlier run's first F12 must survive this run's.
+        Directory.CreateDirectory(shots);
+        File.WriteAllText(Path.Combine(shots, "screenshot000.png"), "an earlier run's screenshot");
         run.WorkingIn(work).WithoutDataDirFlag().DrivenBy(driver)
             .Start(withDisplay: true, "--data-dir", "data", "--scene", "StartScene", "--frames", "600", "--screenshot", "shot.png");
 
@@ -97,8 +101,9 @@ public sealed class StartSmokeTests
         Assert.Equal(["data", "shot.png"], Directory.GetFileSystemEntries(work).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(1280, PngImage.Read(Path.Combine(work, "shot.png")).Width);
         Assert.True(File.Exists(Path.Combine(work, "data", "feralis.log")));
-        var shots = Path.Combine(work, "data", Screenshot.FolderName);
         Assert.Equal(1280, PngImage.Read(Path.Combine(shots, "screenshot000.png")).Width);
+        var earlier = Assert.Single(Directory.GetFiles(shots, "raylib-*-screenshot000.png"));
+        Assert.Equal("an earlier run's screenshot", File.ReadAllText(earlier));
         var gif = Assert.Single(Directory.GetFiles(shots, "screenrec*.gif"));
         Assert.Equal("GIF89a"u8.ToArray(), File.ReadAllBytes(gif)[..6]);
     }
