@@ -57,6 +57,11 @@ public static class Program
             errors.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitNoDisplay;
         }
+        if (DisplayCheck.Unreachable(environment) is { } unreachable)
+        {
+            errors.WriteLine(unreachable);
+            return ExitNoDisplay;
+        }
 
         using var host = new GameHost(new GameHostOptions { DataDir = folder.Path, Seed = cl.Seed });
         // The warnings are on the console already; the log file gets them too, for a player's bug report.

@@ -168,6 +168,17 @@ public sealed class StartCheckTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(expected));
     }
 
+    [Fact]
+    public void A_named_display_that_does_not_answer_ends_the_start_before_the_window()
+    {
+        // A DISPLAY left over from a closed session: GLFW would crash inside InitWindow.
+        _env["DISPLAY"] = ":64999";
+        var (code, errors) = Start(["--data-dir", _dirs["data"]]);
+        Assert.Equal(3, code);
+        Assert.Equal(new[] { "Feralis cannot open a window: no display server answers at DISPLAY=:64999. Run it from a desktop session, or under a virtual display (xvfb-run -a Feralis ...)." }, errors);
+        Assert.False(File.Exists(_dirs["data/feralis.log"]), "the host was made before the display was known to answer");
+    }
+
     private (int Code, string[] Errors) Start(string[] args)
     {
         var output = new StringWriter();
