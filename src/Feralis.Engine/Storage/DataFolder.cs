@@ -117,7 +117,11 @@ public static class DataFolder
     /// <summary>Makes the folder if needed and checks it can be used; null when it can, else the reason.</summary>
     private static string? Prepare(string dir, bool mustWrite, bool personal)
     {
-        if (File.Exists(dir)) return "it is a file, not a folder";
+        if (File.Exists(dir))
+        {
+            var link = new FileInfo(dir).LinkTarget;
+            return link == null ? "it is a file, not a folder" : $"it is a link to {Show(link)}, which is not a folder";
+        }
         if (!Directory.Exists(dir))
         {
             try
