@@ -10,7 +10,9 @@ public sealed class CommandLine
 
           --data-dir DIR     keep the profile, the log and screenshots in DIR
                              (default: $FERALIS_DATA_DIR, else $XDG_DATA_HOME/feralis,
-                             else ~/.local/share/feralis)
+                             else ~/.local/share/feralis; when that cannot be made,
+                             $XDG_STATE_HOME/feralis, $XDG_CACHE_HOME/feralis or the
+                             temporary folder, with a warning)
           --seed N           seed the run's random source with N (a whole number)
           --fps N            draw at most N frames a second, whatever the scene asks for
           --windowed         start in a window (the default)
@@ -36,7 +38,10 @@ public sealed class CommandLine
           --console-at S     run the --console commands S seconds after that
           --help             show this text and exit
 
+        Options take their value after a space or an '=' (--seed=5), each at most once.
         Keys: F11 or Alt+Enter full screen, F3 frame times, F2 screenshot, ` console.
+        Exit codes: 0 done, 2 bad options, 3 no display, 4 no usable data folder,
+        5 another copy is running on the data folder.
         """;
 
     public string? DataDir { get; private set; }
@@ -62,27 +67,53 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // "--seed=5" is the same as "--seed 5"; the value after '=' is taken as it stands, even if empty.
+            string? joined = null;
+            var cut = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=', 2) : -1;
+            if (cut > 0)
+            {
+                joined = arg[(cut + 1)..];
+                arg = arg[..cut];
+            }
             string? Value()
             {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                // A later value would silently win over the first, and which one the player meant is anyone's guess.
+                if (!seen.Add(arg))
+                {
+                    result.Error = $"{arg} is given twice; give it once.";
+                    return null;
+                }
+                var v = joined;
+                if (v == null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) v = args[++i];
+                if (!string.IsNullOrWhiteSpace(v)) return v;
                 result.Error = $"{arg} needs a value.";
                 return null;
             }
-            int? Positive()
+            int? Whole(int min, string wanted)
             {
                 var v = Value();
                 if (v == null) return null;
-                if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
-                result.Error = $"{arg} needs a whole number above 0, not '{v}'.";
+                var parsed = int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n);
+                if (parsed && n >= min) return n;
+                result.Error = !parsed && IsDigits(v)
+                    ? $"{arg} needs a whole number from {min} to {int.MaxValue}, not '{v}'."
+                    : $"{arg} needs {wanted}, not '{v}'.";
                 return null;
             }
+            int? Positive() => Whole(1, "a whole number above 0");
             void Mode(bool fullscreen)
             {
                 if (result.Fullscreen.HasValue && result.Fullscreen != fullscreen) result.Error = "Choose either --windowed or --fullscreen.";
                 else result.Fullscreen = fullscreen;
+            }
+            if (joined != null && arg is "--help" or "-h" or "--windowed" or "--fullscreen" or "--overlay" or "--ads-fail-load" or "--ads-fail-show")
+            {
+                result.Error = $"{arg} takes no value.";
+                break;
             }
             switch (arg)
             {
@@ -93,13 +124,8 @@ public sealed class CommandLine
                     result.DataDir = Value();
                     break;
                 case "--seed":
-                {
-                    var v = Value();
-                    if (v == null) break;
-                    if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) result.Seed = seed;
-                    else result.Error = $"--seed needs a whole number, not '{v}'.";
+                    result.Seed = Whole(int.MinValue, "a whole number");
                     break;
-                }
                 case "--fps":
                     result.Fps = Positive();
                     break;
@@ -116,8 +142,17 @@ public sealed class CommandLine
                     result.Scene = Value();
                     break;
                 case "--screenshot":
-                    result.ScreenshotPath = Value();
+                {
+                    var v = Value();
+                    if (v == null) break;
+                    // raylib picks the format by the ending and writes nothing for one it does not know.
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        result.Error = $"--screenshot needs a file name ending in .png, not '{v}'.";
+                    else
+                        // Fixed now, against the working folder the program started in, whatever the window does to it later.
+                        result.ScreenshotPath = FullPath(v) ?? result.Fail($"--screenshot needs a usable path, not '{v}'.");
                     break;
+                }
                 case "--overlay":
                     result.Overlay = true;
                     break;
@@ -170,8 +205,11 @@ public sealed class CommandLine
                 }
                 case "--console":
                     // The commands are free text; a line that starts like a flag is still a value here.
-                    if (i + 1 < args.Count) result.ConsoleScript = args[++i];
-                    else result.Error = "--console needs a value.";
+                    if (!seen.Add(arg)) result.Error = "--console is given twice; put the commands in one, separated by ';'.";
+                    else if (joined == null && i + 1 < args.Count) joined = args[++i];
+                    if (result.Error != null) break;
+                    if (string.IsNullOrWhiteSpace(joined)) result.Error = "--console needs a value.";
+                    else result.ConsoleScript = joined;
                     break;
                 case "--console-at":
                 {
@@ -183,7 +221,9 @@ public sealed class CommandLine
                     break;
                 }
                 default:
-                    result.Error = $"Unknown option '{arg}'.";
+                    result.Error = arg.StartsWith('-') || arg.Length == 0
+                        ? $"Unknown option '{arg}'."
+                        : $"Unexpected '{arg}': every option starts with --, and a value follows its option.";
                     break;
             }
             if (result.Error != null) break;
@@ -191,5 +231,31 @@ public sealed class CommandLine
         if (result.Error == null && result.ConsoleAt != null && result.ConsoleScript == null)
             result.Error = "--console-at needs --console as well.";
         return result;
+    }
+
+    private string? Fail(string error)
+    {
+        Error = error;
+        return null;
+    }
+
+    private static string? FullPath(string path)
+    {
+        try
+        {
+            return Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>ASCII digits with a sign perhaps: when such a value does not parse it is too big, and the message names the range.</summary>
+    private static bool IsDigits(string v)
+    {
+        var digits = v.AsSpan().Trim();
+        if (digits.Length > 0 && digits[0] is '+' or '-') digits = digits[1..];
+        return digits.Length > 0 && !digits.ContainsAnyExceptInRange('0', '9');
     }
 }

@@ -32,7 +32,7 @@ public sealed class DesktopGame
     public void Run(Action startScene)
     {
         var window = new WindowControl();
-        window.Open(_options.Fullscreen ?? false);
+        window.Open(_options.Fullscreen ?? false, _host.DataDir);
         InputBackend.LoadGamepadMappings();
         var audio = RaylibAudioBackend.Open();
         _host.Audio.Backend = audio;

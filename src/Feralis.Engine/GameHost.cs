@@ -19,8 +19,10 @@ public sealed class GameHost : IDisposable
     public GameHost(GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
-        DataDir = DataFolder.Resolve(options.DataDir);
+        var folder = DataFolder.Choose(options.DataDir, Environment.GetEnvironmentVariable);
+        DataDir = folder.Path ?? throw new IOException(folder.Problem);
         Log = new Logger(Path.Combine(DataDir, "feralis.log"), options.LogToConsole);
+        foreach (var warning in folder.Warnings) Log.Warning(warning);
         Store = new PrefsStore(DataDir, Log);
         Clock = new GameClock();
         Random = new RandomSource(options.Seed ?? Environment.TickCount);

@@ -92,6 +92,45 @@ public sealed class CommandLineTests
     public void Bad_flags_say_what_is_wrong(string args, string error) =>
         Assert.Equal(error, CommandLine.Parse(args.Split(' ')).Error);
 
+    [Theory]
+    [InlineData("--data-dir needs a value.", "--data-dir", "")]
+    [InlineData("--data-dir needs a value.", "--data-dir", "  ")]
+    [InlineData("--data-dir needs a value.", "--data-dir=")]
+    [InlineData("--scene needs a value.", "--scene", "")]
+    [InlineData("--screenshot needs a value.", "--screenshot", "")]
+    [InlineData("--screenshot needs a file name ending in .png, not 'shots/'.", "--screenshot", "shots/")]
+    [InlineData("--console needs a value.", "--console", "")]
+    [InlineData("--console needs a value.", "--console=")]
+    [InlineData("--seed is given twice; give it once.", "--seed", "1", "--seed", "2")]
+    [InlineData("--data-dir is given twice; give it once.", "--data-dir", "a", "--data-dir=b")]
+    [InlineData("--console is given twice; put the commands in one, separated by ';'.", "--console", "heal", "--console", "kill")]
+    [InlineData("--seed needs a whole number from -2147483648 to 2147483647, not '99999999999'.", "--seed", "99999999999")]
+    [InlineData("--seed needs a whole number from -2147483648 to 2147483647, not '-99999999999'.", "--seed=-99999999999")]
+    [InlineData("--fps needs a whole number from 1 to 2147483647, not '99999999999'.", "--fps", "99999999999")]
+    [InlineData("--frames needs a whole number above 0, not '٣٠'.", "--frames", "٣٠")]
+    [InlineData("--fps needs a whole number above 0, not '３０'.", "--fps", "３０")]
+    [InlineData("--frames needs a whole number above 0, not '--5'.", "--frames=--5")]
+    [InlineData("--render-scale needs a number from 0.5 to 1, not 'NaN'.", "--render-scale", "NaN")]
+    [InlineData("--overlay takes no value.", "--overlay=yes")]
+    [InlineData("Unexpected 'GameScene': every option starts with --, and a value follows its option.", "GameScene")]
+    [InlineData("Unknown option '--sead'.", "--sead=4")]
+    public void Empty_repeated_joined_and_outsized_values_are_refused(string error, params string[] args) =>
+        Assert.Equal(error, CommandLine.Parse(args).Error);
+
+    [Fact]
+    public void Joined_values_are_read_and_the_screenshot_path_is_fixed_against_the_starting_folder()
+    {
+        var cl = CommandLine.Parse(["--seed=-5", "--data-dir=/tmp/x", "--console=level 2; coins 5", "--screenshot=shots/last.png", "--frames", "9"]);
+        Assert.Null(cl.Error);
+        Assert.Equal(-5, cl.Seed);
+        Assert.Equal("/tmp/x", cl.DataDir);
+        Assert.Equal("level 2; coins 5", cl.ConsoleScript);
+        Assert.Equal(9, cl.Frames);
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "shots", "last.png"), cl.ScreenshotPath);
+        // A value-less option repeated changes nothing and is no mistake.
+        Assert.Null(CommandLine.Parse(["--overlay", "--overlay", "--windowed", "--windowed"]).Error);
+    }
+
     [Fact]
     public void Usage_lists_every_flag()
     {

@@ -6,8 +6,10 @@ namespace Feralis.Desktop;
 /// <summary>Saves what has been drawn so far this frame as a PNG. Call it before EndDrawing, while the back buffer still holds the frame.</summary>
 public static class Screenshot
 {
+    public const string FolderName = "screenshots";
+
     public static string DefaultPath(string dataDir, DateTime utcNow) =>
-        Path.Combine(dataDir, "screenshots", $"feralis-{utcNow:yyyyMMdd-HHmmss-fff}.png");
+        Path.Combine(dataDir, FolderName, $"feralis-{utcNow:yyyyMMdd-HHmmss-fff}.png");
 
     public static bool Save(string path)
     {

@@ -14,12 +14,13 @@ public sealed class WindowControl
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    public void Open(bool fullscreen)
+    /// <summary>Opens the window; raylib's own F12 screenshots and Ctrl+F12 recordings go to <paramref name="dataDir"/>'s screenshots folder.</summary>
+    public void Open(bool fullscreen, string dataDir)
     {
         // Our own log says what matters (no sound device, missing font); raylib's warnings would only repeat it.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Application.productName);
+        RaylibFiles.WhileOpening(dataDir, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, Application.productName));
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game (it opens the exit panel); the window's close button still ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);

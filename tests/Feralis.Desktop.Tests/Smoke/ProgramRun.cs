@@ -55,7 +55,39 @@ public sealed class ProgramRun : IDisposable
         return this;
     }
 
-    public ProgramRun Start(bool withDisplay, params string[] args)
+    private string? _workingDir;
+    private bool _dataDirFlag = true;
+    private readonly Dictionary<string, string?> _environment = new(StringComparer.Ordinal);
+    private Process? _process;
+    private Task<string>? _stdout;
+    private Task<string>? _stderr;
+
+    /// <summary>The child's working folder (made if missing); by default the data folder.</summary>
+    public ProgramRun WorkingIn(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        _workingDir = dir;
+        return this;
+    }
+
+    /// <summary>Leaves out the "--data-dir DataDir" the child otherwise gets first, so the arguments are exactly the test's.</summary>
+    public ProgramRun WithoutDataDirFlag()
+    {
+        _dataDirFlag = false;
+        return this;
+    }
+
+    /// <summary>Sets (or, with null, removes) one environment variable of the child.</summary>
+    public ProgramRun WithEnvironment(string name, string? value)
+    {
+        _environment[name] = value;
+        return this;
+    }
+
+    public ProgramRun Start(bool withDisplay, params string[] args) => StartInBackground(withDisplay, args).WaitForExit();
+
+    /// <summary>Starts the child and returns at once; <see cref="WaitForExit"/> collects it.</summary>
+    public ProgramRun StartInBackground(bool withDisplay, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -64,7 +96,7 @@ public sealed class ProgramRun : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = DataDir,
+            WorkingDirectory = _workingDir ?? DataDir,
         };
         if (withDisplay)
         {
@@ -83,8 +115,11 @@ public sealed class ProgramRun : IDisposable
             psi.FileName = dotnet;
         }
         psi.ArgumentList.Add(ProgramPath);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(DataDir);
+        if (_dataDirFlag)
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(DataDir);
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
@@ -92,10 +127,23 @@ public sealed class ProgramRun : IDisposable
         // llvmpipe runs fastest and steadiest with four threads on these machines.
         psi.Environment["LP_NUM_THREADS"] = "4";
         if (_home != null) psi.Environment["HOME"] = _home;
+        foreach (var (name, value) in _environment)
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
+        _process = Process.Start(psi)!;
+        _stdout = _process.StandardOutput.ReadToEndAsync();
+        _stderr = _process.StandardError.ReadToEndAsync();
+        return this;
+    }
+
+    public bool HasExited => _process?.HasExited ?? true;
+
+    public ProgramRun WaitForExit()
+    {
+        var p = _process ?? throw new InvalidOperationException("The program was not started.");
         if (!p.WaitForExit(HangGuard))
         {
             p.Kill(entireProcessTree: true);
@@ -103,8 +151,10 @@ public sealed class ProgramRun : IDisposable
         }
         p.WaitForExit();
         ExitCode = p.ExitCode;
-        Output = stdout.Result;
-        Errors = stderr.Result;
+        Output = _stdout!.Result;
+        Errors = _stderr!.Result;
+        p.Dispose();
+        _process = null;
         return this;
     }
 
@@ -112,6 +162,12 @@ public sealed class ProgramRun : IDisposable
 
     public void Dispose()
     {
+        if (_process != null)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+            _process.Dispose();
+        }
         try
         {
             Directory.Delete(DataDir, recursive: true);
