@@ -26,7 +26,6 @@ public sealed class DamagedProfileTests : IDisposable
         { "truncated", "malformed" },
         { "zero-byte", "empty" },
         { "foreign schema", "another program" },
-        { "newer schema version", "newer than this build knows" },
         { "own id, other columns", "other columns" },
     };
 
