@@ -348,12 +348,12 @@ public sealed class PrefsStore : IDisposable
         Hold(key, change);
         if (_canWrite)
         {
+            // The failed attempt that made earlier changes wait has had its line, and so will
+            // each retry that fails; changes queued behind them add nothing new to say.
             RetryIfDue();
-            if (_pending == null) return;
+            return;
         }
-        Failed(_writes, what, _whyNotSaved, _canWrite
-            ? "kept in memory; it is saved once the disk takes it"
-            : "kept in memory for this run only");
+        Failed(_writes, what, _whyNotSaved, "kept it in memory for this run only");
     }
 
     /// <summary>Keeps a change in memory, the latest per key; a null key is a delete of everything.</summary>
@@ -454,7 +454,7 @@ public sealed class PrefsStore : IDisposable
         _lastAttempt = _clock.GetTimestamp();
         _whyNotSaved = ex.Message;
         _saveProblem = Sentence(Classify(ex, Trouble.CannotWrite));
-        Failed(_writes, what, ex.Message, "kept in memory; it is saved once the disk takes it");
+        Failed(_writes, what, ex.Message, "kept it in memory until the disk takes it");
     }
 
     private bool ReadInteger(string key, object kind, out long value)
@@ -528,10 +528,11 @@ public sealed class PrefsStore : IDisposable
     private void Worked(Streak streak, string? done = null)
     {
         if (streak.Failures == 0 && done == null) return;
-        if (streak.Logged < LoggedFailuresPerStreak || done != null)
+        // Counted with the failures, so a disk that fails on and off cannot log each turn either.
+        if (streak.Logged < LoggedFailuresPerStreak)
         {
             streak.Logged++;
-            var after = streak.Failures > 0 ? $" after {streak.Failures} failed calls" : "";
+            var after = streak.Failures > 0 ? $" after {streak.Failures} failed {streak.Kind}s" : "";
             Sink.Info(done == null
                 ? $"Profile store at {FilePath} works again{after}."
                 : $"Profile store at {FilePath} works again: {done}{after}.");

@@ -237,7 +237,7 @@ public sealed class PrefsStoreTests : IDisposable
 
         store.SetInt("a", 2);
         Assert.True(_log.Contains("could not write 'a'", LogLevel.Error));
-        Assert.True(_log.Contains("kept in memory", LogLevel.Error));
+        Assert.True(_log.Contains("kept it in memory until the disk takes it", LogLevel.Error));
         Assert.NotNull(store.SaveProblem);
         // The game reads back what it set, under the kind it set it as ...
         Assert.Equal(2, store.GetInt("a", -1));
@@ -251,7 +251,8 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.True(_log.Contains("returned the default", LogLevel.Error));
         store.DeleteKey("b");
         Assert.False(store.HasKey("b"));
-        Assert.True(_log.Contains("could not delete 'b'", LogLevel.Error));
+        Assert.False(store.RetryPending());
+        Assert.True(_log.Contains("could not save the 2 change(s) waiting in memory", LogLevel.Error));
 
         RawSqlite.Exec(store.FilePath, "ALTER TABLE stolen RENAME TO prefs");
         Assert.Equal(-1, store.GetInt("c", -1));
@@ -287,7 +288,7 @@ public sealed class PrefsStoreTests : IDisposable
             Assert.Equal("Progress cannot be saved: the profile could not be opened.", store.SaveProblem);
             Assert.False(store.IsReadOnly);
             Assert.True(_log.Contains("could not be opened", LogLevel.Error));
-            Assert.True(_log.Contains("kept in memory for this run only", LogLevel.Error));
+            Assert.True(_log.Contains("kept it in memory for this run only", LogLevel.Error));
         }
 
         using var again = new PrefsStore(folder, _log);
