@@ -845,8 +845,10 @@ public sealed class PrefsStore : IDisposable
             Text(db, "PRAGMA schema_version");
             return db;
         }
-        catch (SqliteException ex) when (ProfileSchema.MeansNoLogIndex(ex))
+        catch (SqliteException ex) when (ProfileSchema.MeansNoLogIndex(ex) || ex.SqliteErrorCode == SQLitePCL.raw.SQLITE_READONLY)
         {
+            // A connection that only reads writes nothing but the index, so a refused write here
+            // is the index too (a folder without write permission says it this way).
             db.Dispose();
         }
         catch
