@@ -5,7 +5,8 @@ namespace Feralis.Engine.Tests.Storage;
 
 /// <summary>
 /// Changes the file refuses wait in memory and land later. Writes are refused by triggers that
-/// another connection puts on the table, so reads keep working and no root is needed.
+/// another connection puts on the table (<see cref="RawSqlite.BlockWrites"/>), so reads keep
+/// working and no root is needed.
 /// </summary>
 public sealed class PendingChangesTests : IDisposable
 {
@@ -34,7 +35,7 @@ public sealed class PendingChangesTests : IDisposable
             store.SetInt("level", 3);
             store.SetString("name", "rex");
 
-            BlockWrites(store.FilePath);
+            RawSqlite.BlockWrites(store.FilePath);
             Apply(store, change);
             Assert.Equal(CannotWrite, store.SaveProblem);
             Assert.Equal(1, store.PendingCount);
@@ -44,7 +45,7 @@ public sealed class PendingChangesTests : IDisposable
             Assert.False(store.RetryPending());
             Expect(store, change);
 
-            UnblockWrites(store.FilePath);
+            RawSqlite.UnblockWrites(store.FilePath);
             Assert.True(store.RetryPending());
             Assert.Null(store.SaveProblem);
             Assert.Equal(0, store.PendingCount);
@@ -64,7 +65,7 @@ public sealed class PendingChangesTests : IDisposable
             store.SetInt("a", 1);
             store.SetInt("b", 2);
             store.SetInt("c", 3);
-            BlockWrites(store.FilePath);
+            RawSqlite.BlockWrites(store.FilePath);
 
             store.SetInt("a", 10);
             store.SetString("a", "ten");
@@ -78,7 +79,7 @@ public sealed class PendingChangesTests : IDisposable
             Assert.False(store.HasKey("a"));
             Assert.Equal(2.5f, store.GetFloat("b"));
             Assert.False(store.HasKey("c"));
-            UnblockWrites(store.FilePath);
+            RawSqlite.UnblockWrites(store.FilePath);
         }
 
         // Closing saved them.
@@ -93,9 +94,9 @@ public sealed class PendingChangesTests : IDisposable
     {
         using var store = NewStore();
         store.SetInt("coins", 1);
-        BlockWrites(store.FilePath);
+        RawSqlite.BlockWrites(store.FilePath);
         store.SetInt("coins", 2);
-        UnblockWrites(store.FilePath);
+        RawSqlite.UnblockWrites(store.FilePath);
 
         // Not yet due: a read answers from memory without touching the disk.
         Assert.Equal(2, store.GetInt("coins"));
@@ -112,7 +113,7 @@ public sealed class PendingChangesTests : IDisposable
     {
         var store = NewStore();
         store.SetInt("coins", 1);
-        BlockWrites(store.FilePath);
+        RawSqlite.BlockWrites(store.FilePath);
         store.SetInt("coins", 2);
         store.SetString("name", "rex");
         store.Dispose();
@@ -139,8 +140,8 @@ public sealed class PendingChangesTests : IDisposable
             var shouldBlock = tenth % 50 < 40;
             if (shouldBlock != blocked)
             {
-                if (shouldBlock) BlockWrites(store.FilePath);
-                else UnblockWrites(store.FilePath);
+                if (shouldBlock) RawSqlite.BlockWrites(store.FilePath);
+                else RawSqlite.UnblockWrites(store.FilePath);
                 blocked = shouldBlock;
             }
             store.SetInt("coins", tenth);
@@ -155,12 +156,12 @@ public sealed class PendingChangesTests : IDisposable
         Assert.True(_log.Contains("Further failures are not logged", LogLevel.Error));
 
         // After a quiet minute a new failure is worth a line again.
-        if (blocked) UnblockWrites(store.FilePath);
+        if (blocked) RawSqlite.UnblockWrites(store.FilePath);
         store.SetInt("coins", -1);
         Assert.Equal(0, store.PendingCount);
         _clock.Advance(TimeSpan.FromMinutes(2));
         _log.Clear();
-        BlockWrites(store.FilePath);
+        RawSqlite.BlockWrites(store.FilePath);
         store.SetInt("coins", -2);
         Assert.True(_log.Contains("could not write 'coins'", LogLevel.Error));
         Assert.True(_log.Contains("failed write calls before it were not logged", LogLevel.Error));
@@ -186,11 +187,4 @@ public sealed class PendingChangesTests : IDisposable
         Assert.Equal(change.StartsWith("set", StringComparison.Ordinal), store.HasKey("level"));
         Assert.Equal(change == "delete all" ? "d" : "rex", store.GetString("name", "d"));
     }
-
-    private static void BlockWrites(string profile) => RawSqlite.Exec(profile, """
-        CREATE TRIGGER block_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'writes are blocked'); END;
-        CREATE TRIGGER block_delete BEFORE DELETE ON prefs BEGIN SELECT RAISE(ABORT, 'writes are blocked'); END;
-        """);
-
-    private static void UnblockWrites(string profile) => RawSqlite.Exec(profile, "DROP TRIGGER block_insert; DROP TRIGGER block_delete;");
 }

@@ -175,6 +175,22 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_players_status_is_quiet_before_the_first_call_and_while_saving_works()
+    {
+        using var store = NewStore();
+        Assert.Null(store.SaveProblem);
+        Assert.False(store.IsReadOnly);
+        Assert.Null(store.RestoredNotice);
+        Assert.Empty(_dir.Names());
+
+        store.SetInt("a", 1);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Null(store.SaveProblem);
+        Assert.False(store.IsReadOnly);
+        Assert.Null(store.RestoredNotice);
+    }
+
+    [Fact]
     public void A_store_without_a_logger_speaks_through_the_fallback_log()
     {
         var previous = Log.Fallback;
