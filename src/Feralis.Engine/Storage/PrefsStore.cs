@@ -49,11 +49,16 @@ public sealed class PrefsStore : IDisposable
     private const int BusyTimeoutSeconds = 1;
 
     // SQLite folds the log back into the file only once it holds 1000 pages (4 MB): on a nearly
-    // full disk the log took the last free space and then no write could land. Folded every 16
-    // pages the log stays near 70 KB, and as the size limit is above that it keeps its length
-    // once reached, so later writes reuse its blocks instead of asking the disk for new ones.
-    private const int AutoCheckpointPages = 16;
+    // full disk the log took the last free space and then no write could land. Folded once it
+    // holds 64 KB the log stays near that, and as the size limit is above it the log keeps its
+    // length once reached, so later writes reuse its blocks instead of asking the disk for more.
+    private const int LogBytesBeforeFold = 64 * 1024;
     private const int LogSizeLimitBytes = 96 * 1024;
+
+    // A set rewrites one leaf page, and each fold costs the same three flushes to the disk
+    // however many pages it copies. With 1 KB pages (SQLite's default is 4 KB) the same log holds
+    // four times as many sets between folds. A profile made with other pages keeps them.
+    private const int NewProfilePageSize = 1024;
 
     private const string ProbeFileName = FileName + ".write-test";
 
@@ -786,7 +791,7 @@ public sealed class PrefsStore : IDisposable
         try
         {
             db.Open();
-            Tune(db, exclusive: false);
+            Tune(db, exclusive: false, fresh);
             return db;
         }
         catch (SqliteException ex) when (!fresh && ProfileSchema.MeansNoLogIndex(ex))
@@ -806,7 +811,7 @@ public sealed class PrefsStore : IDisposable
         try
         {
             db.Open();
-            Tune(db, exclusive: true);
+            Tune(db, exclusive: true, fresh);
             return db;
         }
         catch
@@ -816,17 +821,21 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
-    private void Tune(SqliteConnection db, bool exclusive)
+    private void Tune(SqliteConnection db, bool exclusive, bool fresh)
     {
         // Must come before anything reads the file, or SQLite has mapped the index already.
         if (exclusive) Text(db, "PRAGMA locking_mode = EXCLUSIVE");
+        // Must come before WAL mode writes the first page.
+        if (fresh) Text(db, $"PRAGMA page_size = {NewProfilePageSize.ToString(CultureInfo.InvariantCulture)}");
         var mode = Text(db, "PRAGMA journal_mode = WAL");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             Sink.Warning($"Profile store at {FilePath} runs in journal mode '{mode}' because this file system refused WAL.");
         // In WAL mode NORMAL still commits each write before it returns; it only skips the
         // flush that guards against power loss, which costs more than the write itself.
         Text(db, "PRAGMA synchronous = NORMAL");
-        Text(db, $"PRAGMA wal_autocheckpoint = {AutoCheckpointPages.ToString(CultureInfo.InvariantCulture)}");
+        var pageSize = int.Parse(Text(db, "PRAGMA page_size") ?? "4096", CultureInfo.InvariantCulture);
+        var foldPages = Math.Max(4, LogBytesBeforeFold / pageSize);
+        Text(db, $"PRAGMA wal_autocheckpoint = {foldPages.ToString(CultureInfo.InvariantCulture)}");
         Text(db, $"PRAGMA journal_size_limit = {LogSizeLimitBytes.ToString(CultureInfo.InvariantCulture)}");
     }
 

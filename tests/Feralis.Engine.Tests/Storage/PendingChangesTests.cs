@@ -181,7 +181,8 @@ public sealed class PendingChangesTests : IDisposable
 
     private static void Expect(PrefsStore store, string change)
     {
-        Assert.Equal(change == "set int" ? 4 : change == "set float" || change == "set string" || change.StartsWith("delete", StringComparison.Ordinal) ? -1 : 3, store.GetInt("level", -1));
+        // The level was the int 3 before the change; every change but "set int" leaves no int there.
+        Assert.Equal(change == "set int" ? 4 : -1, store.GetInt("level", -1));
         Assert.Equal(change == "set float" ? 4.5f : -1f, store.GetFloat("level", -1f));
         Assert.Equal(change == "set string" ? "four" : "d", store.GetString("level", "d"));
         Assert.Equal(change.StartsWith("set", StringComparison.Ordinal), store.HasKey("level"));
