@@ -25,10 +25,11 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Route()?.DeleteKey(key);
     public static void DeleteAll() => Route()?.DeleteAll();
 
-    /// <summary>Nothing to do: every set is already committed to disk when it returns.</summary>
-    public static void Save()
-    {
-    }
+    /// <summary>
+    /// Every set that the disk took is already committed when it returns; this tries once more
+    /// to save those it refused (a full disk), which otherwise wait for the store's own retry.
+    /// </summary>
+    public static void Save() => Route()?.RetryPending();
 
     /// <summary>Sends every call to this store until called again; null goes back to the host's or the process's.</summary>
     public static void UseStore(PrefsStore? store) => _override = store;

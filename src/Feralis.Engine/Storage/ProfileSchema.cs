@@ -37,6 +37,9 @@ internal static class ProfileSchema
         PRAGMA user_version = {Version};
         """;
 
+    // SQLITE_READONLY_CANTINIT, which SQLitePCLRaw does not name.
+    private const int ReadOnlyCantInit = 8 | (5 << 8);
+
     private static readonly (string Name, string Type, bool Key)[] Columns =
     [
         ("key", "TEXT", true),
@@ -56,38 +59,76 @@ internal static class ProfileSchema
         tx.Commit();
     }
 
-    /// <summary>Null when the file is a profile this build can use, else why it is not.</summary>
-    /// <remarks>Reads only, so a file that fails leaves here byte for byte as it came.</remarks>
-    public static string? Check(SqliteConnection db)
+    /// <summary>What the check makes of a file.</summary>
+    public enum Verdict
+    {
+        /// <summary>A profile this build reads and writes.</summary>
+        Good,
+
+        /// <summary>Not a profile of ours, or one whose bytes are bad.</summary>
+        Damaged,
+
+        /// <summary>A sound profile written by a newer build, whose layout this one must not change.</summary>
+        Newer,
+    }
+
+    /// <summary>The verdict, why when it is not <see cref="Verdict.Good"/>, and for a newer
+    /// profile whether its prefs table still has the columns this build reads.</summary>
+    public readonly record struct Result(Verdict Verdict, string? Problem, bool PrefsReadable)
+    {
+        public static Result Good { get; } = new(Verdict.Good, null, true);
+
+        public static Result Damaged(string problem) => new(Verdict.Damaged, problem, false);
+    }
+
+    /// <summary>Whether the file is a profile this build can use, and if not, why not.</summary>
+    /// <remarks>Reads only, so a file that fails leaves here byte for byte as it came. Errors
+    /// of the disk rather than of the bytes are thrown: they say nothing about the file.</remarks>
+    public static Result Check(SqliteConnection db)
     {
         try
         {
             var damage = QuickCheck(db);
-            if (damage != null) return $"quick_check found: {damage}";
+            if (damage != null) return Result.Damaged($"quick_check found: {damage}");
 
             var appId = Integer(db, "PRAGMA application_id");
             if (appId != ApplicationId)
             {
-                return Integer(db, "SELECT count(*) FROM sqlite_schema") == 0
+                return Result.Damaged(Integer(db, "SELECT count(*) FROM sqlite_schema") == 0
                     ? "it holds no profile"
-                    : $"it belongs to another program (application id {appId})";
+                    : $"it belongs to another program (application id {appId})");
             }
 
             var version = Integer(db, "PRAGMA user_version");
-            if (version > Version) return $"its schema version {version} is newer than this build knows ({Version})";
-            if (version < 1) return $"its schema version {version} is not one this game ever wrote";
+            if (version < 1) return Result.Damaged($"its schema version {version} is not one this game ever wrote");
+            var columnsMatch = ColumnsMatch(db);
+            if (version > Version)
+            {
+                return new Result(Verdict.Newer, $"its schema version {version} is newer than this build knows ({Version})", columnsMatch);
+            }
 
-            return ColumnsMatch(db) ? null : "its prefs table is missing or has other columns";
+            return columnsMatch ? Result.Good : Result.Damaged("its prefs table is missing or has other columns");
         }
         catch (SqliteException ex) when (MeansDamagedFile(ex))
         {
-            return ex.Message;
+            return Result.Damaged(ex.Message);
         }
     }
 
     /// <summary>Errors that say the bytes are bad, as opposed to the disk or the folder.</summary>
     public static bool MeansDamagedFile(SqliteException ex) =>
         ex.SqliteErrorCode is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_FORMAT;
+
+    /// <summary>
+    /// Errors that say SQLite could not make or map the index of the write-ahead log (-shm)
+    /// beside the file: a folder it may not write in, or a disk with no room for it.
+    /// </summary>
+    public static bool MeansNoLogIndex(SqliteException ex) =>
+        ex.SqliteErrorCode is SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_FULL
+        || ex.SqliteExtendedErrorCode is SQLitePCL.raw.SQLITE_IOERR_SHMOPEN or SQLitePCL.raw.SQLITE_IOERR_SHMSIZE
+            or SQLitePCL.raw.SQLITE_IOERR_SHMMAP or SQLitePCL.raw.SQLITE_IOERR_SHMLOCK
+            or ReadOnlyCantInit or SQLitePCL.raw.SQLITE_READONLY_RECOVERY
+            or SQLitePCL.raw.SQLITE_READONLY_CANTLOCK;
 
     private static string? QuickCheck(SqliteConnection db)
     {

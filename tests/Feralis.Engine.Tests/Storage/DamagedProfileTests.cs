@@ -26,7 +26,6 @@ public sealed class DamagedProfileTests : IDisposable
         { "truncated", "malformed" },
         { "zero-byte", "empty" },
         { "foreign schema", "another program" },
-        { "newer schema version", "newer than this build knows" },
         { "own id, other columns", "other columns" },
     };
 
@@ -119,6 +118,41 @@ public sealed class DamagedProfileTests : IDisposable
         Assert.True(_log.Contains("write-ahead log was left behind", LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("same prefs table")]
+    [InlineData("prefs table changed")]
+    public void A_newer_builds_profile_keeps_its_progress_and_is_neither_moved_nor_backed_up(string layout)
+    {
+        var original = layout == "same prefs table"
+            ? WriteDamaged("newer schema version")
+            : NewerWithOtherColumns();
+        var backup = GoodProfileBytes(store => store.SetInt("volume", 3), folder: "older");
+        File.WriteAllBytes(_dir[PrefsStore.BackupFileName], backup);
+
+        using (var store = new PrefsStore(_dir.Path, _log))
+        {
+            Assert.Equal(layout == "same prefs table" ? 7 : -1, store.GetInt("volume", -1));
+            Assert.Equal(layout == "same prefs table", store.IsReadOnly);
+            Assert.Equal("Progress cannot be saved: the profile belongs to a newer version of the game.", store.SaveProblem);
+            Assert.Null(store.RestoredNotice);
+
+            // The run itself still works, in memory.
+            store.SetInt("volume", 9);
+            Assert.Equal(9, store.GetInt("volume"));
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(Profile));
+        Assert.Equal(backup, File.ReadAllBytes(_dir[PrefsStore.BackupFileName]));
+        Assert.DoesNotContain(_dir.Names(), n => MovedName.IsMatch(n));
+        Assert.True(_log.Contains($"Profile store at {Profile} was written by a newer build (its schema version 2 is newer than this build knows (1))"));
+    }
+
+    private byte[] NewerWithOtherColumns()
+    {
+        RawSqlite.Exec(Profile, $"PRAGMA application_id = {0x46524C53}; PRAGMA user_version = 2; CREATE TABLE prefs (key TEXT PRIMARY KEY, value TEXT, added TEXT); INSERT INTO prefs VALUES ('volume', '7', 'x');");
+        return File.ReadAllBytes(Profile);
+    }
+
     /// <summary>Puts a damaged profile.db in the test's folder and returns its bytes.</summary>
     private byte[] WriteDamaged(string damage)
     {
@@ -156,9 +190,9 @@ public sealed class DamagedProfileTests : IDisposable
     }
 
     /// <summary>A real profile written by the store in a folder of its own, optionally touched up afterwards.</summary>
-    private byte[] GoodProfileBytes(Action<PrefsStore> fill, string? afterwards = null)
+    private byte[] GoodProfileBytes(Action<PrefsStore> fill, string? afterwards = null, string folder = "source")
     {
-        var source = Directory.CreateDirectory(_dir["source"]).FullName;
+        var source = Directory.CreateDirectory(_dir[folder]).FullName;
         using (var store = new PrefsStore(source, new Logger(console: false))) fill(store);
         var path = Path.Combine(source, PrefsStore.FileName);
         if (afterwards != null) RawSqlite.Exec(path, afterwards);

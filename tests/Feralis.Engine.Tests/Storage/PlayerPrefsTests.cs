@@ -46,6 +46,23 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void Save_retries_what_the_disk_refused()
+    {
+        using var store = new PrefsStore(_dir.Path, _log);
+        PlayerPrefs.UseStore(store);
+        PlayerPrefs.SetInt("coins", 1);
+        RawSqlite.BlockWrites(store.FilePath);
+        PlayerPrefs.SetInt("coins", 2);
+        PlayerPrefs.Save();
+        Assert.NotNull(store.SaveProblem);
+
+        RawSqlite.UnblockWrites(store.FilePath);
+        PlayerPrefs.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(0, store.PendingCount);
+    }
+
+    [Fact]
     public void Without_a_store_of_its_own_it_uses_the_running_hosts()
     {
         using var host = new GameHost(new GameHostOptions { DataDir = _dir["host"], LogToConsole = false });

@@ -175,6 +175,22 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_players_status_is_quiet_before_the_first_call_and_while_saving_works()
+    {
+        using var store = NewStore();
+        Assert.Null(store.SaveProblem);
+        Assert.False(store.IsReadOnly);
+        Assert.Null(store.RestoredNotice);
+        Assert.Empty(_dir.Names());
+
+        store.SetInt("a", 1);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Null(store.SaveProblem);
+        Assert.False(store.IsReadOnly);
+        Assert.Null(store.RestoredNotice);
+    }
+
+    [Fact]
     public void A_store_without_a_logger_speaks_through_the_fallback_log()
     {
         var previous = Log.Fallback;
@@ -226,49 +242,73 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_file_costs_the_call_its_value_but_never_throws()
+    public void A_failing_file_never_throws_and_keeps_what_it_could_not_write()
     {
         using var store = NewStore();
         store.SetInt("a", 1);
+        store.SetString("b", "on disk");
 
         // Another program takes the table away: every statement of ours now fails inside SQLite.
         RawSqlite.Exec(store.FilePath, "ALTER TABLE prefs RENAME TO stolen");
 
         store.SetInt("a", 2);
         Assert.True(_log.Contains("could not write 'a'", LogLevel.Error));
-        Assert.True(_log.Contains("the value was dropped", LogLevel.Error));
-        Assert.Equal(-1, store.GetInt("a", -1));
+        Assert.True(_log.Contains("kept it in memory until the disk takes it", LogLevel.Error));
+        Assert.NotNull(store.SaveProblem);
+        // The game reads back what it set, under the kind it set it as ...
+        Assert.Equal(2, store.GetInt("a", -1));
         Assert.Equal(-1f, store.GetFloat("a", -1f));
         Assert.Equal("d", store.GetString("a", "d"));
-        Assert.False(store.HasKey("a"));
-        Assert.True(_log.Contains("could not read 'a'", LogLevel.Error));
+        Assert.True(store.HasKey("a"));
+        // ... while what only the file holds gives the caller's default.
+        Assert.Equal("d", store.GetString("b", "d"));
+        Assert.Equal(-1, store.GetInt("c", -1));
+        Assert.True(_log.Contains("could not read 'b'", LogLevel.Error));
         Assert.True(_log.Contains("returned the default", LogLevel.Error));
-        store.DeleteKey("a");
-        store.DeleteAll();
-        Assert.True(_log.Contains("could not delete 'a'", LogLevel.Error));
-        Assert.True(_log.Contains("could not delete all keys", LogLevel.Error));
+        store.DeleteKey("b");
+        Assert.False(store.HasKey("b"));
+        Assert.False(store.RetryPending());
+        Assert.True(_log.Contains("could not save the 2 change(s) waiting in memory", LogLevel.Error));
 
         RawSqlite.Exec(store.FilePath, "ALTER TABLE stolen RENAME TO prefs");
-        Assert.Equal(1, store.GetInt("a", -1));
+        Assert.Equal(-1, store.GetInt("c", -1));
         Assert.True(_log.Contains("works again", LogLevel.Info));
+        Assert.True(store.RetryPending());
+        Assert.Null(store.SaveProblem);
+        store.Dispose();
+
+        using var again = NewStore();
+        Assert.Equal(2, again.GetInt("a", -1));
+        Assert.False(again.HasKey("b"));
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_leaves_a_store_of_defaults()
+    public void A_folder_that_cannot_be_made_keeps_this_runs_changes_in_memory_only()
     {
         var blocker = _dir["a-file"];
         File.WriteAllText(blocker, "in the way");
-        using var store = new PrefsStore(Path.Combine(blocker, "profile"), _log);
+        var folder = Path.Combine(blocker, "profile");
+        using (var store = new PrefsStore(folder, _log))
+        {
+            store.SetInt("a", 1);
+            Assert.Equal(1, store.GetInt("a", -1));
+            Assert.Equal("d", store.GetString("a", "d"));
+            Assert.True(store.HasKey("a"));
+            Assert.Equal(-1, store.GetInt("never-set", -1));
+            store.DeleteKey("a");
+            Assert.False(store.HasKey("a"));
+            store.SetString("s", "x");
+            store.DeleteAll();
+            Assert.Equal("d", store.GetString("s", "d"));
 
-        store.SetInt("a", 1);
-        Assert.Equal(-1, store.GetInt("a", -1));
-        Assert.Equal("d", store.GetString("a", "d"));
-        Assert.False(store.HasKey("a"));
-        store.DeleteKey("a");
-        store.DeleteAll();
+            Assert.Equal("Progress cannot be saved: the profile could not be opened.", store.SaveProblem);
+            Assert.False(store.IsReadOnly);
+            Assert.True(_log.Contains("could not be opened", LogLevel.Error));
+            Assert.True(_log.Contains("kept it in memory for this run only", LogLevel.Error));
+        }
 
-        Assert.True(_log.Contains("could not be opened", LogLevel.Error));
-        Assert.True(_log.Contains("the value was dropped", LogLevel.Error));
+        using var again = new PrefsStore(folder, _log);
+        Assert.Equal(-1, again.GetInt("a", -1));
     }
 
     [Fact]

@@ -31,4 +31,12 @@ internal static class RawSqlite
         cmd.CommandText = sql;
         return cmd.ExecuteScalar();
     }
+
+    /// <summary>Makes every insert and delete on the profile's table fail inside SQLite, while reads keep working.</summary>
+    public static void BlockWrites(string profile) => Exec(profile, """
+        CREATE TRIGGER block_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'writes are blocked'); END;
+        CREATE TRIGGER block_delete BEFORE DELETE ON prefs BEGIN SELECT RAISE(ABORT, 'writes are blocked'); END;
+        """);
+
+    public static void UnblockWrites(string profile) => Exec(profile, "DROP TRIGGER block_insert; DROP TRIGGER block_delete;");
 }

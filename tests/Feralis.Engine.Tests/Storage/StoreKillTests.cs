@@ -18,12 +18,11 @@ public sealed class StoreKillTests : IDisposable
     [Fact]
     public async Task A_writer_killed_mid_write_leaves_its_last_committed_value()
     {
-        var writer = StoreWriterPath();
         var random = new Random(20261223);
         var next = 0;
         for (var round = 0; round < 5; round++)
         {
-            var (lastPrinted, errors) = await RunAndKill(writer, next, wantAtLeast: random.Next(200, 3000));
+            var (lastPrinted, errors) = await RunAndKill(next, wantAtLeast: random.Next(200, 3000));
 
             Assert.True(lastPrinted >= next, $"round {round}: the writer printed nothing past {next}; stderr: {errors}");
             Assert.Equal("", errors);
@@ -44,19 +43,9 @@ public sealed class StoreKillTests : IDisposable
     }
 
     /// <summary>Starts the writer, kills it once it has reported enough sets, and returns the last number it printed.</summary>
-    private async Task<(int LastPrinted, string Errors)> RunAndKill(string writer, int first, int wantAtLeast)
+    private async Task<(int LastPrinted, string Errors)> RunAndKill(int first, int wantAtLeast)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(_dir.Path);
-        start.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));
-
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the writer did not start");
+        using var child = StoreWriterProcess.Start(_dir.Path, first);
         using var guard = new CancellationTokenSource(Guard);
         var errors = child.StandardError.ReadToEndAsync(guard.Token);
         var last = first - 1;
@@ -80,22 +69,4 @@ public sealed class StoreKillTests : IDisposable
             last = int.Parse(line, CultureInfo.InvariantCulture);
         return (last, (await errors).Trim());
     }
-
-    private static string StoreWriterPath()
-    {
-        // The test project references the writer without using its assembly, so a build of the
-        // solution or of this project has built it beside us, under the same configuration.
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = here.Name;
-        var configuration = here.Parent!.Name;
-        var root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Feralis.sln"))) root = root.Parent;
-        Assert.True(root != null, $"no Feralis.sln above {here.FullName}");
-        var path = Path.Combine(root!.FullName, "tests", "Feralis.StoreWriter", "bin", configuration, framework, "Feralis.StoreWriter.dll");
-        Assert.True(File.Exists(path), $"the writer was not built at {path}");
-        return path;
-    }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }
