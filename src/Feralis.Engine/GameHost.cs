@@ -36,6 +36,8 @@ public sealed class GameHost : IDisposable
         Audio = new AudioSystem(Clock);
         Physics = new PhysicsWorld();
         PhysicsStep += () => Physics.Step(Clock.FixedDeltaTime);
+        // Changes the disk refused wait in the store; a scene change is a quiet moment to try them again.
+        Scenes.SceneLoaded += (_, _) => Store.RetryPending();
         _current = this;
     }
 

@@ -34,6 +34,8 @@ public static class GameScenes
         SchoolTemplates.RegisterTemplates(host);
         // The developer console joins whichever scene the run opens with and stays from then on.
         host.Scenes.SceneLoaded += (_, _) => ConsoleTemplates.Ensure(host);
+        // So does the strip that says when the profile was restored or cannot be saved.
+        host.Scenes.SceneLoaded += (_, _) => ProfileNoticeTemplates.Ensure();
         host.Scenes.Register(Boot, _ => BuildBoot(host));
         host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi(), _ => QualityTemplates.Build());
         host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());
