@@ -34,6 +34,10 @@ public abstract class ScriptableSkill
     [JsonIgnore]
     public string name { get; set; } = "";
 
+    /// <summary>The file the definition was read from, for messages about it; empty for one made in code.</summary>
+    [JsonIgnore]
+    public string sourceFile { get; set; } = "";
+
     public string toolTip = "";
 
     /// <summary>Resource path of the icon sprite; empty for none.</summary>
@@ -73,7 +77,12 @@ public abstract class ScriptableSkill
     public static string NotFoundMessage(string name) =>
         "There is no ScriptableSkill with name=" + name + ". Make sure that all ScriptableSkills are in the Resources folder so they are loaded properly.";
 
-    /// <summary>Every definition by name, built on first use; empty (and rebuilt at the next use) while names clash.</summary>
+    /// <summary>
+    /// Every definition by name, built on first use. Where two or more definitions share a name
+    /// the first (by resource path) is kept and the later ones are refused with an error naming
+    /// their files; every other definition stays usable. Empty, and looked for again at the next
+    /// use, only while there are no definitions at all.
+    /// </summary>
     public static Dictionary<string, ScriptableSkill> dict
     {
         get
@@ -86,16 +95,24 @@ public abstract class ScriptableSkill
             }
             if (cache.Count > 0) return cache;
 
-            var all = Resources.LoadAll<ScriptableSkill>(ResourceFolder);
-            var duplicates = all.FindDuplicates(s => s.name);
-            if (duplicates.Count == 0)
+            var all = Resources.LoadAllWithPaths<ScriptableSkill>(ResourceFolder);
+            var built = new Dictionary<string, ScriptableSkill>(StringComparer.Ordinal);
+            var kept = new Dictionary<string, string>(StringComparer.Ordinal);
+            var refused = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+            foreach (var (path, skill) in all)
             {
-                cache = all.ToDictionary(s => s.name, StringComparer.Ordinal);
+                var where = string.IsNullOrEmpty(skill.sourceFile) ? path : skill.sourceFile;
+                if (built.TryAdd(skill.name, skill))
+                {
+                    kept[skill.name] = where;
+                    continue;
+                }
+                if (!refused.TryGetValue(skill.name, out var later)) refused[skill.name] = later = new List<string>();
+                later.Add(where);
             }
-            else
-            {
-                foreach (var duplicate in duplicates) Log.Error(DuplicateNameMessage(duplicate));
-            }
+            foreach (var (name, later) in refused)
+                Log.Error(DuplicateNameMessage(name) + $" The one in {kept[name]} is used; refused: {string.Join(", ", later)}.");
+            cache = built;
             return cache;
         }
     }

@@ -21,18 +21,21 @@ public sealed class SkillDefinitionTests : IDisposable
     }
 
     [Fact]
-    public void Clashing_names_in_two_folders_leave_the_registry_empty_and_are_named_at_every_look()
+    public void A_name_taken_again_refuses_only_the_later_definitions_and_names_where_each_one_is()
     {
-        _s.Define<DoubleClawSkill>("Bite", folder: "Raptor/");
+        var first = _s.Define<DoubleClawSkill>("Bite", folder: "Raptor/");
         _s.Define<DoubleClawSkill>("Bite", folder: "Wolf/");
-        _s.Define<SprintSkill>("Dash");
+        _s.Define<ProjectileSkill>("Bite", folder: "Wolf/Old/");
+        var dash = _s.Define<SprintSkill>("Dash");
         const string message = "Resources folder contains multiple ScriptableSkills with the name Bite. If you are using subfolders like 'Warrior/NormalAttack' and 'Archer/NormalAttack', then rename them to 'Warrior/(Warrior)NormalAttack' and 'Archer/(Archer)NormalAttack' instead.";
 
-        Assert.Empty(ScriptableSkill.dict);
-        Assert.Empty(ScriptableSkill.dict);
+        Assert.Same(first, ScriptableSkill.dict["Bite"]);
+        Assert.Same(dash, new Skill("Dash", 1, 0f, 0f).data);
+        Assert.Equal(2, ScriptableSkill.dict.Count);
 
-        Assert.Equal(2, _s.Host.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message == message));
-        Assert.Throws<KeyNotFoundException>(() => new Skill("Dash", 1, 0f, 0f).data);
+        // Said once, with the message as it always read, then where the kept one and the refused ones are.
+        var error = Assert.Single(_s.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith(message, StringComparison.Ordinal));
+        Assert.Equal(message + " The one in Skills/Raptor/Bite is used; refused: Skills/Wolf/Bite, Skills/Wolf/Old/Bite.", error.Message);
     }
 
     [Fact]
