@@ -43,7 +43,8 @@ play_setup "$dir/death"
 play_launch GameScene --scene GameScene --kill-player 3
 tap h
 sleep 5 && shot revive-offer
-tap Return && sleep 0.7 && shot no-coin-notice
+# The offer opens on the video; Up reaches the paid revive, which the new profile cannot afford.
+tap Up && tap Return && sleep 0.7 && shot no-coin-notice
 tap Escape && sleep 0.5 && shot revive-offer-again
 tap n && sleep 0.7 && shot game-over
 echo "done: screenshots in $dir/screenshots and $dir/death/screenshots"

@@ -43,7 +43,10 @@ public sealed class AttributesAndQualityTests : IDisposable
         Assert.True(panel.activeSelf);
         var content = panel.GetComponent<AttributesContentUI>()!;
         Assert.Equal("118", content.healthText!.text);
-        Assert.Equal("Upgrade", EventSystem.current!.currentSelectedGameObject?.name);
+        // It opens on its close button, so a key down as it opens buys nothing; one step down is the first row's buy.
+        Assert.Equal("Close", EventSystem.current!.currentSelectedGameObject?.name);
+        Key(KeyCode.DownArrow);
+        Assert.Same(content.attributUIs[0].upgradeButton!.gameObject, EventSystem.current.currentSelectedGameObject);
 
         Key(KeyCode.Return);
         Assert.Equal(180, PlayerPrefsKey.GetGameCoins());

@@ -149,6 +149,93 @@ public sealed class DevConsoleTests : IDisposable
     }
 
     [Fact]
+    public void What_one_frame_typed_round_an_Enter_runs_in_the_line_before_it_and_starts_the_next()
+    {
+        var (console, _) = Enter();
+        Tap(KeyCode.BackQuote, "`");
+        var coins = PlayerPrefsKey.GetGameCoins();
+        var input = _run.Host.Input;
+        // A fast typist (or a script) in one slow frame: "coins 7", Enter, "coins 9".
+        input.TypeText("coins 7");
+        input.Press(KeyCode.Return);
+        input.TypeText("coins 9");
+        _run.Step();
+        input.Release(KeyCode.Return);
+        _run.Step();
+        Assert.Equal(coins + 7, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal("coins 9", console.input!.text);
+        Assert.True(console.input.isFocused);
+
+        Tap(KeyCode.Return);
+        Assert.Equal(coins + 16, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal("", console.input.text);
+    }
+
+    [Fact]
+    public void Markup_in_a_typed_line_is_shown_as_typed_and_changes_no_colour_or_size()
+    {
+        var (console, _) = Enter();
+        const string typed = "spawn \"<color=#00ff00><size=60>Stag </noparse><b>\"";
+        var outcome = Assert.Single(console.Submit(typed));
+        Assert.False(outcome.Ok);
+
+        var output = console.output!;
+        var green = Color.FromBytes(0, 255, 0);
+        Assert.DoesNotContain(output.runs, r => r.size != output.fontSize || r.bold || r.color == green);
+        Assert.Contains(console.Lines, l => RichText.Strip(l) == "> " + typed);
+        // The answer quotes the name as typed, in the error colour and nothing else.
+        Assert.True(Color.TryParseHtml(DevConsole.ErrorColour, out var error));
+        var answer = string.Concat(output.runs.Where(r => r.color == error).Select(r => r.text));
+        Assert.Contains("'<color=#00ff00><size=60>Stag </noparse><b>'", answer);
+    }
+
+    // A bad spawn or teleport line is refused and nothing moves or spawns; X and Z stand for where the creature is.
+    [Theory]
+    [InlineData("spawn \"\"", "needs the name")]
+    [InlineData("spawn \"   \" 2", "needs the name")]
+    [InlineData("spawn a", "part of several kinds")]
+    [InlineData("tp X Z 1e30", "outside the world")]
+    [InlineData("tp X Z -1e30", "outside the world")]
+    [InlineData("tp X Z 1e400", "must be a number")]
+    [InlineData("tp nan Z", "must be a number")]
+    [InlineData("tp X -Infinity", "must be a number")]
+    [InlineData("tp 1e30 Z", "off the map")]
+    public void A_blank_or_unclear_kind_and_a_place_outside_the_world_are_refused(string line, string says)
+    {
+        var (console, p) = Enter();
+        var alive = SpawnManager.Instance!.Enemys.Sum(k => k.CurrentNumber);
+        var before = p.transform.position;
+        line = line.Replace("X", before.X.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("Z", before.Z.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var outcome = Assert.Single(console.Submit(line));
+        Assert.False(outcome.Ok, line);
+        Assert.Contains(says, outcome.Message);
+        _run.Step(3);
+        Assert.Equal(alive, SpawnManager.Instance.Enemys.Sum(k => k.CurrentNumber));
+        Assert.Equal(before.Y, p.transform.position.Y, 0);
+        Assert.Equal(before.X, p.transform.position.X, 1);
+    }
+
+    [Fact]
+    public void Teleport_stays_between_the_ground_and_the_sky_and_a_part_of_one_name_spawns_that_kind()
+    {
+        var (console, p) = Enter();
+        var terrain = Terrain.activeTerrain!;
+        var at = p.transform.position;
+        var ground = terrain.HeightAt(at.X + 10f, at.Z);
+        Assert.True(console.Submit($"tp {at.X + 10f} {at.Z} {ground + 40f}")[0].Ok);
+        Assert.Equal(ground + 40f, p.transform.position.Y, 0);
+        var under = Assert.Single(console.Submit($"tp {at.X} {at.Z} {ground - 5f}"));
+        Assert.False(under.Ok);
+        Assert.Contains("from the ground", under.Message);
+        Assert.False(DevCommands.Tp(float.NaN, at.Z).Ok);
+
+        var wolf = Assert.Single(console.Submit("spawn WOLF"));
+        Assert.True(wolf.Ok, wolf.Message);
+        Assert.Contains("DireWolf", wolf.Message);
+    }
+
+    [Fact]
     public void Kill_lets_the_creature_die_by_a_hit_and_the_revive_offer_follows()
     {
         var (console, p) = Enter();

@@ -71,10 +71,12 @@ public sealed class GameSceneHudTests : IDisposable
         _run.Run(0.7f);
         Assert.True(hud.RevivePanel.activeSelf);
 
-        // Leaving is out of reach behind the offer, and the first button has the focus.
+        // Leaving is out of reach behind the offer, and the focus is on the free video, not the paid revive.
         Key(KeyCode.Escape);
         Assert.False(hud.ExitPanel!.activeSelf);
-        Assert.Equal("CoinReviveBtn", EventSystem.current!.currentSelectedGameObject?.name);
+        Assert.Equal("VideoReviveBtn", EventSystem.current!.currentSelectedGameObject?.name);
+        Key(KeyCode.UpArrow);
+        Assert.Equal("CoinReviveBtn", EventSystem.current.currentSelectedGameObject?.name);
         Key(KeyCode.Return);
 
         Assert.False(hud.RevivePanel.activeSelf);
@@ -114,12 +116,100 @@ public sealed class GameSceneHudTests : IDisposable
         Health(p).Value = 0f;
         Assert.True(_run.RunUntil(() => hud.RevivePanel!.activeSelf, 3f));
         _run.Step(2);
+        Key(KeyCode.UpArrow);
         Key(KeyCode.Return);
         Assert.True(hud.NoCoinPanel!.activeSelf);
         var offer = hud.RevivePanel!.transform.Find("Card")!.GetComponent<RectTransform>()!.GetScreenRect();
         var notice = hud.NoCoinPanel.transform.Find("Card")!.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.True(notice.x <= offer.x && notice.y <= offer.y && notice.x + notice.width >= offer.x + offer.width
             && notice.y + notice.height >= offer.y + offer.height, $"the offer {offer} shows round the notice {notice}");
+
+        // Closed again, the notice hands the offer back on its free action, not on the paid one pressed a moment ago.
+        Assert.Equal("NoCoinOkBtn", EventSystem.current!.currentSelectedGameObject?.name);
+        Key(KeyCode.Return);
+        Assert.False(hud.NoCoinPanel.activeSelf);
+        Assert.Equal("VideoReviveBtn", EventSystem.current.currentSelectedGameObject?.name);
+        Assert.Equal(200, PlayerPrefsKey.GetGameCoins());
+    }
+
+    // The jump keys (Space, the pad's A) and Enter are hammered as the creature falls and on for a
+    // second after the offer shows; Y and the pad's Y, the paid revive's own keys, are tapped up to
+    // the first frame it takes keys in. Either parity puts a press in the opening frame or just before it.
+    [Theory]
+    [InlineData(KeyCode.Space, 0, true)]
+    [InlineData(KeyCode.Space, 1, true)]
+    [InlineData(KeyCode.Return, 0, true)]
+    [InlineData(KeyCode.Return, 1, true)]
+    [InlineData(KeyCode.JoystickButton0, 0, true)]
+    [InlineData(KeyCode.Y, 0, false)]
+    [InlineData(KeyCode.Y, 1, false)]
+    [InlineData(KeyCode.JoystickButton3, 0, false)]
+    public void Keys_still_pressed_from_play_as_the_revive_offer_opens_pay_nothing_and_a_chosen_press_still_pays(
+        KeyCode key, int parity, bool onAfterOpening)
+    {
+        PlayerPrefs.SetInt(PlayerPrefsKey.GameCoinsKey, 400);
+        var (hud, p) = Enter();
+        var input = _run.Host.Input;
+        Health(p).Value = 0f;
+        var frame = 0;
+        void Hammer()
+        {
+            if (frame++ % 2 == parity) input.Press(key);
+            else input.Release(key);
+            _run.Step();
+        }
+        while (!hud.RevivePanel!.activeSelf && frame < 600) Hammer();
+        Assert.True(hud.RevivePanel.activeSelf);
+        // The offer came up at the end of a frame; the next one is the first to take keys with it on screen.
+        Hammer();
+        if (onAfterOpening)
+            for (var i = 0; i < 60; i++) Hammer();
+        input.Release(key);
+        _run.Step(5);
+
+        Assert.Equal(400, PlayerPrefsKey.GetGameCoins());
+        Assert.True(p.mController!.IsDead);
+        Assert.True(hud.RevivePanel.activeSelf);
+        Assert.Equal("VideoReviveBtn", EventSystem.current!.currentSelectedGameObject?.name);
+
+        // Moved onto the paid revive on purpose, the same key pays.
+        Key(KeyCode.UpArrow);
+        Key(key);
+        Assert.Equal(40, PlayerPrefsKey.GetGameCoins());
+        Assert.False(p.mController.IsDead);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Return)]
+    public void The_attributes_panel_opens_on_its_close_button_so_a_key_down_as_it_opens_buys_nothing(KeyCode key)
+    {
+        PlayerPrefs.SetInt(PlayerPrefsKey.GameCoinsKey, 1000);
+        var (hud, _) = Enter();
+        var level = PlayerPrefsKey.GetAttributeLevel(0);
+        var input = _run.Host.Input;
+        // U and the other key in one frame: the panel opens under a key already down.
+        input.Press(KeyCode.U);
+        input.Press(key);
+        _run.Step();
+        input.Release(KeyCode.U);
+        _run.Step(10);
+        input.Release(key);
+        _run.Step(2);
+
+        Assert.True(hud.AttributesPanel!.activeSelf);
+        Assert.Equal(1000, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal(level, PlayerPrefsKey.GetAttributeLevel(0));
+        var focus = EventSystem.current!.currentSelectedGameObject;
+        Assert.Equal("Close", focus?.name);
+        Assert.Null(focus!.GetComponent<SpendsCoins>());
+
+        // Down onto the first row's buy, and Enter buys it.
+        Key(KeyCode.DownArrow);
+        Assert.NotNull(EventSystem.current.currentSelectedGameObject?.GetComponent<SpendsCoins>());
+        Key(KeyCode.Return);
+        Assert.Equal(level + 1, PlayerPrefsKey.GetAttributeLevel(0));
+        Assert.Equal(1000 - AttributesContentUI.NextPrice(level)!.Value, PlayerPrefsKey.GetGameCoins());
     }
 
     [Fact]

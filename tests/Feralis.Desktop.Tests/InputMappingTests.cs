@@ -28,6 +28,17 @@ public sealed class InputMappingTests
     public void Raylib_keys_become_our_codes(KeyboardKey key, int code) =>
         Assert.Equal((KeyCode)code, KeyMap.ToKeyCode(key));
 
+    // A frame's key queue, and how many of its typed characters come before its Enter.
+    [Theory]
+    [InlineData(new[] { KeyboardKey.H, KeyboardKey.E, KeyboardKey.L, KeyboardKey.P, KeyboardKey.Enter, KeyboardKey.X }, 4, 5, 4)]
+    [InlineData(new[] { KeyboardKey.LeftShift, KeyboardKey.A, KeyboardKey.Space, KeyboardKey.Kp1, KeyboardKey.Enter }, 4, 3, 3)]
+    [InlineData(new[] { KeyboardKey.Enter, KeyboardKey.C, KeyboardKey.O }, 0, 2, 0)]
+    [InlineData(new[] { KeyboardKey.Up, KeyboardKey.F3, KeyboardKey.Backspace, KeyboardKey.Enter }, 3, 0, 0)]
+    // More typing keys than characters (a key held with Ctrl types nothing): never more than there are.
+    [InlineData(new[] { KeyboardKey.A, KeyboardKey.B, KeyboardKey.Enter }, 2, 1, 1)]
+    public void Typed_characters_are_put_back_before_or_after_the_Enter_they_were_typed_round(KeyboardKey[] keys, int enterAt, int typed, int before) =>
+        Assert.Equal(before, TypedKeys.TypedBefore(keys, enterAt, typed));
+
     [Fact]
     public void No_two_raylib_keys_share_a_code()
     {

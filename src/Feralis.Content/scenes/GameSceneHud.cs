@@ -305,10 +305,11 @@ public static class GameSceneHud
 
         var (revive, rc) = Dialogue(root, "RevivePanel", ReviveCard, "You have fallen",
             $"Rise again where you fell for {GameSceneUI.ReviveCoins} coins, or watch a short video.");
+        // The offer opens on the video: the paid revive is reached with ↑ or its own key, never by a jump still held.
         Btn("CoinReviveBtn", rc, bottom, wide, new Vector2(0, 236), $"Revive · {GameSceneUI.ReviveCoins} coins", hud,
-            nameof(GameSceneUI.CoinRevive), null, "Enter / A  ·  Y", keys, KeyCode.Y, KeyCode.JoystickButton3);
-        Btn("VideoReviveBtn", rc, bottom, wide, new Vector2(0, 150), "Watch a video", hud, nameof(GameSceneUI.VideoRevive), null, "V / X",
-            keys, KeyCode.V, KeyCode.JoystickButton2, primary: false);
+            nameof(GameSceneUI.CoinRevive), null, "Y", keys, KeyCode.Y, KeyCode.JoystickButton3).gameObject.AddComponent<SpendsCoins>();
+        Btn("VideoReviveBtn", rc, bottom, wide, new Vector2(0, 150), "Watch a video", hud, nameof(GameSceneUI.VideoRevive), null,
+            "Enter / A  ·  V / X", keys, KeyCode.V, KeyCode.JoystickButton2, primary: false);
         Btn("GiveUpBtn", rc, bottom, new Vector2(200, 44), new Vector2(0, 62), "Give up", hud, nameof(GameSceneUI.HideRevivePanel), null,
             "N / B", keys, KeyCode.N, KeyCode.JoystickButton1, primary: false);
         hud.RevivePanel = revive;

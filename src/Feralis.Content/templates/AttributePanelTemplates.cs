@@ -81,6 +81,8 @@ public static class AttributePanelTemplates
                 Sprites.Glow;
             var button = UiKit.Button("Upgrade", row.transform, new Vector2(1f, 0.5f), new Vector2(56, 48), new Vector2(-36, 0), "+",
                 content, nameof(AttributesContentUI.UpgradeAttribute));
+            // Buying is never where the panel opens: the focus starts on the close button.
+            button.gameObject.AddComponent<SpendsCoins>();
             // The row's index is the argument a by-name binding cannot carry.
             button.onClick.RemovePersistentListeners();
             var id = i;

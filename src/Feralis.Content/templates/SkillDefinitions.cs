@@ -23,6 +23,7 @@ public static class SkillDefinitions
             {
                 if (!Definitions.TryParse<ScriptableSkill>(file, out var skill)) continue;
                 skill.name = file.Name;
+                skill.sourceFile = file.Path;
                 found.Add((file, skill));
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Feralis.Engine;
 using Raylib_cs;
@@ -41,6 +42,8 @@ public sealed class InputBackend
     private readonly HashSet<KeyboardKey> _pressed = new();
     private readonly MouseFinger _finger = new();
     private readonly StringBuilder _typed = new();
+    private readonly List<int> _typedEnds = new();
+    private readonly List<KeyboardKey> _queue = new();
     private readonly Touch[] _oneTouch = new Touch[1];
     private bool _focused = true;
 
@@ -62,14 +65,40 @@ public sealed class InputBackend
         input.TouchSupported = false;
 
         // Keys pressed and released between two frames are only in raylib's queue, so read
-        // that first; then whatever is held or let go now.
+        // that first (with the characters typed, which it is matched with); then whatever is
+        // held or let go now.
         _pressed.Clear();
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        _queue.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _queue.Add((KeyboardKey)k);
+        _typed.Clear();
+        _typedEnds.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
-            _pressed.Add((KeyboardKey)k);
-            var code = KeyMap.ToKeyCode((KeyboardKey)k);
+            if (c is < 0 or > 0x10FFFF or (>= 0xD800 and <= 0xDFFF)) continue;
+            _typed.Append(char.ConvertFromUtf32(c));
+            _typedEnds.Add(_typed.Length);
+        }
+        // The characters typed before an Enter reach the input before its press, the rest after it.
+        var fed = 0;
+        var queue = CollectionsMarshal.AsSpan(_queue);
+        for (var i = 0; i < queue.Length; i++)
+        {
+            var key = queue[i];
+            _pressed.Add(key);
+            var code = KeyMap.ToKeyCode(key);
+            if (code is KeyCode.Return or KeyCode.KeypadEnter)
+            {
+                var before = TypedKeys.TypedBefore(queue, i, _typedEnds.Count);
+                var upTo = before == 0 ? 0 : _typedEnds[before - 1];
+                if (upTo > fed)
+                {
+                    input.TypeText(_typed.ToString(fed, upTo - fed));
+                    fed = upTo;
+                }
+            }
             if (code != KeyCode.None) Press(input, code);
         }
+        if (fed < _typed.Length) input.TypeText(_typed.ToString(fed, _typed.Length - fed));
         foreach (var (key, code) in KeyMap.All) Follow(input, code, Raylib.IsKeyDown(key));
 
         foreach (var (button, code) in MouseButtons)
@@ -95,11 +124,6 @@ public sealed class InputBackend
         {
             input.SetTouches([]);
         }
-
-        _typed.Clear();
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is >= 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
-        if (_typed.Length > 0) input.TypeText(_typed.ToString());
 
         var lookX = 0f;
         var lookY = 0f;

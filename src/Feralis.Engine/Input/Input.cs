@@ -23,6 +23,8 @@ public static class Input
     public static Vector3 mousePosition => new(State.MousePosition, 0f);
     /// <summary>The characters typed since the last frame (see <see cref="InputState.InputString"/>).</summary>
     public static string inputString => State.InputString;
+    /// <summary>Where Enter went down among this frame's typed characters (see <see cref="InputState.EnterPositions"/>).</summary>
+    public static IReadOnlyList<int> enterPositions => State.EnterPositions;
     public static Vector2 mouseScrollDelta => new(0f, State.ScrollDelta);
     public static bool mousePresent => State.MousePresent;
     public static bool touchSupported => State.TouchSupported;

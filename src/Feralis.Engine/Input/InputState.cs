@@ -18,6 +18,8 @@ public sealed class InputState
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private float _pendingScroll;
     private readonly System.Text.StringBuilder _pendingText = new();
+    private List<int> _pendingEnters = new();
+    private List<int> _enters = new();
 
     public bool MousePresent { get; set; } = true;
     public bool TouchSupported { get; set; }
@@ -36,6 +38,13 @@ public sealed class InputState
     /// </summary>
     public string InputString { get; private set; } = "";
 
+    /// <summary>
+    /// Where Enter (either one) went down among this frame's typed characters: for each press, in
+    /// order, how many characters of <see cref="InputString"/> were typed before it. A line that
+    /// ends with Enter keeps only what came before the press; the rest starts the next line.
+    /// </summary>
+    public IReadOnlyList<int> EnterPositions => _enters;
+
     /// <summary>Characters the keyboard produced; control characters are dropped.</summary>
     public void TypeText(string text)
     {
@@ -48,6 +57,7 @@ public sealed class InputState
         if (_held.Contains(key) && !_pendingUp.Contains(key)) return;
         _pendingUp.Remove(key);
         _pendingDown.Add(key);
+        if (key is KeyCode.Return or KeyCode.KeypadEnter) _pendingEnters.Add(_pendingText.Length);
     }
 
     public void Release(KeyCode key)
@@ -94,6 +104,9 @@ public sealed class InputState
         _pendingScroll = 0f;
         InputString = _pendingText.ToString();
         _pendingText.Clear();
+        // Two lists that swap, so a frame makes no garbage for them.
+        (_enters, _pendingEnters) = (_pendingEnters, _enters);
+        _pendingEnters.Clear();
     }
 
     private readonly HashSet<KeyCode> _nextUp = new();
@@ -118,5 +131,6 @@ public sealed class InputState
         foreach (var k in _held) _pendingUp.Add(k);
         _touches.Clear();
         _pendingText.Clear();
+        _pendingEnters.Clear();
     }
 }

@@ -5,7 +5,9 @@ namespace Feralis.Engine;
 
 /// <summary>
 /// The JSON definition files under "definitions/" in the content folder. Reading is strict: an
-/// unknown field, a wrong type or broken JSON is an error that names the file.
+/// unknown field, a wrong type, broken JSON, a number that is not finite, or one outside the
+/// range its definition allows (see <see cref="ICheckedDefinition"/>) is an error that names the
+/// file and the field.
 /// </summary>
 public sealed class Definitions(string contentDir)
 {
@@ -48,9 +50,10 @@ public sealed class Definitions(string contentDir)
 
     public static T Parse<T>(DefinitionFile file)
     {
+        T value;
         try
         {
-            return JsonSerializer.Deserialize<T>(file.Text, JsonOptions)
+            value = JsonSerializer.Deserialize<T>(file.Text, JsonOptions)
                 ?? throw new DefinitionException($"{file.Path}: the file holds null.");
         }
         catch (JsonException ex)
@@ -61,6 +64,21 @@ public sealed class Definitions(string contentDir)
         {
             throw new DefinitionException($"{file.Path}: {ex.Message}", ex);
         }
+        Check(file, value);
+        return value;
+    }
+
+    // The definition's own ranges first (they may put defaults in place), then finiteness everywhere.
+    private static void Check(DefinitionFile file, object? value)
+    {
+        var check = new DefinitionCheck(file.Path);
+        if (value is ICheckedDefinition own) own.Check(check);
+        else if (value is System.Collections.IEnumerable list and not string)
+            foreach (var item in list)
+                if (item is ICheckedDefinition each) each.Check(check);
+        check.RequireFinite(value);
+        foreach (var fallback in check.Fallbacks) Logging.Log.Warning($"Definition file {file.Path}: {fallback}.");
+        if (check.Refusals.Count > 0) throw new DefinitionException($"{file.Path}: {string.Join("; ", check.Refusals)}.");
     }
 
     /// <summary>Parses the file, or logs why it cannot and gives false, so one broken file does not stop the others.</summary>

@@ -46,6 +46,24 @@ public sealed class ResourceRegistry
     /// <summary>Every <typeparamref name="T"/> registered under the folder (and its subfolders), ordered by name.</summary>
     public T[] LoadAll<T>(string folder) where T : class
     {
+        var result = new List<T>();
+        foreach (var entry in Under(folder))
+            if (Materialize(entry) is T t) result.Add(t);
+        return result.ToArray();
+    }
+
+    /// <summary>As <see cref="LoadAll{T}"/>, each with the path it was registered under, for messages that must say which one.</summary>
+    public List<(string Path, T Asset)> LoadAllWithPaths<T>(string folder) where T : class
+    {
+        var result = new List<(string, T)>();
+        foreach (var entry in Under(folder))
+            if (Materialize(entry) is T t) result.Add((entry.Path, t));
+        return result;
+    }
+
+    // By name, then by path, so the same name in two folders always comes in the same order.
+    private List<Entry> Under(string folder)
+    {
         folder = Normalize(folder);
         var prefix = folder.Length == 0 ? "" : folder + "/";
         var matches = new List<Entry>();
@@ -56,10 +74,7 @@ public sealed class ResourceRegistry
             var byName = string.CompareOrdinal(a.Name, b.Name);
             return byName != 0 ? byName : string.CompareOrdinal(a.Path, b.Path);
         });
-        var result = new List<T>();
-        foreach (var entry in matches)
-            if (Materialize(entry) is T t) result.Add(t);
-        return result.ToArray();
+        return matches;
     }
 
     private static object? Materialize(Entry entry)

@@ -8,4 +8,7 @@ public static class Resources
     public static GameObject? Load(string path) => Load<GameObject>(path);
 
     public static T[] LoadAll<T>(string folder) where T : class => GameHost.Current?.Resources.LoadAll<T>(folder) ?? [];
+
+    public static List<(string Path, T Asset)> LoadAllWithPaths<T>(string folder) where T : class =>
+        GameHost.Current?.Resources.LoadAllWithPaths<T>(folder) ?? [];
 }

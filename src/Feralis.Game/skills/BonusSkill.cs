@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Feralis.Engine;
 
 namespace Feralis.Game;
 
@@ -20,6 +21,25 @@ public abstract class BonusSkill : ScriptableSkill
     public LevelBasedFloat bonusHealthPercentPerSecond;
     public LevelBasedFloat bonusManaPercentPerSecond;
     public LevelBasedFloat bonusSpeed;
+
+    /// <summary>The most health, mana, damage or defence a bonus may add or take away.</summary>
+    public const int MaxBonus = 100_000;
+
+    protected override void CheckNumbers(DefinitionCheck check)
+    {
+        base.CheckNumbers(check);
+        CheckLevels(check, nameof(bonusHealthMax), bonusHealthMax, -MaxBonus, MaxBonus);
+        CheckLevels(check, nameof(bonusManaMax), bonusManaMax, -MaxBonus, MaxBonus);
+        CheckLevels(check, nameof(bonusDamage), bonusDamage, -MaxBonus, MaxBonus);
+        CheckLevels(check, nameof(bonusDefense), bonusDefense, -MaxBonus, MaxBonus);
+        // Chances are fractions of one; what is restored each second may also drain.
+        CheckLevels(check, nameof(bonusBlockChance), bonusBlockChance, 0, 1);
+        CheckLevels(check, nameof(bonusCriticalChance), bonusCriticalChance, 0, 1);
+        CheckLevels(check, nameof(bonusHealthPercentPerSecond), bonusHealthPercentPerSecond, -1, 1);
+        CheckLevels(check, nameof(bonusManaPercentPerSecond), bonusManaPercentPerSecond, -1, 1);
+        // A sprint's speed is a multiple of the creature's own.
+        CheckLevels(check, nameof(bonusSpeed), bonusSpeed, 0, 10);
+    }
 
     public override string ToolTip(int level, bool showRequirements = false)
     {

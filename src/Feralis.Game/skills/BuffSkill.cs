@@ -11,6 +11,12 @@ public abstract class BuffSkill : BonusSkill
     /// <summary>Resource path of the template (carrying a <see cref="BuffSkillEffect"/>) shown on the buffed creature; empty for none.</summary>
     public string effect = "";
 
+    protected override void CheckNumbers(DefinitionCheck check)
+    {
+        base.CheckNumbers(check);
+        CheckLevels(check, nameof(buffTime), buffTime, 0, 3600);
+    }
+
     public override string ToolTip(int level, bool showRequirements = false) =>
         base.ToolTip(level, showRequirements).Replace("{BUFFTIME}", Utils.PrettySeconds(buffTime.Get(level)), StringComparison.Ordinal);
 

@@ -10,6 +10,17 @@ public class IceArrowsSkill : DamageSkill
     public string iceArrows = "";
     public Vector3 localPosition;
 
+    /// <summary>How far from the caster, along any axis, the arrows may be placed.</summary>
+    public const float MaxOffset = 100f;
+
+    protected override void CheckNumbers(DefinitionCheck check)
+    {
+        base.CheckNumbers(check);
+        check.Within(nameof(localPosition) + ".X", localPosition.X, -MaxOffset, MaxOffset);
+        check.Within(nameof(localPosition) + ".Y", localPosition.Y, -MaxOffset, MaxOffset);
+        check.Within(nameof(localPosition) + ".Z", localPosition.Z, -MaxOffset, MaxOffset);
+    }
+
     public override void Apply(GameObject caster, int skillLevel, Vector3 lookAt)
     {
         var template = Template(iceArrows);

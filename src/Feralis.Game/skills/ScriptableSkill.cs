@@ -25,7 +25,7 @@ namespace Feralis.Game;
 [JsonDerivedType(typeof(DoubleClawSkill), nameof(DoubleClawSkill))]
 [JsonDerivedType(typeof(FrozenSkill), nameof(FrozenSkill))]
 [JsonDerivedType(typeof(TeleportSkill), nameof(TeleportSkill))]
-public abstract class ScriptableSkill
+public abstract class ScriptableSkill : ICheckedDefinition
 {
     /// <summary>The resource folder whose tree holds every skill definition.</summary>
     public const string ResourceFolder = "Skills";
@@ -33,6 +33,10 @@ public abstract class ScriptableSkill
     /// <summary>The definition's name: its file's name, never written inside the file.</summary>
     [JsonIgnore]
     public string name { get; set; } = "";
+
+    /// <summary>The file the definition was read from, for messages about it; empty for one made in code.</summary>
+    [JsonIgnore]
+    public string sourceFile { get; set; } = "";
 
     public string toolTip = "";
 
@@ -73,7 +77,12 @@ public abstract class ScriptableSkill
     public static string NotFoundMessage(string name) =>
         "There is no ScriptableSkill with name=" + name + ". Make sure that all ScriptableSkills are in the Resources folder so they are loaded properly.";
 
-    /// <summary>Every definition by name, built on first use; empty (and rebuilt at the next use) while names clash.</summary>
+    /// <summary>
+    /// Every definition by name, built on first use. Where two or more definitions share a name
+    /// the first (by resource path) is kept and the later ones are refused with an error naming
+    /// their files; every other definition stays usable. Empty, and looked for again at the next
+    /// use, only while there are no definitions at all.
+    /// </summary>
     public static Dictionary<string, ScriptableSkill> dict
     {
         get
@@ -86,16 +95,24 @@ public abstract class ScriptableSkill
             }
             if (cache.Count > 0) return cache;
 
-            var all = Resources.LoadAll<ScriptableSkill>(ResourceFolder);
-            var duplicates = all.FindDuplicates(s => s.name);
-            if (duplicates.Count == 0)
+            var all = Resources.LoadAllWithPaths<ScriptableSkill>(ResourceFolder);
+            var built = new Dictionary<string, ScriptableSkill>(StringComparer.Ordinal);
+            var kept = new Dictionary<string, string>(StringComparer.Ordinal);
+            var refused = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+            foreach (var (path, skill) in all)
             {
-                cache = all.ToDictionary(s => s.name, StringComparer.Ordinal);
+                var where = string.IsNullOrEmpty(skill.sourceFile) ? path : skill.sourceFile;
+                if (built.TryAdd(skill.name, skill))
+                {
+                    kept[skill.name] = where;
+                    continue;
+                }
+                if (!refused.TryGetValue(skill.name, out var later)) refused[skill.name] = later = new List<string>();
+                later.Add(where);
             }
-            else
-            {
-                foreach (var duplicate in duplicates) Log.Error(DuplicateNameMessage(duplicate));
-            }
+            foreach (var (name, later) in refused)
+                Log.Error(DuplicateNameMessage(name) + $" The one in {kept[name]} is used; refused: {string.Join(", ", later)}.");
+            cache = built;
             return cache;
         }
     }
@@ -103,6 +120,57 @@ public abstract class ScriptableSkill
     /// <summary>The definition of that name; a name nobody defined is a not-found error.</summary>
     public static ScriptableSkill Find(string name) =>
         dict.TryGetValue(name ?? "", out var data) ? data : throw new KeyNotFoundException(NotFoundMessage(name ?? ""));
+
+    // ---- checking a definition as it is read ---------------------------------------------
+
+    /// <summary>The highest <see cref="maxLevel"/> a definition may ask for.</summary>
+    public const int MaxSkillLevel = 100;
+
+    /// <summary>
+    /// Refuses the definition for any number no skill could mean: the numbers of a skill are
+    /// balanced together, so a guessed stand-in would play wrongly without a word, and a refused
+    /// file is named in the log (and caught by the content tests) before it ships. Levelled
+    /// values are checked at every level the skill can be played at, 1 to <see cref="maxLevel"/>.
+    /// </summary>
+    public void Check(DefinitionCheck check) => CheckNumbers(check);
+
+    protected virtual void CheckNumbers(DefinitionCheck check)
+    {
+        check.Within(nameof(maxLevel), maxLevel, 1, MaxSkillLevel);
+        check.Within(nameof(predecessorLevel), predecessorLevel, 1, MaxSkillLevel);
+        CheckLevels(check, nameof(requiredLevel), requiredLevel, 0, PlayerPrefsKey.MaxPlayerLevel);
+        CheckLevels(check, nameof(requiredSkillExperience), requiredSkillExperience, 0, 1e12);
+        CheckLevels(check, nameof(manaCosts), manaCosts, 0, 100_000);
+        CheckLevels(check, nameof(castTime), castTime, 0, 60);
+        CheckLevels(check, nameof(cooldown), cooldown, 0, 3600);
+        CheckLevels(check, nameof(castRange), castRange, 0, 10_000);
+        CheckLevels(check, nameof(releaseTime), releaseTime, 0, 600);
+    }
+
+    protected void CheckLevels(DefinitionCheck check, string field, LevelBasedInt value, double min, double max) =>
+        CheckLevels(check, field, value.baseValue, value.bonusPerLevel, min, max);
+
+    protected void CheckLevels(DefinitionCheck check, string field, LevelBasedLong value, double min, double max) =>
+        CheckLevels(check, field, value.baseValue, value.bonusPerLevel, min, max);
+
+    protected void CheckLevels(DefinitionCheck check, string field, LevelBasedFloat value, double min, double max) =>
+        CheckLevels(check, field, value.baseValue, value.bonusPerLevel, min, max);
+
+    // A levelled value is a straight line over the levels, so its first and last levels are its
+    // extremes; worked out in double, so a huge whole number is seen as it is, not wrapped round.
+    private void CheckLevels(DefinitionCheck check, string field, double baseValue, double bonusPerLevel, double min, double max)
+    {
+        if (!double.IsFinite(baseValue) || !double.IsFinite(bonusPerLevel))
+        {
+            if (!double.IsFinite(baseValue)) check.Refuse(field + ".baseValue", $"is {DefinitionCheck.Show(baseValue)}; it must be a finite number");
+            if (!double.IsFinite(bonusPerLevel)) check.Refuse(field + ".bonusPerLevel", $"is {DefinitionCheck.Show(bonusPerLevel)}; it must be a finite number");
+            return;
+        }
+        // With a broken maximum only level 1 is known to be played.
+        var top = maxLevel is >= 1 and <= MaxSkillLevel ? maxLevel : 1;
+        if (check.Within(field, baseValue, min, max, " at level 1") && top > 1)
+            check.Within(field, baseValue + bonusPerLevel * (top - 1), min, max, $" at level {top}");
+    }
 
     // ---- resolved assets -------------------------------------------------------------------
 

@@ -12,7 +12,8 @@ namespace Feralis.Game;
 /// free coins for a video; sharing the game; the speed, rush, jump, attack and skill buttons;
 /// the jellyfish overlay; and the way back to the start scene behind an interstitial.
 /// It also keeps the keyboard and gamepad in step with what is open: the first button of a
-/// panel that opens gets the focus, and only the topmost panel's buttons can be reached.
+/// panel that opens gets the focus (never one that spends coins, see <see cref="SpendsCoins"/>),
+/// and only the topmost panel's buttons can be reached.
 /// </summary>
 public class GameSceneUI : Behaviour
 {
@@ -133,8 +134,9 @@ public class GameSceneUI : Behaviour
         {
             _top = top;
             FenceNavigation(top);
+            // Whatever had the focus is behind the new panel now, or gone: no key may press it.
+            ClearFocusInside(null);
             if (top != null) _focusNext = top;
-            else ClearFocusInside(null);
         }
         // A panel opened by a click is focused a frame later, when the click is over, or the
         // selection would count as the mouse's and the keys would not press it.
@@ -304,11 +306,19 @@ public class GameSceneUI : Behaviour
         }
     }
 
+    /// <summary>
+    /// The button a panel opens with: its first one that spends nothing, so that a key still
+    /// held from play (Space jumps, Enter) cannot buy; null when every button spends.
+    /// </summary>
+    public static Button? OpeningFocus(GameObject panel) =>
+        panel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable() && b.GetComponent<SpendsCoins>() == null);
+
     private static void Focus(GameObject panel)
     {
         var events = EventSystem.current;
         if (events == null) return;
-        var first = panel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable());
+        // Selected by code, so the event system also lets a key held at this moment press nothing.
+        var first = OpeningFocus(panel);
         if (first != null) events.SetSelectedGameObject(first.gameObject);
     }
 

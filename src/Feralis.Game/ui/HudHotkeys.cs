@@ -19,11 +19,18 @@ public class HudHotkeys : Behaviour
     public KeyCode[] cancelKeys = [KeyCode.Escape, KeyCode.JoystickButton1];
     public KeyCode[] navigateKeys = [KeyCode.Tab, KeyCode.JoystickButton7];
 
+    private GameObject? _lastTop;
+
     protected override void Update()
     {
         var ui = hud ?? GameSceneUI.Instance;
+        // A panel that came up this frame takes no key that went down in it: the press may have
+        // been meant for what was there before (the speed key, a jump) and would buy in the panel.
+        var top = ui?.TopPanel();
+        var fresh = top != null && !ReferenceEquals(top, _lastTop);
+        _lastTop = top;
         // While the skill bar's chord is held the face buttons and triggers cast from the bar, not here.
-        if (ui == null || UIUtils.AnyInputActive() || UISkillbar.PadChordHeld) return;
+        if (ui == null || fresh || UIUtils.AnyInputActive() || UISkillbar.PadChordHeld) return;
         // Under a full-window advert nothing on the HUD may be pressed: a revive offer's Give up
         // pressed behind the video that is to revive the creature would end the game under it.
         if (AdStage.AnyShowing) return;
@@ -31,7 +38,6 @@ public class HudHotkeys : Behaviour
         if (Input.GetMouseButtonDown(0)) ui.navigating = false;
         if (AnyDown(navigateKeys)) ui.BeginNavigation();
 
-        var top = ui.TopPanel();
         if (AnyDown(cancelKeys))
         {
             var name = ui.TopPanelName();

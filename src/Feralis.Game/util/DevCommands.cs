@@ -17,6 +17,12 @@ public static class DevCommands
     public const int MaxSpawnCount = 50;
     public const float MaxTimeScale = 20f;
 
+    /// <summary>How far above the highest ground 'tp' may put the creature: higher than any flyer goes.</summary>
+    public const float TpHeadroom = 200f;
+
+    /// <summary>Where a scene has no terrain to take the bounds from, 'tp' keeps within this of the origin.</summary>
+    public const float TpLimitWithoutTerrain = 10000f;
+
     /// <summary>
     /// Shows or hides the frame-time overlay and answers whether it is now shown. The desktop
     /// program sets it while its window is open; without a window there is no overlay.
@@ -30,12 +36,22 @@ public static class DevCommands
     {
         var manager = SpawnManager.Instance;
         if (manager == null) return CommandOutcome.Failure("There is no spawn manager in this scene.");
-        if (count < 1 || count > MaxSpawnCount) return CommandOutcome.Failure($"'spawn': count must be from 1 to {MaxSpawnCount}, not {count}.");
         var kinds = manager.Enemys.Where(k => k != null && !string.IsNullOrEmpty(k.EnemyName)).ToList();
-        var state = kinds.FirstOrDefault(k => string.Equals(k.EnemyName, kind, StringComparison.OrdinalIgnoreCase))
-                    ?? kinds.FirstOrDefault(k => k.EnemyName.Contains(kind, StringComparison.OrdinalIgnoreCase));
+        var known = kinds.Count == 0 ? "none" : string.Join(", ", kinds.Select(k => k.EnemyName));
+        var wanted = (kind ?? "").Trim();
+        // An empty word is part of every name: it must not pick whichever kind comes first.
+        if (wanted.Length == 0) return CommandOutcome.Failure($"'spawn' needs the name of an enemy kind. Kinds: {known}.");
+        if (count < 1 || count > MaxSpawnCount) return CommandOutcome.Failure($"'spawn': count must be from 1 to {MaxSpawnCount}, not {count}.");
+        var state = kinds.FirstOrDefault(k => string.Equals(k.EnemyName, wanted, StringComparison.OrdinalIgnoreCase));
         if (state == null)
-            return CommandOutcome.Failure($"No enemy kind '{kind}'. Kinds: {(kinds.Count == 0 ? "none" : string.Join(", ", kinds.Select(k => k.EnemyName)))}.");
+        {
+            // A part of a name will do when it names one kind only ("tric" for Triceratops).
+            var partly = kinds.Where(k => k.EnemyName.Contains(wanted, StringComparison.OrdinalIgnoreCase)).ToList();
+            if (partly.Count > 1)
+                return CommandOutcome.Failure($"'{wanted}' is part of several kinds: {string.Join(", ", partly.Select(k => k.EnemyName))}; name one of them.");
+            state = partly.FirstOrDefault();
+        }
+        if (state == null) return CommandOutcome.Failure($"No enemy kind '{wanted}'. Kinds: {known}.");
         // The quest top-up spawns until a number is alive, so ask for that many above the live count.
         manager.QuestSpawner(state.EnemyName, state.CurrentNumber + count);
         return CommandOutcome.Success($"{count} × {state.EnemyName} on the way ({state.CurrentNumber} alive now).");
@@ -147,6 +163,9 @@ public static class DevCommands
     {
         var (controller, _) = Creature();
         if (controller == null) return NoCreature();
+        // A missing y (NaN) means "on the ground"; anything else must be a real place.
+        if (!float.IsFinite(x) || !float.IsFinite(z) || float.IsInfinity(y))
+            return CommandOutcome.Failure("'tp' needs x, z and y as finite numbers.");
         var terrain = Terrain.activeTerrain;
         if (terrain != null && terrain.hasData)
         {
@@ -154,14 +173,25 @@ public static class DevCommands
             var max = terrain.Max;
             if (x < min.X || x > max.X || z < min.Y || z > max.Y)
                 return CommandOutcome.Failure($"'tp': {x:0.#} {z:0.#} is off the map ({min.X:0} to {max.X:0}, {min.Y:0} to {max.Y:0}).");
+            var ground = terrain.HeightAt(x, z);
             if (float.IsNaN(y))
             {
-                var ground = terrain.HeightAt(x, z);
                 // Over the sea a creature comes out just under the surface and swims, whatever it is.
                 y = ground < terrain.waterLevel ? terrain.waterLevel - 0.6f : ground + 1f;
             }
+            else
+            {
+                var top = terrain.terrainData.HeightRange().Max + terrain.transform.position.Y + TpHeadroom;
+                if (y < ground || y > top)
+                    return CommandOutcome.Failure($"'tp': a height of {y:0.#} is outside the world at {x:0.#} {z:0.#} (from the ground at {ground:0.#} up to {top:0}).");
+            }
         }
-        else if (float.IsNaN(y)) y = controller.transform.position.Y;
+        else
+        {
+            if (MathF.Abs(x) > TpLimitWithoutTerrain || MathF.Abs(z) > TpLimitWithoutTerrain || MathF.Abs(y) > TpLimitWithoutTerrain)
+                return CommandOutcome.Failure($"'tp': without ground to go by, x, z and y must stay within ±{TpLimitWithoutTerrain:0}.");
+            if (float.IsNaN(y)) y = controller.transform.position.Y;
+        }
         var to = new Vector3(x, y, z);
         controller.Teleport(to);
         return CommandOutcome.Success($"Teleported to {to.X:0.#} {to.Y:0.#} {to.Z:0.#}.");

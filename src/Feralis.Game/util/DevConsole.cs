@@ -127,17 +127,20 @@ public class DevConsole : Behaviour
             if (_history.Count > HistoryLength) _history.RemoveAt(0);
         }
         _historyAt = _history.Count;
-        Print($"<color={EchoColour}>> </color>" + text);
+        // The line and what the commands answer (which may quote it) show as typed: a tag in them
+        // must not colour the rest of the strip.
+        Print($"<color={EchoColour}>> </color>" + RichText.Escape(text));
         var outcomes = Registry.Execute(text);
         foreach (var outcome in outcomes)
         {
             if (outcome.Message.Length == 0) continue;
             foreach (var row in outcome.Message.Split('\n'))
-                Print(outcome.Ok ? row : $"<color={ErrorColour}>{row}</color>");
+                Print(outcome.Ok ? RichText.Escape(row) : $"<color={ErrorColour}>{RichText.Escape(row)}</color>");
         }
         return outcomes;
     }
 
+    /// <summary>Adds a line to the strip; it may carry markup (see <see cref="RichText.Escape"/> for text that must not).</summary>
     public void Print(string line)
     {
         _lines.Add(line);

@@ -113,7 +113,7 @@ public sealed class SkillContentTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_file_is_named_and_a_name_in_two_folders_is_reported_as_a_clash()
+    public void A_broken_file_is_named_and_a_name_in_two_folders_refuses_only_the_later_file()
     {
         var dir = Path.Combine(Path.GetTempPath(), "feralis-skills-" + Guid.NewGuid().ToString("N"));
         try
@@ -136,9 +136,12 @@ public sealed class SkillContentTests : IDisposable
 
             foreach (var (file, skill) in loaded)
                 _run.Host.Resources.Register<ScriptableSkill>("Skills/" + Path.GetFileName(Path.GetDirectoryName(file.Path)) + "/" + skill.name, skill);
-            // The content's own definitions are registered too; the clash empties the registry all the same.
-            Assert.Empty(ScriptableSkill.dict);
-            Assert.Contains(_run.Host.Log.Entries, e => e.Message.StartsWith("Resources folder contains multiple ScriptableSkills with the name Bite.", StringComparison.Ordinal));
+            // The content's own definitions are registered too: the clash costs only the later Bite.
+            var registry = ScriptableSkill.dict;
+            Assert.Equal(3, registry["Bite"].maxLevel);
+            Assert.All(CreatureSkills.Loadouts.SelectMany(l => l), name => Assert.True(registry.ContainsKey(name), name));
+            var clash = Assert.Single(_run.Host.Log.Entries, e => e.Message.StartsWith("Resources folder contains multiple ScriptableSkills with the name Bite.", StringComparison.Ordinal));
+            Assert.EndsWith($"The one in {Path.Combine(skills, "Raptor", "Bite.json")} is used; refused: {Path.Combine(skills, "Wolf", "Bite.json")}.", clash.Message);
         }
         finally
         {

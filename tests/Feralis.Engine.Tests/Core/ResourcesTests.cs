@@ -78,4 +78,54 @@ public sealed class ResourcesTests : IDisposable
         Assert.True(_t.Host.Log.Contains("c_broken.json", Logging.LogLevel.Error));
         Assert.Empty(_t.Host.Definitions.ReadFolder("no-such-folder"));
     }
+
+    public sealed class Bird
+    {
+        public System.Numerics.Vector3 at;
+    }
+
+    // A definition with ranges of its own: spacing refuses the file, wander falls back to its default.
+    public sealed class Flock : ICheckedDefinition
+    {
+        public double spacing = 2;
+        public float wander = 0.5f;
+        public List<Bird> birds = new();
+        public Dictionary<string, float> speeds = new();
+
+        public void Check(DefinitionCheck check)
+        {
+            check.Within(nameof(spacing), spacing, 0.1, 50);
+            wander = (float)check.OrDefault(nameof(wander), wander, 0, 1, 0.5);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "birds": [ { "at": { "X": 1, "Y": 0 } }, { "at": { "X": 1, "Y": 1e400 } } ] }""", "'birds[1].at.Y' is infinite")]
+    [InlineData("""{ "speeds": { "slow": 1, "fast": -1e39 } }""", "'speeds[fast]' is minus infinite")]
+    [InlineData("""{ "spacing": -1 }""", "'spacing' is -1; it must be from 0.1 to 50")]
+    [InlineData("""{ "spacing": 1e400, "wander": 0.2 }""", "'spacing' is infinite")]
+    public void A_number_that_is_not_finite_anywhere_or_out_of_its_range_refuses_the_file_by_name_and_field(string json, string says)
+    {
+        var file = new DefinitionFile("flock", Path.Combine(_content, "flock.json"), json);
+        Assert.False(Definitions.TryParse<Flock>(file, out _));
+        var error = Assert.Single(_t.Host.Log.Entries, e => e.Level == Logging.LogLevel.Error);
+        Assert.Contains(file.Path, error.Message);
+        Assert.Contains(says, error.Message);
+        // Named once, even where the range check and the finiteness check both see it.
+        var field = says[..(says.IndexOf('\'', 1) + 1)];
+        Assert.Equal(error.Message.IndexOf(field, StringComparison.Ordinal), error.Message.LastIndexOf(field, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{ "wander": 7 }""", "'wander' is 7; it must be from 0 to 1, so its default 0.5 is used")]
+    [InlineData("""{ "wander": 1e400 }""", "'wander' is infinite (too big for its type); it must be from 0 to 1, so its default 0.5 is used")]
+    public void A_field_with_a_default_to_fall_back_on_takes_it_with_a_warning_and_the_file_is_used(string json, string says)
+    {
+        var file = new DefinitionFile("flock", Path.Combine(_content, "flock.json"), json);
+        Assert.True(Definitions.TryParse<Flock>(file, out var flock));
+        Assert.Equal(0.5f, flock.wander);
+        var warning = Assert.Single(_t.Host.Log.Entries, e => e.Level == Logging.LogLevel.Warning);
+        Assert.Equal($"Definition file {file.Path}: {says}.", warning.Message);
+        Assert.DoesNotContain(_t.Host.Log.Entries, e => e.Level == Logging.LogLevel.Error);
+    }
 }

@@ -70,6 +70,43 @@ public sealed class InputFieldTests : IDisposable
         Assert.True(_hint.enabled);
     }
 
+    // One slow frame's keyboard, in the order it arrived: "⏎" is a press of Enter, anything else typed text.
+    [Theory]
+    [InlineData(true, new[] { "coins 5", "⏎", "lev" }, new[] { "coins 5" }, "lev")]
+    [InlineData(true, new[] { "a", "⏎", "b", "⏎", "c" }, new[] { "a", "b" }, "c")]
+    [InlineData(true, new[] { "⏎", "help" }, new[] { "" }, "help")]
+    [InlineData(true, new[] { "help", "⏎" }, new[] { "help" }, "")]
+    [InlineData(false, new[] { "Ann", "⏎", "xyz" }, new[] { "Ann" }, "Ann")]
+    public void Characters_typed_in_the_frame_of_an_Enter_stay_on_their_side_of_it(bool goesOn, string[] frame, string[] lines, string left)
+    {
+        if (goesOn)
+        {
+            // As the console does: each ended line is taken and the field goes on to the next one.
+            _field.onEndEdit.AddListener(_ =>
+            {
+                _field.SetTextWithoutNotify("");
+                _field.ActivateInputField();
+            });
+        }
+        _ui.Click(300, 300);
+        var input = _ui.Host.Input;
+        foreach (var part in frame)
+        {
+            if (part != "⏎")
+            {
+                input.TypeText(part);
+                continue;
+            }
+            input.Press(KeyCode.Return);
+            input.Release(KeyCode.Return);
+        }
+        _ui.Step();
+
+        Assert.Equal(lines, _ended);
+        Assert.Equal(left, _field.text);
+        Assert.Equal(goesOn, _field.isFocused);
+    }
+
     [Fact]
     public void Enter_ends_the_edit_and_later_keys_do_not_type()
     {

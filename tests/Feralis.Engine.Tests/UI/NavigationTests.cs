@@ -167,4 +167,67 @@ public sealed class NavigationTests : IDisposable
         Assert.Null(Selected);
         Assert.Empty(_clicked);
     }
+
+    // Selects its target in its own update, ahead of the event system's: a dialogue opening mid-frame with its button focused.
+    private sealed class Opener : Behaviour
+    {
+        public GameObject? target;
+
+        protected override void Update()
+        {
+            if (target == null) return;
+            EventSystem.current!.SetSelectedGameObject(target);
+            target = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Space, false)]
+    [InlineData(KeyCode.Return, false)]
+    [InlineData(KeyCode.JoystickButton0, false)]
+    [InlineData(KeyCode.Space, true)]
+    [InlineData(KeyCode.Return, true)]
+    public void A_selection_made_by_code_ignores_a_key_already_down_until_it_is_let_go_and_pressed_again(KeyCode key, bool heldBefore)
+    {
+        Button("first", 400, 300);
+        var opener = new GameObject("opener").AddComponent<Opener>();
+        // Off and on again, the event system updates after the opener in every frame.
+        _ui.Events.enabled = false;
+        _ui.Events.enabled = true;
+        var input = _ui.Host.Input;
+        if (heldBefore)
+        {
+            input.Press(key);
+            _ui.Step(5);
+        }
+        // Down in the very frame the selection is made (or still held from before).
+        input.Press(key);
+        opener.target = GameRunFind("first");
+        _ui.Step();
+        Assert.Equal("first", Selected);
+        _ui.Step(5);
+        Assert.Empty(_clicked);
+
+        input.Release(key);
+        _ui.Step();
+        _ui.Tap(key);
+        Assert.Equal(["first"], _clicked);
+    }
+
+    [Fact]
+    public void A_key_held_while_the_player_moves_the_selection_still_presses_what_the_move_reached()
+    {
+        Button("a", 400, 300);
+        Button("b", 550, 300);
+        _ui.Tap(KeyCode.Tab);
+        Assert.Equal("a", Selected);
+        // Moved and pressed in one frame, as a script types them: the press is the player's own.
+        _ui.Host.Input.Press(KeyCode.RightArrow);
+        _ui.Host.Input.Press(KeyCode.Return);
+        _ui.Step();
+        Assert.Equal("b", Selected);
+        Assert.Equal(["b"], _clicked);
+    }
+
+    private static GameObject GameRunFind(string name) => GameObject.Find(name) ?? throw new InvalidOperationException(name);
 }

@@ -30,6 +30,22 @@ public sealed class RichTextTests
     private static string Describe(TextRun r) =>
         $"{r.text}|{(r.bold ? "b" : "")}{(r.italic ? "i" : "")}|#{r.color.R8:X2}{r.color.G8:X2}{r.color.B8:X2}|{r.size}";
 
+    [Theory]
+    [InlineData("plain words")]
+    [InlineData("<color=red>red?</color> <size=40>big?</size> <b>bold?</b>")]
+    [InlineData("<noparse>a</noparse> <b>b")]
+    [InlineData("</NOPARSE><color=red>x")]
+    [InlineData("<noparse><b>")]
+    [InlineData("1 < 2 and <")]
+    public void Escaped_text_shows_exactly_as_typed_in_the_base_style(string typed)
+    {
+        var runs = RichText.Parse(RichText.Escape(typed), Color.white, 14);
+        Assert.Equal([typed + "||#FFFFFF|14"], runs.Select(Describe));
+        // Escaped text inside markup of its own keeps that markup's style and ends where it ends.
+        var framed = RichText.Parse("<color=#00ff00>" + RichText.Escape(typed) + "</color>!", Color.white, 14);
+        Assert.Equal([typed + "||#00FF00|14", "!||#FFFFFF|14"], framed.Select(Describe));
+    }
+
     [Fact]
     public void A_text_widget_applies_its_own_style_and_can_turn_markup_off()
     {

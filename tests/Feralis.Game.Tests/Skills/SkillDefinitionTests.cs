@@ -21,18 +21,41 @@ public sealed class SkillDefinitionTests : IDisposable
     }
 
     [Fact]
-    public void Clashing_names_in_two_folders_leave_the_registry_empty_and_are_named_at_every_look()
+    public void A_name_taken_again_refuses_only_the_later_definitions_and_names_where_each_one_is()
     {
-        _s.Define<DoubleClawSkill>("Bite", folder: "Raptor/");
+        var first = _s.Define<DoubleClawSkill>("Bite", folder: "Raptor/");
         _s.Define<DoubleClawSkill>("Bite", folder: "Wolf/");
-        _s.Define<SprintSkill>("Dash");
+        _s.Define<ProjectileSkill>("Bite", folder: "Wolf/Old/");
+        var dash = _s.Define<SprintSkill>("Dash");
         const string message = "Resources folder contains multiple ScriptableSkills with the name Bite. If you are using subfolders like 'Warrior/NormalAttack' and 'Archer/NormalAttack', then rename them to 'Warrior/(Warrior)NormalAttack' and 'Archer/(Archer)NormalAttack' instead.";
 
-        Assert.Empty(ScriptableSkill.dict);
-        Assert.Empty(ScriptableSkill.dict);
+        Assert.Same(first, ScriptableSkill.dict["Bite"]);
+        Assert.Same(dash, new Skill("Dash", 1, 0f, 0f).data);
+        Assert.Equal(2, ScriptableSkill.dict.Count);
 
-        Assert.Equal(2, _s.Host.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message == message));
-        Assert.Throws<KeyNotFoundException>(() => new Skill("Dash", 1, 0f, 0f).data);
+        // Said once, with the message as it always read, then where the kept one and the refused ones are.
+        var error = Assert.Single(_s.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith(message, StringComparison.Ordinal));
+        Assert.Equal(message + " The one in Skills/Raptor/Bite is used; refused: Skills/Wolf/Bite, Skills/Wolf/Old/Bite.", error.Message);
+    }
+
+    // Broken skill files, and what the refusal names: every level the skill is played at is checked.
+    [Theory]
+    [InlineData("""{ "kind": "DoubleClawSkill", "maxLevel": -1 }""", "'maxLevel' is -1; it must be from 1 to 100")]
+    [InlineData("""{ "kind": "ProjectileSkill", "cooldown": { "baseValue": 1e400, "bonusPerLevel": 0 } }""", "'cooldown.baseValue' is infinite")]
+    [InlineData("""{ "kind": "SprintSkill", "maxLevel": 5, "cooldown": { "baseValue": 4, "bonusPerLevel": -2 } }""", "'cooldown' is -4 at level 5")]
+    [InlineData("""{ "kind": "SelfBuffSkill", "buffTime": { "baseValue": -1, "bonusPerLevel": 0 } }""", "'buffTime' is -1 at level 1")]
+    [InlineData("""{ "kind": "PassiveSkill", "bonusBlockChance": { "baseValue": 1.5, "bonusPerLevel": 0 } }""", "'bonusBlockChance' is 1.5 at level 1; it must be from 0 to 1")]
+    [InlineData("""{ "kind": "IceArrowsSkill", "localPosition": { "X": 0, "Y": 1e39, "Z": 0 } }""", "'localPosition.Y' is infinite")]
+    [InlineData("""{ "kind": "FrozenSkill", "maxLevel": 3, "damage": { "baseValue": 10, "bonusPerLevel": 2000000000 } }""", "'damage' is 4000000010 at level 3")]
+    [InlineData("""{ "kind": "DoubleClawSkill", "maxLevel": 5, "requiredLevel": { "baseValue": 1, "bonusPerLevel": 20 } }""", "'requiredLevel' is 81 at level 5; it must be from 0 to 50")]
+    [InlineData("""{ "kind": "TeleportSkill", "castTime": { "baseValue": -0.5, "bonusPerLevel": 0 } }""", "'castTime' is -0.5 at level 1")]
+    public void A_skill_file_with_a_number_no_skill_could_mean_is_refused_naming_the_file_and_the_field(string json, string says)
+    {
+        var file = new DefinitionFile("Bite", Path.Combine("definitions", "skills", "Raptor", "Bite.json"), json);
+        Assert.False(Definitions.TryParse<ScriptableSkill>(file, out _));
+        var error = Assert.Single(_s.Host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith($"Definition file skipped: {file.Path}: ", error.Message);
+        Assert.Contains(says, error.Message);
     }
 
     [Fact]

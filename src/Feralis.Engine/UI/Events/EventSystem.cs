@@ -25,6 +25,12 @@ namespace Feralis.Engine.UI;
 /// wander over the HUD. Tab always navigates, from the first selectable when nothing is
 /// selected, and what it selects the other keys then move and submit.
 /// </para>
+/// <para>
+/// A selection made by code (a dialogue that opens focused, a menu's first control) is not
+/// submitted by a key that was already held, or went down, in the frame it was made: that key
+/// counts once it has been let go and pressed again. Otherwise the jump still held as a dialogue
+/// opens would press its first button.
+/// </para>
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -35,6 +41,8 @@ public sealed class EventSystem : Behaviour
     private bool _selectionByPointer;
     private MoveDirection _axisDirection = MoveDirection.None;
     private float _nextAxisMove;
+    private bool _navigating;
+    private readonly HashSet<KeyCode> _heldOver = new();
 
     public static EventSystem? current
     {
@@ -98,6 +106,7 @@ public sealed class EventSystem : Behaviour
             ExecuteEvents.Execute<IDeselectHandler>(old, h => h.OnDeselect(data));
             _selected = selected;
             _selectionByPointer = _pressing && selected is not null;
+            if (!_navigating) HoldOverSubmitKeys();
             ExecuteEvents.Execute<ISelectHandler>(selected, h => h.OnSelect(data));
         }
         finally
@@ -457,7 +466,38 @@ public sealed class EventSystem : Behaviour
         ExecuteEvents.Execute<ISubmitHandler>(target, h => h.OnSubmit(data));
     }
 
+    // The submit keys down as code selects something wait for their release.
+    private void HoldOverSubmitKeys()
+    {
+        _heldOver.Clear();
+        var input = GameHost.Current?.Input;
+        if (input == null || _selected is null) return;
+        var keys = submitKeys;
+        for (var k = 0; k < keys.Count; k++)
+            if (input.GetKey(keys[k]) || input.GetKeyDown(keys[k])) _heldOver.Add(keys[k]);
+    }
+
     private void Navigate(InputState input, bool typing)
+    {
+        if (_heldOver.Count > 0)
+        {
+            var held = submitKeys;
+            for (var k = 0; k < held.Count; k++)
+                if (!input.GetKey(held[k])) _heldOver.Remove(held[k]);
+        }
+        // What the keys select here is the player's own doing: a key held meanwhile may press it.
+        _navigating = true;
+        try
+        {
+            NavigateAndSubmit(input, typing);
+        }
+        finally
+        {
+            _navigating = false;
+        }
+    }
+
+    private void NavigateAndSubmit(InputState input, bool typing)
     {
         if (input.GetKeyDown(KeyCode.Tab))
         {
@@ -486,7 +526,7 @@ public sealed class EventSystem : Behaviour
         var keys = submitKeys;
         for (var k = 0; k < keys.Count; k++)
         {
-            if (!input.GetKeyDown(keys[k])) continue;
+            if (!input.GetKeyDown(keys[k]) || _heldOver.Contains(keys[k])) continue;
             Submit(target);
             break;
         }

@@ -8,7 +8,8 @@ namespace Feralis.Engine.UI;
 /// #rrggbbaa, or a colour name) and &lt;size=n&gt;, each closed by its &lt;/…&gt;. Tags may nest;
 /// one left open lasts to the end. Anything that is not one of these tags exactly, a closing tag
 /// with nothing open to close included, is shown as typed, so a stray "&lt;" in a player's name
-/// survives.
+/// survives. Between &lt;noparse&gt; and &lt;/noparse&gt; nothing is read as markup:
+/// <see cref="Escape"/> wraps text that must show as typed.
 /// </summary>
 public static class RichText
 {
@@ -62,6 +63,14 @@ public static class RichText
         var i = 0;
         while (i < text.Length)
         {
+            if (text[i] == '<' && string.Compare(text, i, NoParse, 0, NoParse.Length, StringComparison.OrdinalIgnoreCase) == 0)
+            {
+                var start = i + NoParse.Length;
+                var end = text.IndexOf(NoParseEnd, start, StringComparison.OrdinalIgnoreCase);
+                current.Append(text, start, (end < 0 ? text.Length : end) - start);
+                i = end < 0 ? text.Length : end + NoParseEnd.Length;
+                continue;
+            }
             if (text[i] == '<')
             {
                 var close = text.IndexOf('>', i + 1);
@@ -76,6 +85,28 @@ public static class RichText
         }
         Flush();
         return runs;
+    }
+
+    private const string NoParse = "<noparse>";
+    private const string NoParseEnd = "</noparse>";
+
+    /// <summary>
+    /// The text marked up so that it shows exactly as typed, tags and all: what a player or a
+    /// developer typed must never change the colour or size of what is shown around it.
+    /// </summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Contains('<')) return text ?? "";
+        var sb = new StringBuilder(text.Length + 24).Append(NoParse);
+        var from = 0;
+        for (var at = text.IndexOf(NoParseEnd, StringComparison.OrdinalIgnoreCase); at >= 0;
+             at = text.IndexOf(NoParseEnd, from, StringComparison.OrdinalIgnoreCase))
+        {
+            // The typed "</noparse>" itself is closed round, where, with nothing open, it shows as it is.
+            sb.Append(text, from, at - from).Append(NoParseEnd).Append(text, at, NoParseEnd.Length).Append(NoParse);
+            from = at + NoParseEnd.Length;
+        }
+        return sb.Append(text, from, text.Length - from).Append(NoParseEnd).ToString();
     }
 
     /// <summary>The text without its markup, as it reads on screen.</summary>

@@ -122,21 +122,46 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler
             return;
         }
         var typed = Input.inputString;
-        var edited = _text;
-        foreach (var ch in typed)
+        var enters = Input.enterPositions;
+        var backspace = Input.GetKeyDown(KeyCode.Backspace);
+        var enterDown = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
+        var from = 0;
+        // Characters typed before an Enter belong to the line it ends, those after it to the next
+        // one, however many of them one slow frame gathered.
+        var count = enters.Count > 0 ? enters.Count : enterDown ? 1 : 0;
+        for (var e = 0; e < count; e++)
         {
-            if (_characterLimit > 0 && edited.Length >= _characterLimit) break;
-            edited += ch;
-        }
-        if (Input.GetKeyDown(KeyCode.Backspace) && edited.Length > 0)
-            edited = edited[..^(char.IsLowSurrogate(edited[^1]) && edited.Length > 1 ? 2 : 1)];
-        SetText(edited, true);
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
-        {
+            var at = enters.Count > 0 ? Math.Clamp(enters[e], from, typed.Length) : typed.Length;
+            var line = Append(_text, typed, from, at);
+            from = at;
+            if (backspace)
+            {
+                line = RemoveLast(line);
+                backspace = false;
+            }
+            SetText(line, true);
             DeactivateInputField();
             eventData.Use();
+            // Only a listener that goes on to the next line (a console) gives the focus back.
+            if (!isFocused) return;
         }
+        var edited = Append(_text, typed, from, typed.Length);
+        if (backspace) edited = RemoveLast(edited);
+        SetText(edited, true);
     }
+
+    private string Append(string text, string typed, int from, int to)
+    {
+        if (from >= to) return text;
+        var room = _characterLimit > 0 ? Math.Max(0, _characterLimit - text.Length) : int.MaxValue;
+        var take = Math.Min(to - from, room);
+        // A character outside the basic plane is two halves; never keep only the first.
+        if (take > 0 && take < to - from && char.IsHighSurrogate(typed[from + take - 1])) take--;
+        return take <= 0 ? text : string.Concat(text, typed.AsSpan(from, take));
+    }
+
+    private static string RemoveLast(string text) =>
+        text.Length == 0 ? text : text[..^(char.IsLowSurrogate(text[^1]) && text.Length > 1 ? 2 : 1)];
 
     private void SetText(string? input, bool notify)
     {
