@@ -11,9 +11,15 @@ internal sealed class GameRun : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "feralis-run-" + Guid.NewGuid().ToString("N"));
 
-    public GameRun()
+    /// <param name="prepare">Lays files into the run's data folder before the run opens it.</param>
+    public GameRun(Action<string>? prepare = null)
     {
         Reset();
+        if (prepare != null)
+        {
+            Directory.CreateDirectory(_dataDir);
+            prepare(_dataDir);
+        }
         Host = new GameHost(new GameHostOptions { DataDir = _dataDir, Seed = 3, LogToConsole = false });
         Screen.SetResolution(1280, 720);
         GameScenes.RegisterAll(Host);
