@@ -15,7 +15,7 @@ public class ProfileNotice : Behaviour
     public Text? message;
 
     /// <summary>How long a message stays up, in real seconds.</summary>
-    public float showSeconds = 8f;
+    public float showSeconds = 10f;
 
     private readonly HashSet<string> _shown = new(StringComparer.Ordinal);
     private readonly Queue<string> _waiting = new();
