@@ -81,13 +81,14 @@ public sealed class StartSmokeTests
     [Fact]
     public void Raylibs_own_F12_files_land_in_the_screenshots_folder_and_relative_paths_keep_their_meaning()
     {
-        // F12 a screenshot, then Ctrl+F12 twice: a recording started and finished. Keys are held a
-        // moment, since raylib misses a press and release that land in the same frame.
+        // F12 a screenshot, then Ctrl+F12 twice: a recording started and finished. Keys are held
+        // longer than a slow frame (the first frames of the start scene, on a busy machine), since
+        // raylib misses a press and release that land in the same frame.
         const string driver =
-            "xdotool search --sync --onlyvisible --name '^Feralis$' >/dev/null; sleep 1; " +
-            "xdotool keydown F12 sleep 0.15 keyup F12; sleep 0.5; " +
-            "xdotool keydown ctrl keydown F12 sleep 0.15 keyup F12 keyup ctrl; sleep 1.5; " +
-            "xdotool keydown ctrl keydown F12 sleep 0.15 keyup F12 keyup ctrl";
+            "xdotool search --sync --onlyvisible --name '^Feralis$' >/dev/null; sleep 2.5; " +
+            "xdotool keydown F12 sleep 0.4 keyup F12; sleep 0.6; " +
+            "xdotool keydown ctrl keydown F12 sleep 0.4 keyup F12 keyup ctrl; sleep 1.5; " +
+            "xdotool keydown ctrl keydown F12 sleep 0.4 keyup F12 keyup ctrl";
         using var run = new ProgramRun();
         var work = run.PathIn("work");
         var shots = Path.Combine(work, "data", Screenshot.FolderName);
@@ -95,7 +96,7 @@ public sealed class StartSmokeTests
         Directory.CreateDirectory(shots);
         File.WriteAllText(Path.Combine(shots, "screenshot000.png"), "an earlier run's screenshot");
         run.WorkingIn(work).WithoutDataDirFlag().DrivenBy(driver)
-            .Start(withDisplay: true, "--data-dir", "data", "--scene", "StartScene", "--frames", "600", "--screenshot", "shot.png");
+            .Start(withDisplay: true, "--data-dir", "data", "--scene", "StartScene", "--frames", "900", "--screenshot", "shot.png");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Equal(["data", "shot.png"], Directory.GetFileSystemEntries(work).Select(Path.GetFileName).Order(StringComparer.Ordinal));
