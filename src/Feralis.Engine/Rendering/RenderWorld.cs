@@ -105,7 +105,7 @@ public sealed class RenderWorld
         if (!r.isVisible) return;
         r.isVisible = false;
         var owner = r.GameObjectOrNull;
-        if (owner is { activeInHierarchy: true, Dying: false }) owner.SendMessage("OnBecameInvisible");
+        if (owner is { activeInHierarchy: true, Dying: false }) TellView(owner, visible: false);
     }
 
     private static void Unchain(Transform t, Renderer r)
@@ -231,10 +231,39 @@ public sealed class RenderWorld
         {
             if (!r.isActiveAndEnabled) continue;
             r.isVisible = visible;
-            // A message may disable renderers, but slots only move in Compact, before the pass.
+            // A hook may disable renderers, but slots only move in Compact, before the pass.
             if (r.RenderSlot >= 0) _visible[r.RenderSlot] = visible;
-            r.gameObject.SendMessage(visible ? "OnBecameVisible" : "OnBecameInvisible");
+            TellView(r.gameObject, visible);
         }
         _changes.Clear();
+    }
+
+    /// <summary>Calls the view hook on every behaviour of the object whose type has it; one that throws is logged and the rest still hear.</summary>
+    private static void TellView(GameObject go, bool visible)
+    {
+        // A hook may add or remove components meanwhile.
+        var components = SpareList<Component>.Copy(go.Components);
+        try
+        {
+            foreach (var c in components)
+            {
+                if (c is not Behaviour b || c.Destroyed) continue;
+                var hooks = b.Hooks;
+                if (!(visible ? hooks.BecameVisible : hooks.BecameInvisible)) continue;
+                try
+                {
+                    if (visible) b.RunOnBecameVisible();
+                    else b.RunOnBecameInvisible();
+                }
+                catch (Exception ex)
+                {
+                    Logging.Log.Error($"{b.GetType().Name}.OnBecame{(visible ? "Visible" : "Invisible")} on '{b.name}' failed: {ex}");
+                }
+            }
+        }
+        finally
+        {
+            SpareList<Component>.Return(components);
+        }
     }
 }
