@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Feralis.Engine;
 
 /// <summary>
-/// What can be drawn in one run: the enabled renderers, cameras and lights, and the shared
-/// render settings. At the end of every frame it works out which renderers the main camera
+/// What can be drawn in one run: the enabled renderers, cameras, lights, shadow casters and
+/// water shading, and the shared render settings. The renderer reads only this. At the end of every frame it works out which renderers the main camera
 /// sees — headless too, because game rules hang on it — and tells the objects that changed.
 /// </summary>
 public sealed class RenderWorld
@@ -31,6 +31,9 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<(Renderer Renderer, bool Visible)> _changes = new();
+    private readonly List<ShadowCaster> _shadowCasters = new();
+    private readonly List<FixedShadows> _fixedShadows = new();
+    private readonly List<WaterShading> _waters = new();
 
     public RenderSettings Settings { get; } = new();
 
@@ -50,6 +53,15 @@ public sealed class RenderWorld
     }
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The enabled shadow casters, in the order they were enabled.</summary>
+    public IReadOnlyList<ShadowCaster> ShadowCasters => _shadowCasters;
+
+    /// <summary>The enabled sets of fixed shadows.</summary>
+    public IReadOnlyList<FixedShadows> FixedShadows => _fixedShadows;
+
+    /// <summary>The water surface's shading enabled first, or null when the ordinary surface shader draws all water.</summary>
+    public WaterShading? Water => _waters.Count > 0 ? _waters[0] : null;
 
     public Camera? MainCamera
     {
@@ -186,6 +198,27 @@ public sealed class RenderWorld
     }
 
     internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(ShadowCaster c)
+    {
+        if (!_shadowCasters.Contains(c)) _shadowCasters.Add(c);
+    }
+
+    internal void Remove(ShadowCaster c) => _shadowCasters.Remove(c);
+
+    internal void Add(FixedShadows s)
+    {
+        if (!_fixedShadows.Contains(s)) _fixedShadows.Add(s);
+    }
+
+    internal void Remove(FixedShadows s) => _fixedShadows.Remove(s);
+
+    internal void Add(WaterShading w)
+    {
+        if (!_waters.Contains(w)) _waters.Add(w);
+    }
+
+    internal void Remove(WaterShading w) => _waters.Remove(w);
 
     internal void UpdateVisibility()
     {
