@@ -307,9 +307,10 @@ public sealed class DevConsoleTests : IDisposable
     [Fact]
     public void The_game_registers_each_of_its_commands()
     {
-        var names = CommandRegistry.Shared.Commands.Select(c => c.Name).ToList();
+        var commands = new CommandRegistry(DevConsole.CommandTypes).Commands;
+        var names = commands.Select(c => c.Name).ToList();
         foreach (var name in new[] { "spawn", "coins", "level", "skills", "heal", "kill", "tp", "overlay", "time", "console" })
             Assert.Contains(name, names);
-        Assert.All(CommandRegistry.Shared.Commands, c => Assert.False(string.IsNullOrWhiteSpace(c.Description)));
+        Assert.All(commands, c => Assert.False(string.IsNullOrWhiteSpace(c.Description)));
     }
 }

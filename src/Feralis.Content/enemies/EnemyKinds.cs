@@ -11,7 +11,7 @@ namespace Feralis.Content;
 /// </summary>
 public static class EnemyKinds
 {
-    public const string PathPrefix = "Enemy/";
+    public const string PathPrefix = ResourcePaths.Enemy;
 
     public static readonly IReadOnlyList<EnemyKind> All =
     [

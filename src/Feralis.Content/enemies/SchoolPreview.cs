@@ -34,7 +34,7 @@ public static class SchoolPreview
 
         new GameObject("SpawnManager").AddComponent<SpawnManager>();
         SchoolTemplates.FishPool();
-        var effects = new GameObject("EffectPool").AddComponent<ObjectPool>();
+        var effects = new GameObject(PoolNames.Effect).AddComponent<ObjectPool>();
         effects.poolName = SpawnManager.EffectPoolName;
 
         Place("SardineBox", new Vector3(-3f, -6.5f, 0f));

@@ -12,7 +12,7 @@ namespace Feralis.Content;
 /// </summary>
 public static class SchoolTemplates
 {
-    public const string PathPrefix = "Enemy/";
+    public const string PathPrefix = ResourcePaths.Enemy;
 
     /// <summary>One group kind: its name, what its box holds, and how big the box is.</summary>
     public sealed record School(string Name, (string Member, int Population)[] Members, Vector3 Size, Vector3 Center, bool UnderWater, float Clearance);

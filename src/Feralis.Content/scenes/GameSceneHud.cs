@@ -177,10 +177,10 @@ public static class GameSceneHud
     {
         (string Panel, string Caption, string Hint, KeyCode Key)[] screens =
         [
-            ("SkillPanel", "Skills", "K", KeyCode.K),
-            ("AttributesPanel", "Attributes", "U", KeyCode.U),
-            ("MiniMapPanel", "Map", "M", KeyCode.M),
-            ("MissionPanel", "Missions", "J", KeyCode.J),
+            (PanelNames.Skill, "Skills", "K", KeyCode.K),
+            (PanelNames.Attributes, "Attributes", "U", KeyCode.U),
+            (PanelNames.MiniMap, "Map", "M", KeyCode.M),
+            (PanelNames.Mission, "Missions", "J", KeyCode.J),
         ];
         var anchor = new Vector2(1f, 1f);
         var size = new Vector2(150, 42);
@@ -190,7 +190,7 @@ public static class GameSceneHud
         Btn("ShareBtn", root, anchor, size, new Vector2(-90, y), "Share", hud, nameof(GameSceneUI.ShareBtn), null, "P", keys, KeyCode.P,
             primary: false);
         y -= step;
-        Btn("ExitBtn", root, anchor, size, new Vector2(-90, y), "Leave", hud, null, () => hud.ShowPanel("ExitPanel"), "Esc / Start",
+        Btn("ExitBtn", root, anchor, size, new Vector2(-90, y), "Leave", hud, null, () => hud.ShowPanel(PanelNames.Exit), "Esc / Start",
             keys, KeyCode.Escape, KeyCode.JoystickButton6, primary: false);
         y -= step;
         foreach (var (panel, caption, hintText, key) in screens)
@@ -198,7 +198,7 @@ public static class GameSceneHud
             var button = Btn(panel + "Btn", root, anchor, size, new Vector2(-90, y), caption, hud, null,
                 () => hud.TogglePanel(panel), hintText, keys, key, primary: false);
             hud.PanelButtons[panel] = button.gameObject;
-            if (panel == "MissionPanel")
+            if (panel == PanelNames.Mission)
             {
                 var point = UiKit.Box("QuestPoint", button.transform, new Vector2(0f, 1f), new Vector2(28, 28), new Vector2(2, -2));
                 UiKit.Image(point, HealthRed).sprite = Sprites.Glow;
@@ -272,7 +272,7 @@ public static class GameSceneHud
 
     private static void BuildShareNotice(GameSceneUI hud, HudHotkeys keys, Transform root)
     {
-        var notice = UiKit.Box("ShareNotice", root, new Vector2(0.5f, 1f), new Vector2(560, 92), new Vector2(0, -64));
+        var notice = UiKit.Box(PanelNames.ShareNotice, root, new Vector2(0.5f, 1f), new Vector2(560, 92), new Vector2(0, -64));
         UiKit.Image(notice, Palette.Panel);
         hud.ShareNoticeText = UiKit.Label(UiKit.Box("Text", notice.transform, new Vector2(0.5f, 1f), new Vector2(540, 34), new Vector2(0, -22)),
             "", 20, Palette.Cream);
@@ -303,7 +303,7 @@ public static class GameSceneHud
         var bottom = new Vector2(0.5f, 0f);
         var wide = new Vector2(300, 56);
 
-        var (revive, rc) = Dialogue(root, "RevivePanel", ReviveCard, "You have fallen",
+        var (revive, rc) = Dialogue(root, PanelNames.Revive, ReviveCard, "You have fallen",
             $"Rise again where you fell for {GameSceneUI.ReviveCoins} coins, or watch a short video.");
         // The offer opens on the video: the paid revive is reached with ↑ or its own key, never by a jump still held.
         Btn("CoinReviveBtn", rc, bottom, wide, new Vector2(0, 236), $"Revive · {GameSceneUI.ReviveCoins} coins", hud,
@@ -314,25 +314,25 @@ public static class GameSceneHud
             "N / B", keys, KeyCode.N, KeyCode.JoystickButton1, primary: false);
         hud.RevivePanel = revive;
 
-        var (over, oc) = Dialogue(root, "GameOverPanel", new Vector2(520, 300), "Game over",
+        var (over, oc) = Dialogue(root, PanelNames.GameOver, new Vector2(520, 300), "Game over",
             "Your creature rests here. Come back and roam again.");
         Btn("BackBtn", oc, bottom, wide, new Vector2(0, 70), "Back to the start", hud, nameof(GameSceneUI.BackToStartScene), null,
             "Enter / A");
         hud.GameOverPanel = over;
 
         // As big as the revive offer it answers, so none of the offer shows round its edges.
-        var (noCoin, nc) = Dialogue(root, "NoCoinPanel", ReviveCard, "Not enough coins",
+        var (noCoin, nc) = Dialogue(root, PanelNames.NoCoin, ReviveCard, "Not enough coins",
             $"A revive costs {GameSceneUI.ReviveCoins} coins.");
-        Btn("NoCoinOkBtn", nc, bottom, new Vector2(200, 52), new Vector2(-115, 70), "OK", hud, null, () => hud.HidePanel("NoCoinPanel"),
+        Btn("NoCoinOkBtn", nc, bottom, new Vector2(200, 52), new Vector2(-115, 70), "OK", hud, null, () => hud.HidePanel(PanelNames.NoCoin),
             "Enter / A  ·  Esc / B", keys, KeyCode.Escape, KeyCode.JoystickButton1);
         Btn("NoCoinVideoBtn", nc, bottom, new Vector2(200, 52), new Vector2(115, 70), "Free coins", hud, null, () =>
         {
-            hud.HidePanel("NoCoinPanel");
+            hud.HidePanel(PanelNames.NoCoin);
             hud.ShowVideoPanel();
         }, "V / X", keys, KeyCode.V, KeyCode.JoystickButton2, primary: false);
         hud.NoCoinPanel = noCoin;
 
-        var (video, vc) = Dialogue(root, "VideoPanel", new Vector2(520, 320), "Free coins",
+        var (video, vc) = Dialogue(root, PanelNames.Video, new Vector2(520, 320), "Free coins",
             $"Watch a short video to the end and get {GameSceneUI.VideoCoins} coins.");
         var watch = Btn("AdsReviveBtn", vc, bottom, new Vector2(200, 52), new Vector2(-115, 70), "Watch", hud, nameof(GameSceneUI.VideoPlay),
             null, "Enter / A  ·  V", keys, KeyCode.V, KeyCode.JoystickButton2);
@@ -341,11 +341,11 @@ public static class GameSceneHud
         hud.AdsReviveBtn = watch.gameObject;
         hud.VideoPanel = video;
 
-        var (exit, ec) = Dialogue(root, "ExitPanel", new Vector2(520, 300), "Leave the wild?",
+        var (exit, ec) = Dialogue(root, PanelNames.Exit, new Vector2(520, 300), "Leave the wild?",
             "Your creature waits where you leave it.");
         Btn("LeaveBtn", ec, bottom, new Vector2(200, 52), new Vector2(-115, 70), "Leave", hud, nameof(GameSceneUI.BackToStartScene), null,
             "Enter / A");
-        Btn("StayBtn", ec, bottom, new Vector2(200, 52), new Vector2(115, 70), "Stay", hud, null, () => hud.HidePanel("ExitPanel"),
+        Btn("StayBtn", ec, bottom, new Vector2(200, 52), new Vector2(115, 70), "Stay", hud, null, () => hud.HidePanel(PanelNames.Exit),
             "Esc / B", keys, KeyCode.Escape, KeyCode.JoystickButton1, primary: false);
         hud.ExitPanel = exit;
     }

@@ -12,9 +12,9 @@ namespace Feralis.Content;
 public static class GameScenes
 {
     public const string Boot = "Boot";
-    public const string Start = "StartScene";
+    public const string Start = SceneNames.Start;
     public const string Loading = "LoadScreen";
-    public const string Game = "GameScene";
+    public const string Game = SceneNames.Game;
 
     /// <summary>
     /// The 3D view is drawn at this fraction of the window by default: on a software renderer it

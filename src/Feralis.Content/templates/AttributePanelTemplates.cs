@@ -24,7 +24,7 @@ public static class AttributePanelTemplates
         ("Strength", "+1 damage, +0.005 speed"),
     ];
 
-    public const string PanelName = "AttributesPanel";
+    public const string PanelName = PanelNames.Attributes;
 
     public static AttributesContentUI Build()
     {

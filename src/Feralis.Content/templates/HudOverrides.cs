@@ -1,3 +1,5 @@
+using Names = Feralis.Game.PanelNames;
+
 namespace Feralis.Content;
 
 /// <summary>
@@ -7,5 +9,5 @@ namespace Feralis.Content;
 public sealed record HudOverrides(float? KillPlayerAfter = null, string? OpenPanel = null)
 {
     public static readonly IReadOnlyList<string> PanelNames =
-        ["RevivePanel", "VideoPanel", "GameOverPanel", "ShareNotice", "ExitPanel", "NoCoinPanel", "SkillPanel", "AttributesPanel", "MiniMapPanel", "MissionPanel"];
+        [Names.Revive, Names.Video, Names.GameOver, Names.ShareNotice, Names.Exit, Names.NoCoin, Names.Skill, Names.Attributes, Names.MiniMap, Names.Mission];
 }

@@ -11,7 +11,7 @@ namespace Feralis.Content;
 /// </summary>
 public static class PlayableCreatures
 {
-    public const string PathPrefix = "GameScene/Animal";
+    public const string PathPrefix = ResourcePaths.PlayableCreature;
 
     /// <summary>What makes each creature move the way it does. Gait speeds are metres per second.</summary>
     public sealed record Tuning(AnimalType Type, bool CanJump, bool CanFly, float Radius, float Length, float Mass,

@@ -24,8 +24,11 @@ public static class QualityTemplates
             quality.ColorSet = camera.GetComponent<ColorCorrectionCurves>() ?? camera.AddComponent<ColorCorrectionCurves>();
         }
         var water = GameObject.Find("Water");
-        if (water != null && water.GetComponent<WaterSurface>() != null)
+        if (water != null && water.GetComponent<WaterSurface>() is { } surface)
+        {
             quality.WaterSet = water.GetComponent<WaterShading>() ?? water.AddComponent<WaterShading>();
+            foreach (var tile in surface.tiles) quality.WaterSet.AddTile(tile);
+        }
         // The water shows the sky, the land and what stands on it, never the UI.
         quality.ReflectLayers = new LayerMask(~(1 << LayerMask.NameToLayer("UI")));
         return quality;

@@ -83,7 +83,7 @@ public static class SkillPanelTemplates
     /// <summary>The skills panel, closed, under <paramref name="parent"/>.</summary>
     public static UISkills BuildSkillsPanel(Transform parent)
     {
-        var holder = UiKit.Box("SkillPanel", parent, new Vector2(0.5f), new Vector2(780, 480), new Vector2(0, 112));
+        var holder = UiKit.Box(PanelNames.Skill, parent, new Vector2(0.5f), new Vector2(780, 480), new Vector2(0, 112));
         var body = UiKit.Panel("Skills", holder.transform, new Vector2(0.5f), new Vector2(770, 470));
         UiKit.Image(UiKit.Fill("Blocker", holder.transform), Color.clear, raycastTarget: true).transform.SetAsFirstSibling();
         UiKit.Label(UiKit.Box("Title", body.transform, new Vector2(0.5f, 1f), new Vector2(700, 40), new Vector2(0, -26)),

@@ -11,7 +11,7 @@ namespace Feralis.Content;
 /// </summary>
 public static class WildAnimals
 {
-    public const string PathPrefix = "Wild/";
+    public const string PathPrefix = ResourcePaths.Wild;
 
     /// <summary>How one kind lives: its model, body, life, pace, nerves and how many share a spot.</summary>
     public sealed record Kind(string Name, Func<GameObject> Model, float Radius, float Height, float Life,

@@ -97,6 +97,7 @@ public static class GameWorld
         var items = WorldScatter.Place(map);
         var go = new GameObject("Scatter");
         go.AddComponent<WorldObjects>().Set(items);
+        go.AddComponent<FixedShadows>().Set(items.Select(static i => i.Shadow).Where(static s => s.HasValue).Select(static s => s!.Value));
         var lod = go.AddComponent<ScatterLod>();
         var material = new Material(Color.white, "scatter");
         const float chunk = 32f;

@@ -88,7 +88,7 @@ public sealed class SceneRenderer : IDisposable
             shader.SetFrame(Handedness.ToRaylib(sunDirection), sunColor, settings.ambientLight.ToVector3(), Handedness.ToRaylib(eye),
                 settings.fog, settings.fogColor.ToVector3(), MathF.Min(settings.fogStartDistance, fogEnd), fogEnd);
 
-        _waterShaded = _water.Begin(new WaterPainter.Frame(Handedness.ToRaylib(eye), Handedness.ToRaylib(sunDirection), sunColor, settings,
+        _waterShaded = _water.Begin(world, new WaterPainter.Frame(Handedness.ToRaylib(eye), Handedness.ToRaylib(sunDirection), sunColor, settings,
             MathF.Min(settings.fogStartDistance, fogEnd), fogEnd));
 
         Rlgl.DrawRenderBatchActive();
@@ -154,7 +154,7 @@ public sealed class SceneRenderer : IDisposable
         shader.SetSurface((material?.emission ?? Engine.Color.black).ToVector3(), material?.unlit ?? false);
         var world = mr.transform.localToWorldMatrix;
         var model = Handedness.ToRaylibModel(world);
-        if (_waterShaded && mr.gameObject.layer == Content.WaterSurface.Layer)
+        if (_waterShaded && _water.Draws(mr))
         {
             var triangles = TrianglesDrawn;
             _water.Draw(parts, model, color, ref triangles);

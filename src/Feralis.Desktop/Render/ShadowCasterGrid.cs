@@ -1,32 +1,32 @@
 using System.Numerics;
-using Feralis.Content;
+using Feralis.Engine;
 
 namespace Feralis.Desktop;
 
 /// <summary>
-/// The world's trees and rocks sorted into square cells once, so the shadows of a frame look
-/// only at the cells within the shadow distance instead of every tree of the island. Bushes
-/// are left out: they hug the ground and their shadow is not worth the pixels.
+/// The world's fixed shadows (its trees and rocks) sorted into square cells once, so the
+/// shadows of a frame look only at the cells within the shadow distance instead of every tree
+/// of the island. A disc whose foot is not a finite place is left out.
 /// </summary>
 public sealed class ShadowCasterGrid
 {
     public const float CellSize = 32f;
 
-    private ScatterItem[] _items = [];
+    private ShadowDisc[] _items = [];
     private int[] _cellStart = [0];
     private Vector2 _min;
     private int _columns, _rows;
 
-    /// <summary>How many scatter items the grid was built from (bushes included), to tell when the world changed.</summary>
+    /// <summary>How many discs the grid was built from (unplaceable ones included); -1 before any.</summary>
     public int Count { get; private set; } = -1;
 
-    public void Build(IReadOnlyList<ScatterItem>? all)
+    public void Build(IReadOnlyList<ShadowDisc>? all)
     {
         Count = all?.Count ?? -1;
-        var casters = new List<ScatterItem>();
+        var casters = new List<ShadowDisc>();
         if (all != null)
             for (var i = 0; i < all.Count; i++)
-                if (all[i].Kind != ScatterKind.Bush && float.IsFinite(all[i].Position.X) && float.IsFinite(all[i].Position.Z))
+                if (float.IsFinite(all[i].Foot.X) && float.IsFinite(all[i].Foot.Z))
                     casters.Add(all[i]);
         if (casters.Count == 0)
         {
@@ -39,7 +39,7 @@ public sealed class ShadowCasterGrid
         var max = new Vector2(float.MinValue);
         foreach (var it in casters)
         {
-            var p = new Vector2(it.Position.X, it.Position.Z);
+            var p = new Vector2(it.Foot.X, it.Foot.Z);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
@@ -51,12 +51,12 @@ public sealed class ShadowCasterGrid
         foreach (var it in casters) counts[CellOf(it) + 1]++;
         for (var i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
         _cellStart = (int[])counts.Clone();
-        _items = new ScatterItem[casters.Count];
+        _items = new ShadowDisc[casters.Count];
         foreach (var it in casters) _items[counts[CellOf(it)]++] = it;
     }
 
     /// <summary>Fills <paramref name="into"/> with the casters whose foot is within <paramref name="reach"/> of <paramref name="centre"/> (x, z).</summary>
-    public void Near(Vector2 centre, float reach, List<ScatterItem> into)
+    public void Near(Vector2 centre, float reach, List<ShadowDisc> into)
     {
         into.Clear();
         if (_columns == 0 || !(reach >= 0f) || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y)) return;
@@ -72,15 +72,15 @@ public sealed class ShadowCasterGrid
             for (var i = _cellStart[cell]; i < _cellStart[cell + 1]; i++)
             {
                 ref readonly var it = ref _items[i];
-                if (Vector2.DistanceSquared(new Vector2(it.Position.X, it.Position.Z), centre) <= reach2) into.Add(it);
+                if (Vector2.DistanceSquared(new Vector2(it.Foot.X, it.Foot.Z), centre) <= reach2) into.Add(it);
             }
         }
     }
 
-    private int CellOf(in ScatterItem it)
+    private int CellOf(in ShadowDisc it)
     {
-        var x = Math.Clamp((int)((it.Position.X - _min.X) / CellSize), 0, _columns - 1);
-        var z = Math.Clamp((int)((it.Position.Z - _min.Y) / CellSize), 0, _rows - 1);
+        var x = Math.Clamp((int)((it.Foot.X - _min.X) / CellSize), 0, _columns - 1);
+        var z = Math.Clamp((int)((it.Foot.Z - _min.Y) / CellSize), 0, _rows - 1);
         return z * _columns + x;
     }
 }

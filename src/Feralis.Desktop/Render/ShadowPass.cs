@@ -1,7 +1,5 @@
 using System.Numerics;
-using Feralis.Content;
 using Feralis.Engine;
-using Feralis.Kits;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Texture2D = Raylib_cs.Texture2D;
@@ -9,23 +7,21 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace Feralis.Desktop;
 
 /// <summary>
-/// Soft shadows on the ground under the creatures, the trees and the rocks within
-/// the shadow distance: a dark, blurred disc laid on the terrain's slope and pushed away from
+/// Soft shadows on the ground under the render world's shadow casters (the creatures) and its
+/// fixed shadows (the trees and rocks) within the shadow distance: a dark, blurred disc laid on the terrain's slope and pushed away from
 /// the sun by how high its caster stands. A real shadow map would draw the world a second time,
 /// and on the software renderer every triangle counts double; a disc is four corners.
 /// They fade out over the last fifth of the distance so none pops in.
 /// </summary>
 public sealed class ShadowPass : IDisposable
 {
-    private const int RefreshFrames = 20;
     private const float Lift = 0.06f;
 
     private readonly Texture2D _disc;
-    private readonly List<CreatureController> _creatures = new();
-    private int _sinceRefresh = RefreshFrames;
     private readonly ShadowCasterGrid _casters = new();
-    private readonly List<ScatterItem> _near = new();
-    private WorldObjects? _scatter, _castersOf;
+    private readonly List<ShadowDisc> _near = new();
+    private FixedShadows? _castersOf;
+    private int _castersVersion;
 
     public ShadowPass()
     {
@@ -57,40 +53,30 @@ public sealed class ShadowPass : IDisposable
         Rlgl.SetTexture(_disc.Id);
         Rlgl.Begin(DrawMode.Quads);
 
-        if (++_sinceRefresh >= RefreshFrames)
-        {
-            _sinceRefresh = 0;
-            _creatures.Clear();
-            _creatures.AddRange(EngineObject.FindObjectsOfType<CreatureController>());
-        }
-        foreach (var c in _creatures)
+        foreach (var c in world.ShadowCasters)
         {
             if (!EngineObject.IsAlive(c) || !c.isActiveAndEnabled) continue;
             var p = c.transform.position;
             var size = c.transform.lossyScale.X;
-            var collider = c.GetComponent<Collider>();
-            var radius = collider != null ? MathF.Min(collider.bounds.extents.X, collider.bounds.extents.Z) * 1.1f : size * 0.6f;
-            Disc(terrain, eye, reach, p, MathF.Max(radius, 0.3f), 0.55f, slide, flying: true);
+            var radius = c.radius;
+            if (!(radius > 0f))
+            {
+                var collider = c.GetComponent<Collider>();
+                radius = collider != null ? MathF.Min(collider.bounds.extents.X, collider.bounds.extents.Z) * 1.1f : size * 0.6f;
+            }
+            Disc(terrain, eye, reach, p, MathF.Max(radius, 0.3f), c.strength, slide, flying: true);
         }
 
-        if (_scatter != null && !EngineObject.IsAlive(_scatter)) _scatter = null;
-        if (_sinceRefresh == 0 && _scatter == null) _scatter = GameObject.Find("Scatter")?.GetComponent<WorldObjects>();
-        if (!ReferenceEquals(_scatter, _castersOf) || (_scatter != null && _scatter.items.Count != _casters.Count))
+        var fixedShadows = world.FixedShadows.Count > 0 ? world.FixedShadows[0] : null;
+        if (!ReferenceEquals(fixedShadows, _castersOf) || (fixedShadows != null && fixedShadows.version != _castersVersion))
         {
-            _casters.Build(_scatter?.items);
-            _castersOf = _scatter;
+            _casters.Build(fixedShadows?.discs);
+            _castersOf = fixedShadows;
+            _castersVersion = fixedShadows?.version ?? 0;
         }
         _casters.Near(new Vector2(eye.X, eye.Z), reach, _near);
-        foreach (var it in _near)
-        {
-            var (radius, height, strength) = it.Kind switch
-            {
-                ScatterKind.Pine => (2.2f * it.Scale, 4f * it.Scale, 0.5f),
-                ScatterKind.Broadleaf => (3f * it.Scale, 3.5f * it.Scale, 0.5f),
-                _ => (it.Radius * 1.05f, 0.4f * it.Scale, 0.45f),
-            };
-            Disc(terrain, eye, reach, it.Position + new Vector3(0, height, 0), radius, strength, slide, flying: false, ground: it.Position.Y);
-        }
+        foreach (var d in _near)
+            Disc(terrain, eye, reach, d.Foot + new Vector3(0, d.Height, 0), d.Radius, d.Strength, slide, flying: false, ground: d.Foot.Y);
 
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Feralis.Content;
 using Feralis.Engine;
-using Feralis.Kits;
 using Raylib_cs;
 using Material = Raylib_cs.Material;
 using Texture2D = Raylib_cs.Texture2D;
@@ -97,20 +95,29 @@ public sealed class WaterPainter : IDisposable
     private Texture2D _heights;
     private HeightField? _heightsOf;
     private WaterShading? _shading;
+    private readonly HashSet<Renderer> _tiles = new();
+    private WaterShading? _tilesOf;
+    private int _tilesVersion;
     private (Shader Shader, Material Material)? _current;
     private Frame _frame;
 
     /// <summary>The frame's light and sky, shared by every water tile of it; positions in raylib's space.</summary>
     public readonly record struct Frame(Vector3 Eye, Vector3 SunDirection, Vector3 SunColor, RenderSettings Settings, float FogStart, float FogEnd);
 
-    /// <summary>Looks up the scene's water settings once per frame; false when the ordinary shader draws the water.</summary>
-    public bool Begin(Frame frame)
+    /// <summary>Reads the render world's water shading once per frame; false when the ordinary shader draws the water.</summary>
+    public bool Begin(RenderWorld world, Frame frame)
     {
         _frame = frame;
         _current = null;
-        if (_shading == null || !EngineObject.IsAlive(_shading))
-            _shading = GameObject.Find("Water")?.GetComponent<WaterShading>();
+        _shading = world.Water;
         if (_shading == null || _shading.waterQuality == WaterQuality.Low) return false;
+        if (!ReferenceEquals(_shading, _tilesOf) || _shading.tilesVersion != _tilesVersion)
+        {
+            _tiles.Clear();
+            foreach (var t in _shading.tiles) _tiles.Add(t);
+            _tilesOf = _shading;
+            _tilesVersion = _shading.tilesVersion;
+        }
         var terrain = Terrain.activeTerrain;
         var edge = _shading.edgeBlend && terrain is { hasData: true };
         var ripples = _shading.waterQuality >= WaterQuality.High;
@@ -143,6 +150,9 @@ public sealed class WaterPainter : IDisposable
         _current = variant;
         return true;
     }
+
+    /// <summary>Whether this renderer is a tile of the water being shaded this frame.</summary>
+    public bool Draws(Renderer r) => _current != null && _tiles.Contains(r);
 
     public unsafe void Draw(IReadOnlyList<Raylib_cs.Mesh> parts, Matrix4x4 model, Engine.Color color, ref int triangles)
     {

@@ -13,6 +13,8 @@ namespace Feralis.Engine;
 /// <item>after each physics step, the contacts of its object's colliders (and of the colliders its
 /// body carries): <see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/>, <see cref="OnTriggerExit"/>,
 /// <see cref="OnCollisionEnter"/>, <see cref="OnCollisionStay"/>, <see cref="OnCollisionExit"/>, while enabled;</item>
+/// <item>at the end of a frame, when one of its object's renderers comes into or goes out of the
+/// main camera's view: <see cref="OnBecameVisible"/>, <see cref="OnBecameInvisible"/> (enabled or not);</item>
 /// <item><see cref="OnDisable"/> when disabled, deactivated or about to be destroyed;</item>
 /// <item><see cref="OnDestroy"/> once, at the end of the frame it was destroyed in.</item>
 /// </list>
@@ -62,6 +64,8 @@ public abstract class Behaviour : Component
     protected virtual void OnCollisionEnter(Collision collision) { }
     protected virtual void OnCollisionStay(Collision collision) { }
     protected virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void OnBecameVisible() { }
+    protected virtual void OnBecameInvisible() { }
 
     internal void RunAwake() => Awake();
     internal void RunOnEnable() => OnEnable();
@@ -77,6 +81,8 @@ public abstract class Behaviour : Component
     internal void RunOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
     internal void RunOnCollisionStay(Collision collision) => OnCollisionStay(collision);
     internal void RunOnCollisionExit(Collision collision) => OnCollisionExit(collision);
+    internal void RunOnBecameVisible() => OnBecameVisible();
+    internal void RunOnBecameInvisible() => OnBecameInvisible();
 
     // ---- delayed calls and routines -------------------------------------------------------
 

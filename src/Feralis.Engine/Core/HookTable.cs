@@ -14,7 +14,9 @@ internal static class HookTable
     public static HookSet For(Type type) => Cache.GetOrAdd(type, static t => new HookSet(
         Overrides(t, "FixedUpdate"),
         Overrides(t, "Update"),
-        Overrides(t, "LateUpdate")));
+        Overrides(t, "LateUpdate"),
+        Overrides(t, "OnBecameVisible"),
+        Overrides(t, "OnBecameInvisible")));
 
     /// <summary>Which contact hooks the type overrides; the physics step skips objects whose behaviours have none.</summary>
     public static ContactHooks ContactsFor(Type type) => ContactCache.GetOrAdd(type, static t =>

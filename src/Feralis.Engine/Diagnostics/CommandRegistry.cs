@@ -6,8 +6,8 @@ using Feralis.Engine.Logging;
 namespace Feralis.Engine.Diagnostics;
 
 /// <summary>
-/// The developer console's commands: every public static method marked with
-/// <see cref="ConsoleCommandAttribute"/>, found once by reflection, plus "help". A line holds one
+/// The developer console's commands: the public static methods marked with
+/// <see cref="ConsoleCommandAttribute"/> of the types it is given, plus "help". A line holds one
 /// or more commands separated by ';'; words are split on spaces, and double quotes keep spaces in
 /// one argument. Nothing a line holds can crash the game: an unknown command, a wrong number of
 /// arguments, an argument of the wrong kind or a command that throws comes back as a failed
@@ -17,42 +17,26 @@ public sealed class CommandRegistry
 {
     public const string HelpName = "help";
 
-    private static CommandRegistry? _shared;
-
     private readonly Dictionary<string, ConsoleCommand> _byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<ConsoleCommand> _ordered = new();
 
-    /// <summary>The commands of the given types only (tests, tools).</summary>
+    /// <summary>The commands of the given types, and no others: each start-up names the types it offers.</summary>
     public CommandRegistry(IEnumerable<Type> types)
     {
+        ArgumentNullException.ThrowIfNull(types);
         foreach (var type in types) AddFrom(type);
-        _ordered.Sort((a, b) => string.Compare(a.Name, b.Name, StringComparison.OrdinalIgnoreCase));
+        Sort();
     }
 
-    /// <summary>
-    /// The commands of every loaded Feralis assembly, gathered the first time it is asked for.
-    /// By then the game and the desktop program are loaded, and their commands with them.
-    /// </summary>
-    public static CommandRegistry Shared => _shared ??= FromAssemblies(
-        AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("Feralis", StringComparison.Ordinal) == true));
-
-    public static CommandRegistry FromAssemblies(IEnumerable<Assembly> assemblies)
+    /// <summary>Adds the marked commands of one more type; a name already taken keeps its first command.</summary>
+    public void Add(Type type)
     {
-        var types = new List<Type>();
-        foreach (var assembly in assemblies)
-        {
-            try
-            {
-                types.AddRange(assembly.GetTypes());
-            }
-            catch (ReflectionTypeLoadException ex)
-            {
-                // A type that cannot load has no commands we could call anyway.
-                types.AddRange(ex.Types.Where(t => t != null)!);
-            }
-        }
-        return new CommandRegistry(types);
+        ArgumentNullException.ThrowIfNull(type);
+        AddFrom(type);
+        Sort();
     }
+
+    private void Sort() => _ordered.Sort((a, b) => string.Compare(a.Name, b.Name, StringComparison.OrdinalIgnoreCase));
 
     public IReadOnlyList<ConsoleCommand> Commands => _ordered;
 

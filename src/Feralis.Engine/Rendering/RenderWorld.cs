@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Feralis.Engine;
 
 /// <summary>
-/// What can be drawn in one run: the enabled renderers, cameras and lights, and the shared
-/// render settings. At the end of every frame it works out which renderers the main camera
+/// What can be drawn in one run: the enabled renderers, cameras, lights, shadow casters and
+/// water shading, and the shared render settings. The renderer reads only this. At the end of every frame it works out which renderers the main camera
 /// sees — headless too, because game rules hang on it — and tells the objects that changed.
 /// </summary>
 public sealed class RenderWorld
@@ -31,6 +31,9 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<(Renderer Renderer, bool Visible)> _changes = new();
+    private readonly List<ShadowCaster> _shadowCasters = new();
+    private readonly List<FixedShadows> _fixedShadows = new();
+    private readonly List<WaterShading> _waters = new();
 
     public RenderSettings Settings { get; } = new();
 
@@ -50,6 +53,15 @@ public sealed class RenderWorld
     }
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The enabled shadow casters, in the order they were enabled.</summary>
+    public IReadOnlyList<ShadowCaster> ShadowCasters => _shadowCasters;
+
+    /// <summary>The enabled sets of fixed shadows.</summary>
+    public IReadOnlyList<FixedShadows> FixedShadows => _fixedShadows;
+
+    /// <summary>The water surface's shading enabled first, or null when the ordinary surface shader draws all water.</summary>
+    public WaterShading? Water => _waters.Count > 0 ? _waters[0] : null;
 
     public Camera? MainCamera
     {
@@ -105,7 +117,7 @@ public sealed class RenderWorld
         if (!r.isVisible) return;
         r.isVisible = false;
         var owner = r.GameObjectOrNull;
-        if (owner is { activeInHierarchy: true, Dying: false }) owner.SendMessage("OnBecameInvisible");
+        if (owner is { activeInHierarchy: true, Dying: false }) TellView(owner, visible: false);
     }
 
     private static void Unchain(Transform t, Renderer r)
@@ -187,6 +199,27 @@ public sealed class RenderWorld
 
     internal void Remove(Light l) => _lights.Remove(l);
 
+    internal void Add(ShadowCaster c)
+    {
+        if (!_shadowCasters.Contains(c)) _shadowCasters.Add(c);
+    }
+
+    internal void Remove(ShadowCaster c) => _shadowCasters.Remove(c);
+
+    internal void Add(FixedShadows s)
+    {
+        if (!_fixedShadows.Contains(s)) _fixedShadows.Add(s);
+    }
+
+    internal void Remove(FixedShadows s) => _fixedShadows.Remove(s);
+
+    internal void Add(WaterShading w)
+    {
+        if (!_waters.Contains(w)) _waters.Add(w);
+    }
+
+    internal void Remove(WaterShading w) => _waters.Remove(w);
+
     internal void UpdateVisibility()
     {
         if (_holes > 0 && _holes * 4 >= _count) Compact();
@@ -231,10 +264,39 @@ public sealed class RenderWorld
         {
             if (!r.isActiveAndEnabled) continue;
             r.isVisible = visible;
-            // A message may disable renderers, but slots only move in Compact, before the pass.
+            // A hook may disable renderers, but slots only move in Compact, before the pass.
             if (r.RenderSlot >= 0) _visible[r.RenderSlot] = visible;
-            r.gameObject.SendMessage(visible ? "OnBecameVisible" : "OnBecameInvisible");
+            TellView(r.gameObject, visible);
         }
         _changes.Clear();
+    }
+
+    /// <summary>Calls the view hook on every behaviour of the object whose type has it; one that throws is logged and the rest still hear.</summary>
+    private static void TellView(GameObject go, bool visible)
+    {
+        // A hook may add or remove components meanwhile.
+        var components = SpareList<Component>.Copy(go.Components);
+        try
+        {
+            foreach (var c in components)
+            {
+                if (c is not Behaviour b || c.Destroyed) continue;
+                var hooks = b.Hooks;
+                if (!(visible ? hooks.BecameVisible : hooks.BecameInvisible)) continue;
+                try
+                {
+                    if (visible) b.RunOnBecameVisible();
+                    else b.RunOnBecameInvisible();
+                }
+                catch (Exception ex)
+                {
+                    Logging.Log.Error($"{b.GetType().Name}.OnBecame{(visible ? "Visible" : "Invisible")} on '{b.name}' failed: {ex}");
+                }
+            }
+        }
+        finally
+        {
+            SpareList<Component>.Return(components);
+        }
     }
 }

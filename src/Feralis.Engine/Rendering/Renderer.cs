@@ -3,7 +3,7 @@ namespace Feralis.Engine;
 /// <summary>
 /// Something the camera draws. While enabled on an active object it is known to the run's
 /// render world, which decides each frame whether the main camera sees it and tells the
-/// object's behaviours when that changes ("OnBecameVisible", "OnBecameInvisible").
+/// object's behaviours when that changes (<see cref="Behaviour"/>'s view hooks).
 /// </summary>
 public abstract class Renderer : Behaviour
 {

@@ -108,7 +108,7 @@ public class PlayerPrefsKey : Behaviour
 
     // ---- flags scenes hand to each other ---------------------------------------------------
 
-    public static string _sceneToLoad = "StartScene";
+    public static string _sceneToLoad = SceneNames.Start;
     public static bool IsShowStartMainPanel;
     public static bool isFirstShowRewardAds = true;
     public static bool isHomePostion = true;
@@ -596,7 +596,7 @@ public class PlayerPrefsKey : Behaviour
     /// <summary>Puts the flags back to how a fresh process starts, and forgets the scene instance and listeners.</summary>
     internal static void ResetSessionState()
     {
-        _sceneToLoad = "StartScene";
+        _sceneToLoad = SceneNames.Start;
         IsShowStartMainPanel = false;
         isFirstShowRewardAds = true;
         isHomePostion = true;

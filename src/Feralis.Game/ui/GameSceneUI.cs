@@ -239,18 +239,19 @@ public class GameSceneUI : Behaviour
         else ShowPanel(PanelName);
     }
 
-    private static readonly string[] PanelNames = ["SkillPanel", "AttributesPanel", "MiniMapPanel", "MissionPanel", "ExitPanel", "NoCoinPanel"];
+    private static readonly string[] OwnPanels =
+        [PanelNames.Skill, PanelNames.Attributes, PanelNames.MiniMap, PanelNames.Mission, PanelNames.Exit, PanelNames.NoCoin];
 
-    private static bool IsPanelName(string name) => Array.IndexOf(PanelNames, name) >= 0;
+    private static bool IsPanelName(string name) => Array.IndexOf(OwnPanels, name) >= 0;
 
     private GameObject? PanelByName(string name) => name switch
     {
-        "SkillPanel" => SkillPanel,
-        "AttributesPanel" => AttributesPanel,
-        "MiniMapPanel" => MiniMapPanel,
-        "MissionPanel" => MissionPanel,
-        "ExitPanel" => ExitPanel,
-        "NoCoinPanel" => NoCoinPanel,
+        PanelNames.Skill => SkillPanel,
+        PanelNames.Attributes => AttributesPanel,
+        PanelNames.MiniMap => MiniMapPanel,
+        PanelNames.Mission => MissionPanel,
+        PanelNames.Exit => ExitPanel,
+        PanelNames.NoCoin => NoCoinPanel,
         _ => null,
     };
 
@@ -284,7 +285,7 @@ public class GameSceneUI : Behaviour
     {
         var top = TopPanel();
         if (top == null) return null;
-        foreach (var name in PanelNames)
+        foreach (var name in OwnPanels)
             if (ReferenceEquals(PanelByName(name), top)) return name;
         return null;
     }
@@ -638,7 +639,7 @@ public class GameSceneUI : Behaviour
         AudioManager.main?.PlayButtonSound();
         var ads = MobileAdsManager.Instance;
         ads?.HideBannerAds();
-        PlayerPrefsKey._sceneToLoad = "StartScene";
+        PlayerPrefsKey._sceneToLoad = SceneNames.Start;
         // Without the run's ad manager (a game scene opened on its own) there is no advert to
         // wait for; the way back must still work.
         if (ads != null) ads.ShowInterstitialAds(StartSceneUI.LoadingSceneName);

@@ -42,16 +42,16 @@ public class HudDevActions : Behaviour
             if (hud == null) return;
             switch (openPanel)
             {
-                case "RevivePanel":
+                case PanelNames.Revive:
                     hud.ShowRevivePanel();
                     break;
-                case "VideoPanel":
+                case PanelNames.Video:
                     hud.ShowVideoPanel();
                     break;
-                case "GameOverPanel":
+                case PanelNames.GameOver:
                     hud.GameOverPanel?.SetActive(true);
                     break;
-                case "ShareNotice":
+                case PanelNames.ShareNotice:
                     hud.ShareBtn();
                     break;
                 default:

@@ -42,7 +42,7 @@ public class HudHotkeys : Behaviour
         {
             var name = ui.TopPanelName();
             // The HUD's own dialogues have a cancel button with the key; the other screens close here.
-            if (name != null && name != "ExitPanel" && name != "NoCoinPanel")
+            if (name != null && name != PanelNames.Exit && name != PanelNames.NoCoin)
             {
                 ui.HidePanel(name);
                 return;

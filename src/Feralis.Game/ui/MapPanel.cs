@@ -15,7 +15,7 @@ namespace Feralis.Game;
 /// </summary>
 public class MapPanel : Behaviour
 {
-    public const string PanelName = "MiniMapPanel";
+    public const string PanelName = PanelNames.MiniMap;
 
     public static MapPanel? Instance { get; private set; }
 

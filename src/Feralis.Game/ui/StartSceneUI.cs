@@ -9,7 +9,7 @@ namespace Feralis.Game;
 /// </summary>
 public class StartSceneUI : Behaviour
 {
-    public const string GameSceneName = "GameScene";
+    public const string GameSceneName = SceneNames.Game;
     public const string LoadingSceneName = "LoadScreen";
 
     public static StartSceneUI? main { get; private set; }

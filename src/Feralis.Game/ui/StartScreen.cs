@@ -18,7 +18,7 @@ public class StartScreen : Behaviour
     public string _androidApiKey = "";
 
     /// <summary>The scene opened after the boot pause.</summary>
-    public string FirstLevel = "StartScene";
+    public string FirstLevel = SceneNames.Start;
 
     /// <summary>The deployment settings of analytics keys by product name; the first pair serves unknown names.</summary>
     public List<AnalyticsKeyPair> keyTable = new();

@@ -36,10 +36,13 @@ public class DevConsole : Behaviour
     private float _elapsed;
     private CommandRegistry? _registry;
 
-    /// <summary>The commands it runs; every marked command of the game unless a test gives its own.</summary>
+    /// <summary>The types whose marked commands the game's console offers.</summary>
+    public static IReadOnlyList<Type> CommandTypes { get; } = [typeof(DevCommands)];
+
+    /// <summary>The commands it runs; those of <see cref="CommandTypes"/> unless a test gives its own.</summary>
     public CommandRegistry Registry
     {
-        get => _registry ??= CommandRegistry.Shared;
+        get => _registry ??= new CommandRegistry(CommandTypes);
         set => _registry = value;
     }
 

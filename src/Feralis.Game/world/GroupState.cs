@@ -13,9 +13,9 @@ namespace Feralis.Game;
 /// </summary>
 public class GroupState : Behaviour, IFlockGroup
 {
-    public const string MemberPathPrefix = "EnemyFish/";
+    public const string MemberPathPrefix = ResourcePaths.EnemyFish;
     public const float AutoHideDistance = 50f;
-    public const string FishPoolName = "FishPool";
+    public const string FishPoolName = PoolNames.Fish;
 
     /// <summary>The group's marker; whether any camera sees it decides auto-hide.</summary>
     public Renderer? skinRender;

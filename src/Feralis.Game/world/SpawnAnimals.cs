@@ -23,7 +23,7 @@ public sealed class SpawnAnimals : Behaviour
 
     private readonly List<GameObject> _dead = new();
 
-    private void OnBecameVisible()
+    protected override void OnBecameVisible()
     {
         Prune();
         if (_SpawnedObjects.Count == 0)
@@ -35,7 +35,7 @@ public sealed class SpawnAnimals : Behaviour
         foreach (var animal in _SpawnedObjects) animal.SetActive(true);
     }
 
-    private void OnBecameInvisible()
+    protected override void OnBecameInvisible()
     {
         if (!HideInvisible) return;
         Prune();

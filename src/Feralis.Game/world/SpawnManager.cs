@@ -14,9 +14,9 @@ namespace Feralis.Game;
 /// </summary>
 public partial class SpawnManager : Behaviour
 {
-    public const string EffectPoolName = "EffectPool";
+    public const string EffectPoolName = PoolNames.Effect;
     public const string TemplateFolder = "Enemy/";
-    public const string GameSceneName = "GameScene";
+    public const string GameSceneName = SceneNames.Game;
     public const float ProbeHeight = 200f;
     public const float ProbeLength = 400f;
     public const int PlacementAttempts = 5;

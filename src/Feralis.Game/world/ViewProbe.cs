@@ -5,7 +5,7 @@ namespace Feralis.Game;
 
 /// <summary>
 /// A renderer that draws nothing: a box the engine checks against the main camera like any
-/// other renderer, so the object hears "OnBecameVisible" and "OnBecameInvisible" when the box
+/// other renderer, so the object's behaviours hear OnBecameVisible and OnBecameInvisible when the box
 /// comes into and goes out of view.
 /// </summary>
 public sealed class ViewProbe : Renderer

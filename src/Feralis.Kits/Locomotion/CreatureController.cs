@@ -40,6 +40,16 @@ public partial class CreatureController : Behaviour
         if (stats == null) stats = GetComponent<Stats>();
         if (animator == null) animator = GetComponentInChildren<Animator>(true);
         stats?.Stat_Get(HealthStat)?.OnStatEmpty.AddListener(Die);
+        if (GetComponent<ShadowCaster>() == null) gameObject.AddComponent<ShadowCaster>();
+    }
+
+    // A creature whose controller is off (dead, teleporting) throws no shadow.
+    protected override void OnEnable() => SetShadow(true);
+
+    private void SetShadow(bool on)
+    {
+        var shadow = GetComponent<ShadowCaster>();
+        if (shadow != null) shadow.enabled = on;
     }
 
     protected override void OnDestroy() => stats?.Stat_Get(HealthStat)?.OnStatEmpty.RemoveListener(Die);
@@ -120,5 +130,6 @@ public partial class CreatureController : Behaviour
         // the body coasting on the last one (an unseen creature would drift away, or up).
         if (Body is { isKinematic: false } body) body.velocity = Vector3.Zero;
         _verticalVelocity = 0f;
+        SetShadow(false);
     }
 }

@@ -104,6 +104,20 @@ public sealed class CommandRegistryTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_types_named_give_commands_and_one_added_later_keeps_the_first_of_a_taken_name()
+    {
+        var registry = new CommandRegistry([typeof(BrokenCommands)]);
+        Assert.Equal(["add"], registry.Commands.Select(c => c.Name));
+        Assert.False(Assert.Single(registry.Execute("scale 1")).Ok);
+
+        registry.Add(typeof(SampleCommands));
+        Assert.Equal(["add", "boom", "flag", "pick", "refuse", "say", "scale"], registry.Commands.Select(c => c.Name));
+        // The "add" of the type named first stays.
+        Assert.Equal(typeof(BrokenCommands), registry.Find("add")!.Method.DeclaringType);
+        Assert.True(Assert.Single(registry.Execute("scale 1")).Ok);
+    }
+
+    [Fact]
     public void Commands_of_one_line_run_in_order_and_a_failure_does_not_stop_the_rest()
     {
         var outcomes = _registry.Execute("scale 1; nope; ; scale 2;");

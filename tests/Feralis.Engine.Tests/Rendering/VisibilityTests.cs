@@ -20,8 +20,19 @@ public sealed class VisibilityTests : IDisposable
     {
         public readonly List<string> Heard = new();
 
-        private void OnBecameVisible() => Heard.Add("visible");
-        private void OnBecameInvisible() => Heard.Add("invisible");
+        protected override void OnBecameVisible() => Heard.Add("visible");
+        protected override void OnBecameInvisible() => Heard.Add("invisible");
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public int Calls;
+
+        protected override void OnBecameVisible()
+        {
+            Calls++;
+            throw new InvalidOperationException("broken view hook");
+        }
     }
 
     private static (MeshRenderer Renderer, Watcher Watcher) Box(Vector3 at)
@@ -61,6 +72,26 @@ public sealed class VisibilityTests : IDisposable
         front.transform.position = new Vector3(9, 0, 10);
         _t.Host.Step(0.016f);
         Assert.True(front.isVisible);
+    }
+
+    [Fact]
+    public void A_view_hook_that_throws_leaves_the_others_on_its_object_and_a_disabled_one_still_hearing()
+    {
+        var (front, w) = Box(new Vector3(0, 0, 10));
+        var thrower = front.gameObject.AddComponent<Thrower>();
+        var later = front.gameObject.AddComponent<Watcher>();
+        later.enabled = false;
+        _t.Host.Step(0.016f);
+        Assert.Equal(1, thrower.Calls);
+        Assert.Equal(["visible"], w.Heard);
+        Assert.Equal(["visible"], later.Heard);
+
+        // The hook runs once per change, not once per frame.
+        _t.Host.Step(0.016f);
+        Assert.Equal(1, thrower.Calls);
+        front.transform.position = new Vector3(0, 0, -10);
+        _t.Host.Step(0.016f);
+        Assert.Equal(["visible", "invisible"], later.Heard);
     }
 
     [Fact]

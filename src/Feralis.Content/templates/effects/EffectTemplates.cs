@@ -15,7 +15,7 @@ namespace Feralis.Content;
 /// </summary>
 public static class EffectTemplates
 {
-    public const string Folder = "EffectPool/";
+    public const string Folder = ResourcePaths.EffectPool;
 
     public static readonly string[] Names = ["HealthNum", "XP", "MissionTips", "LevelUp", "Pickup", "Pickeffect", "Pickeffect2"];
 

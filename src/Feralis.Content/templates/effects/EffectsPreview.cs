@@ -30,7 +30,7 @@ public static class EffectsPreview
         eye.transform.LookAt(new Vector3(0f, 1.3f, 0f));
         eye.AddComponent<Camera>().farClipPlane = 200f;
 
-        var poolObject = new GameObject("EffectPool");
+        var poolObject = new GameObject(PoolNames.Effect);
         poolObject.SetActive(false);
         var pool = poolObject.AddComponent<ObjectPool>();
         pool.poolName = SpawnManager.EffectPoolName;

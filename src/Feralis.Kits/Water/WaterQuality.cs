@@ -1,8 +1,0 @@
-namespace Feralis.Kits;
-
-public enum WaterQuality
-{
-    Low = 0,
-    Medium = 1,
-    High = 2,
-}
