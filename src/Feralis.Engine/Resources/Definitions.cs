@@ -5,7 +5,7 @@ namespace Feralis.Engine;
 
 /// <summary>
 /// The JSON definition files under "definitions/" in the content folder. Reading is strict: an
-/// unknown field, a wrong type, broken JSON, a number that is not finite, or one outside the
+/// unknown or repeated field, a wrong type, broken JSON, a number that is not finite, or one outside the
 /// range its definition allows (see <see cref="ICheckedDefinition"/>) is an error that names the
 /// file and the field.
 /// </summary>
@@ -15,6 +15,8 @@ public sealed class Definitions(string contentDir)
     {
         PropertyNameCaseInsensitive = false,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // A field written twice would quietly keep only its second value.
+        AllowDuplicateProperties = false,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         IncludeFields = true,
