@@ -36,12 +36,17 @@ public sealed class CommandLine
           --console "CMD; CMD"  run developer console commands once the first scene
                              has loaded ('help' lists them; ` opens the console)
           --console-at S     run the --console commands S seconds after that
+          --check-content    check every definition file, print each problem with its
+                             file and field, and exit (6 when there are any); no
+                             display or data folder is needed
+          --content-dir DIR  the content folder --check-content checks (default: the
+                             program's own)
           --help             show this text and exit
 
         Options take their value after a space or an '=' (--seed=5), each at most once.
         Keys: F11 or Alt+Enter full screen, F3 frame times, F2 screenshot, ` console.
         Exit codes: 0 done, 2 bad options, 3 no display, 4 no usable data folder,
-        5 another copy is running on the data folder.
+        5 another copy is running on the data folder, 6 the content has problems.
         """;
 
     public string? DataDir { get; private set; }
@@ -61,6 +66,8 @@ public sealed class CommandLine
     public string? OpenPanel { get; private set; }
     public string? ConsoleScript { get; private set; }
     public float? ConsoleAt { get; private set; }
+    public bool CheckContent { get; private set; }
+    public string? ContentDir { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -110,7 +117,7 @@ public sealed class CommandLine
                 if (result.Fullscreen.HasValue && result.Fullscreen != fullscreen) result.Error = "Choose either --windowed or --fullscreen.";
                 else result.Fullscreen = fullscreen;
             }
-            if (joined != null && arg is "--help" or "-h" or "--windowed" or "--fullscreen" or "--overlay" or "--ads-fail-load" or "--ads-fail-show")
+            if (joined != null && arg is "--help" or "-h" or "--windowed" or "--fullscreen" or "--overlay" or "--ads-fail-load" or "--ads-fail-show" or "--check-content")
             {
                 result.Error = $"{arg} takes no value.";
                 break;
@@ -220,6 +227,12 @@ public sealed class CommandLine
                     else result.Error = $"--console-at needs a number of seconds from 0 to 3600, not '{v}'.";
                     break;
                 }
+                case "--check-content":
+                    result.CheckContent = true;
+                    break;
+                case "--content-dir":
+                    result.ContentDir = Value();
+                    break;
                 default:
                     result.Error = arg.StartsWith('-') || arg.Length == 0
                         ? $"Unknown option '{arg}'."
@@ -230,6 +243,8 @@ public sealed class CommandLine
         }
         if (result.Error == null && result.ConsoleAt != null && result.ConsoleScript == null)
             result.Error = "--console-at needs --console as well.";
+        if (result.Error == null && result.ContentDir != null && !result.CheckContent)
+            result.Error = "--content-dir needs --check-content as well.";
         return result;
     }
 

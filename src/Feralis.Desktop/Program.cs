@@ -11,12 +11,14 @@ public static class Program
     public const int ExitNoDisplay = 3;
     public const int ExitNoDataFolder = 4;
     public const int ExitAlreadyRunning = 5;
+    public const int ExitContentProblems = 6;
 
     public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
 
     /// <summary>
     /// One start of the program. Everything that can turn a start away is checked before any
     /// window opens, in this order: the flags, the data folder, the lock on it, the display.
+    /// A content check needs none of the last three and ends the start after the flags.
     /// <paramref name="environment"/> answers for the environment variables those checks read.
     /// </summary>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> environment, TextWriter output, TextWriter errors)
@@ -33,6 +35,7 @@ public static class Program
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cl.CheckContent) return CheckContent(cl.ContentDir ?? AppContext.BaseDirectory, output);
 
         var folder = DataFolder.Choose(cl.DataDir, environment);
         if (folder.Path == null)
@@ -93,5 +96,18 @@ public static class Program
         new DesktopGame(host, cl).Run(() => host.Scenes.LoadScene(start));
         Log.Info("Feralis stopped.");
         return 0;
+    }
+
+    private static int CheckContent(string contentDir, TextWriter output)
+    {
+        var report = ContentCheck.Run(Path.GetFullPath(contentDir));
+        foreach (var problem in report.Problems) output.WriteLine(problem);
+        if (report.IsSound)
+        {
+            output.WriteLine($"Content is sound: {report.FileCount} files checked.");
+            return 0;
+        }
+        output.WriteLine($"{report.Problems.Count} problem{(report.Problems.Count == 1 ? "" : "s")} in the content ({report.FileCount} files checked).");
+        return ExitContentProblems;
     }
 }

@@ -77,6 +77,8 @@ public sealed class CommandLineTests
     [InlineData("--console help --console-at -1", "--console-at needs a number of seconds from 0 to 3600, not '-1'.")]
     [InlineData("--console-at 3", "--console-at needs --console as well.")]
     [InlineData("--fly", "Unknown option '--fly'.")]
+    [InlineData("--content-dir /tmp/content", "--content-dir needs --check-content as well.")]
+    [InlineData("--check-content=yes", "--check-content takes no value.")]
     [InlineData("--seed", "--seed needs a value.")]
     [InlineData("--seed ten", "--seed needs a whole number, not 'ten'.")]
     [InlineData("--data-dir --seed 3", "--data-dir needs a value.")]

@@ -28,7 +28,7 @@ public static class HudArt
     /// <summary>Registers the portraits under "UI/Player" + index for every playable creature.</summary>
     public static void RegisterPortraits(GameHost host)
     {
-        for (var i = 0; i < PlayableCreatures.Tunings.Length; i++)
+        for (var i = 0; i < ContentCatalogue.Of(host).Creatures.Length; i++)
         {
             var path = Feralis.Game.GameSceneUI.PlayerIconPath + i;
             if (!host.Resources.Contains(path)) host.Resources.Register(path, Portrait(i));

@@ -24,9 +24,9 @@ public static class EnemyPreview
         // Small ones in front, giants behind, the raptor among the small ones for scale.
         var small = new List<GameObject> { CreatureModels.Build(0) };
         var large = new List<GameObject>();
-        foreach (var kind in EnemyKinds.All)
+        foreach (var kind in ContentCatalogue.Of(host).Enemies)
         {
-            var model = kind.Model();
+            var model = kind.BuildModel();
             model.name = kind.Name;
             (kind.BodyLength > 3f ? large : small).Add(model);
         }

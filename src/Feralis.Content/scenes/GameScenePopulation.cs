@@ -28,23 +28,11 @@ public static class GameScenePopulation
     public sealed record Plan(string Name, EnemyHabitat Habitat, int MinNumber, bool Anchored, float SpawnSize, int Places,
         float MinSize = 1f, float MaxSize = 1f, bool IsGroup = false);
 
-    // In matching order: instances are told apart by name, and no name here holds another.
-    public static readonly IReadOnlyList<Plan> Plans =
-    [
-        new("Stag", EnemyHabitat.Home, 4, true, 45f, 3, 0.9f, 1.1f),
-        new("Boar", EnemyHabitat.Home, 3, true, 14f, 0, 0.85f, 1.15f),
-        new("ButterflyFlock", EnemyHabitat.Home, 1, true, 40f, 2, IsGroup: true),
-        new("DireWolf", EnemyHabitat.Plains, 4, false, 0f, 4, 0.9f, 1.1f),
-        new("Triceratops", EnemyHabitat.Plains, 3, true, 60f, 4),
-        new("Longneck", EnemyHabitat.Plains, 2, true, 60f, 3),
-        new("SabreCat", EnemyHabitat.Hills, 2, false, 0f, 4, 0.9f, 1.1f),
-        new("TRex", EnemyHabitat.Hills, 2, true, 80f, 3),
-        new("Crab", EnemyHabitat.Shore, 4, true, 18f, 5, 0.8f, 1.2f),
-        new("Shark", EnemyHabitat.Sea, 4, true, EnemyHabitats.SeaReach, 5, 0.9f, 1.2f),
-        new("SardineBox", EnemyHabitat.Sea, 2, true, EnemyHabitats.SeaReach, 4, IsGroup: true),
-        new("MackerelBox", EnemyHabitat.Sea, 1, true, EnemyHabitats.SeaReach, 3, IsGroup: true),
-        new("SnapperBox", EnemyHabitat.Sea, 1, true, EnemyHabitats.SeaReach, 3, IsGroup: true),
-    ];
+    /// <summary>
+    /// Every kind's place, as the current run's habitat files list them: habitat by habitat, in
+    /// matching order (instances are told apart by name, and no name here holds another).
+    /// </summary>
+    public static IReadOnlyList<Plan> Plans => ContentCatalogue.Current.Plans;
 
     public static void Build(GameHost host)
     {
@@ -67,9 +55,10 @@ public static class GameScenePopulation
 
         var points = new GameObject("SpawnPoints").transform;
         var triggers = new GameObject("SpawnTriggers").transform;
-        for (var i = 0; i < Plans.Count; i++)
+        var plans = ContentCatalogue.Of(host).Plans;
+        for (var i = 0; i < plans.Length; i++)
         {
-            var plan = Plans[i];
+            var plan = plans[i];
             var places = EnemyHabitats.Points(map, plan.Habitat, plan.Places, Spacing(plan.Habitat), map.Seed + 31 * i);
             // The boars root about right in front of home, where the creature first looks: the
             // first thing a new player meets, and one that stands its ground when bitten.

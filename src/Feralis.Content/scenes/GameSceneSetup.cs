@@ -65,7 +65,8 @@ public static class GameSceneSetup
     public static void BuildPlayer(GameHost host)
     {
         var index = PlayerPrefs.GetInt(PlayerPrefsKey.CurrentPlayerKey, PlayerPrefsKey.CurrentPlayerDefault);
-        if (index < 0 || index >= PlayableCreatures.Tunings.Length)
+        var creatures = ContentCatalogue.Of(host).Creatures;
+        if (index < 0 || index >= creatures.Length)
         {
             Log.Warning($"The stored creature {index} does not exist; the first creature plays.");
             index = 0;
@@ -80,7 +81,7 @@ public static class GameSceneSetup
         }
         var at = home.transform.position;
         var facing = Quaternion.Identity;
-        var type = PlayableCreatures.Tunings[index].Type;
+        var type = creatures[index].Type;
         if (type is AnimalType.Aquatic or AnimalType.Amphibians && terrain != null)
         {
             var from = at;

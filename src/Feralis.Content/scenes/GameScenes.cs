@@ -16,6 +16,9 @@ public static class GameScenes
     public const string Loading = "LoadScreen";
     public const string Game = SceneNames.Game;
 
+    /// <summary>The settings file (definitions/settings) with the analytics keys the boot scene starts with.</summary>
+    public const string AnalyticsSettingsFile = "analytics";
+
     /// <summary>
     /// The 3D view is drawn at this fraction of the window by default: on a software renderer it
     /// is what keeps the open world at 30 frames a second, and the UI stays sharp regardless.
@@ -26,6 +29,7 @@ public static class GameScenes
     {
         host.Rendering.Settings.renderScale = DefaultRenderScale;
         SkillContent.Register(host);
+        ContentCatalogue.Register(host);
         SkillPanelTemplates.RegisterTemplates(host);
         PlayableCreatures.RegisterTemplates(host);
         EffectTemplates.RegisterTemplates(host);
@@ -90,7 +94,7 @@ public static class GameScenes
         boot.FirstLevel = Start;
         foreach (var file in host.Definitions.ReadFolder("settings"))
         {
-            if (file.Name != "analytics") continue;
+            if (file.Name != AnalyticsSettingsFile) continue;
             if (Definitions.TryParse<List<AnalyticsKeyPair>>(file, out var pairs)) boot.keyTable = pairs;
         }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Feralis.Engine;
 using Feralis.Engine.Logging;
@@ -12,20 +13,14 @@ namespace Feralis.Content;
 /// </summary>
 public static class CreatureSkills
 {
-    public static readonly string[][] Loadouts =
-    [
-        ["RaptorSlash", "RaptorDash", "VenomSpit", "RaptorHomeward", "PackFury", "PrimalRoar"],
-        ["WolfRend", "WolfHowl", "WolfLope", "WolfHomeward", "FrostFangs", "WinterHowl"],
-        ["WaterJet", "Slipstream", "BubbleShield", "DolphinHomeward", "SonicPulse", "DeepChill"],
-        ["DeathRoll", "ArmoredHide", "ThickScales", "CrocodileHomeward", "MudSpray", "AmbushFury"],
-        ["DiveBolt", "Tailwind", "HailStorm", "PterosaurHomeward", "WindWard", "FrostWing"],
-    ];
+    /// <summary>Each creature's skill bar by slot, as its definition names the skills.</summary>
+    public static ImmutableArray<ImmutableArray<string>> Loadouts => [.. ContentCatalogue.Current.Creatures.Select(c => c.Skills)];
 
     /// <summary>
     /// The creature's skill component with its skills, the mount at its mouth where shots and
     /// jets leave (its child marks straight ahead), and a voice for the cast sounds.
     /// </summary>
-    public static PlayerSkills Attach(GameObject root, int index, float height, float length)
+    public static PlayerSkills Attach(GameObject root, IReadOnlyList<string> names, float height, float length)
     {
         var skills = root.AddComponent<PlayerSkills>();
         var mount = new GameObject("EffectMount") { layer = root.layer };
@@ -37,9 +32,8 @@ public static class CreatureSkills
         skills.effectMount = mount.transform;
         if (root.GetComponent<AudioSource>() == null) root.AddComponent<AudioSource>();
 
-        var names = index >= 0 && index < Loadouts.Length ? Loadouts[index] : [];
         var registry = ScriptableSkill.dict;
-        var list = new List<ScriptableSkill>(names.Length);
+        var list = new List<ScriptableSkill>(names.Count);
         foreach (var name in names)
         {
             if (registry.TryGetValue(name, out var data)) list.Add(data);

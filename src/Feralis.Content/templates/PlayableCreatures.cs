@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Feralis.Engine;
 using Feralis.Game;
@@ -7,40 +8,31 @@ namespace Feralis.Content;
 
 /// <summary>
 /// The creatures a player can be, as the templates "GameScene/Animal0" … "GameScene/Animal4":
-/// each model with its controller, gaits, health, body, jaws, input and the player component.
+/// each model with its controller, gaits, health, body, jaws, input and the player component, as
+/// its definition tunes it.
 /// </summary>
 public static class PlayableCreatures
 {
     public const string PathPrefix = ResourcePaths.PlayableCreature;
 
-    /// <summary>What makes each creature move the way it does. Gait speeds are metres per second.</summary>
-    public sealed record Tuning(AnimalType Type, bool CanJump, bool CanFly, float Radius, float Length, float Mass,
-        (string Set, float[] Speeds)[] Gaits, float Turn);
-
-    public static readonly Tuning[] Tunings =
-    [
-        new(AnimalType.Land, true, false, 0.45f, 2.2f, 70f, [("Ground", [3.2f, 6.5f, 10f])], 240f),
-        new(AnimalType.Land, true, false, 0.4f, 1.6f, 45f, [("Ground", [2.6f, 6f, 9.5f])], 260f),
-        new(AnimalType.Aquatic, false, false, 0.5f, 2.4f, 150f, [("Swim", [3f, 6f, 9.5f]), ("Underwater", [3f, 6.5f, 10f])], 160f),
-        new(AnimalType.Amphibians, false, false, 0.45f, 2.8f, 200f,
-            [("Ground", [1.8f, 3.4f, 5f]), ("Swim", [2.4f, 4.6f, 7f]), ("Underwater", [2.4f, 4.6f, 7f])], 150f),
-        new(AnimalType.Fly, true, true, 0.4f, 1.8f, 25f,
-            [("Ground", [1.6f, 3f, 4.5f]), ("Fly", [7f, 12f, 17f]), ("Swim", [1.4f, 2.4f, 3.4f])], 140f),
-    ];
+    /// <summary>The creatures of the current run's content (definitions/creatures), by slot.</summary>
+    public static ImmutableArray<CreatureTuning> Tunings => ContentCatalogue.Current.Creatures;
 
     public static void RegisterTemplates(GameHost host)
     {
-        for (var i = 0; i < Tunings.Length; i++)
+        foreach (var creature in ContentCatalogue.Of(host).Creatures)
         {
-            var index = i;
-            host.Resources.RegisterTemplate(PathPrefix + index, () => Build(index));
+            var tuning = creature;
+            host.Resources.RegisterTemplate(PathPrefix + tuning.Slot, () => Build(tuning));
         }
     }
 
-    public static GameObject Build(int index)
+    public static GameObject Build(int index) => Build(Tunings[index]);
+
+    public static GameObject Build(CreatureTuning tuning)
     {
-        var tuning = Tunings[index];
-        var root = CreatureModels.Build(index);
+        var index = tuning.Slot;
+        var root = CreatureModels.Build(tuning.ModelIndex);
         root.name = PathPrefix[(PathPrefix.LastIndexOf('/') + 1)..] + index;
         root.layer = LayerMask.NameToLayer("Player");
         var rig = root.GetComponent<CreatureRig>();
@@ -54,8 +46,8 @@ public static class PlayableCreatures
         controller.animator = animator;
         controller.CanJump = tuning.CanJump;
         controller.CanFly = tuning.CanFly;
-        foreach (var (set, speeds) in tuning.Gaits)
-            controller.speedSets.Add(new MSpeedSet(set, speeds.Select((s, k) => new MSpeed(GaitName(k), s, 1f, tuning.Turn)).ToArray()));
+        foreach (var gait in tuning.Gaits)
+            controller.speedSets.Add(new MSpeedSet(gait.Set, gait.Speeds.Select((s, k) => new MSpeed(GaitName(k), s, 1f, tuning.Turn)).ToArray()));
         controller.modes.Add(new Mode(ModeID.Attack1, "Attack", 0.45f));
         controller.modes.Add(new Mode(ModeID.Damage, "Damage", 0.3f));
         controller.modes.Add(new Mode(ModeID.Action, "Action", 1.2f));
@@ -92,12 +84,12 @@ public static class PlayableCreatures
             effects.effects.Add(trail);
         }
 
-        CreatureSkills.Attach(root, index, tuning.Radius + 0.3f, tuning.Length);
+        CreatureSkills.Attach(root, tuning.Skills, tuning.Radius + 0.3f, tuning.Length);
 
         // Health and death as every creature has them; the player's open the revive offer.
         var health = root.AddComponent<AnimalStats>();
         health.isPlayer = true;
-        health.CreatureName = CreatureModels.Name(index);
+        health.CreatureName = tuning.Name;
         health.animator = animator;
         health.rigid = body;
         stats.Stat_Get(CreatureController.HealthStat)!.OnValueChange.AddPersistentListener(health, nameof(AnimalStats.OnHealthChange));

@@ -58,6 +58,8 @@ public sealed class DefinitionCheck
         double.IsNaN(value) ? "not a number" :
         double.IsPositiveInfinity(value) ? "infinite (too big for its type)" :
         double.IsNegativeInfinity(value) ? "minus infinite (too big for its type)" :
+        // A float field's 0.8 arrives here as 0.800000011920929; the file said 0.8.
+        value != Math.Floor(value) && (double)(float)value == value ? ((float)value).ToString("R", CultureInfo.InvariantCulture) :
         value.ToString("R", CultureInfo.InvariantCulture);
 
     private static string Range(double min, double max) => $"from {Show(min)} to {Show(max)}";

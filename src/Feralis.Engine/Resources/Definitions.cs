@@ -5,7 +5,7 @@ namespace Feralis.Engine;
 
 /// <summary>
 /// The JSON definition files under "definitions/" in the content folder. Reading is strict: an
-/// unknown field, a wrong type, broken JSON, a number that is not finite, or one outside the
+/// unknown or repeated field, a wrong type, broken JSON, a number that is not finite, or one outside the
 /// range its definition allows (see <see cref="ICheckedDefinition"/>) is an error that names the
 /// file and the field.
 /// </summary>
@@ -15,6 +15,8 @@ public sealed class Definitions(string contentDir)
     {
         PropertyNameCaseInsensitive = false,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // A field written twice would quietly keep only its second value.
+        AllowDuplicateProperties = false,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         IncludeFields = true,
@@ -50,10 +52,38 @@ public sealed class Definitions(string contentDir)
 
     public static T Parse<T>(DefinitionFile file)
     {
+        var value = Deserialize<T>(file);
+        var check = Check(file, value);
+        foreach (var fallback in check.Fallbacks) Logging.Log.Warning($"Definition file {file.Path}: {fallback}.");
+        if (check.Refusals.Count > 0) throw new DefinitionException($"{file.Path}: {string.Join("; ", check.Refusals)}.");
+        return value;
+    }
+
+    /// <summary>
+    /// Reads the file as <see cref="Parse{T}"/> does, but logs nothing and throws nothing: every
+    /// problem comes back, fallbacks included, for a check that reports them all itself. The
+    /// value is null when the file cannot be read as a <typeparamref name="T"/> at all.
+    /// </summary>
+    public static (T? Value, IReadOnlyList<string> Problems) Inspect<T>(DefinitionFile file) where T : class
+    {
         T value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(file.Text, JsonOptions)
+            value = Deserialize<T>(file);
+        }
+        catch (DefinitionException ex)
+        {
+            return (null, [ex.Message[(file.Path.Length + 2)..]]);
+        }
+        var check = Check(file, value);
+        return (check.Refusals.Count > 0 ? null : value, [.. check.Refusals, .. check.Fallbacks]);
+    }
+
+    private static T Deserialize<T>(DefinitionFile file)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(file.Text, JsonOptions)
                 ?? throw new DefinitionException($"{file.Path}: the file holds null.");
         }
         catch (JsonException ex)
@@ -64,12 +94,10 @@ public sealed class Definitions(string contentDir)
         {
             throw new DefinitionException($"{file.Path}: {ex.Message}", ex);
         }
-        Check(file, value);
-        return value;
     }
 
     // The definition's own ranges first (they may put defaults in place), then finiteness everywhere.
-    private static void Check(DefinitionFile file, object? value)
+    private static DefinitionCheck Check(DefinitionFile file, object? value)
     {
         var check = new DefinitionCheck(file.Path);
         if (value is ICheckedDefinition own) own.Check(check);
@@ -77,8 +105,7 @@ public sealed class Definitions(string contentDir)
             foreach (var item in list)
                 if (item is ICheckedDefinition each) each.Check(check);
         check.RequireFinite(value);
-        foreach (var fallback in check.Fallbacks) Logging.Log.Warning($"Definition file {file.Path}: {fallback}.");
-        if (check.Refusals.Count > 0) throw new DefinitionException($"{file.Path}: {string.Join("; ", check.Refusals)}.");
+        return check;
     }
 
     /// <summary>Parses the file, or logs why it cannot and gives false, so one broken file does not stop the others.</summary>
