@@ -137,8 +137,8 @@ public class Player : Behaviour
         UpdateMainUI();
         var spawner = SpawnManager.Instance;
         if (spawner != null) spawner.SpawnEffect(transform.position, LevelUpEffectPath);
-        AudioManager.main?.PlaySound("LevelUp");
-        if (spawner != null) spawner.SpawnTipsEffect("LevelUp");
+        AudioManager.main?.PlaySound(SoundNames.LevelUp);
+        if (spawner != null) spawner.SpawnTipsEffect(EffectNames.LevelUp);
         LevelledUp?.Invoke(CurrentLevel);
     }
 

@@ -61,7 +61,7 @@ public class PlayerSkills : Skills
         if (!CanUpgrade(skill)) return false;
         skill.level++;
         skills[skillIndex] = skill;
-        AudioManager.main?.PlaySound("ClickButton");
+        AudioManager.main?.PlaySound(SoundNames.ClickButton);
         PlayerPrefsKey.SaveSkills(this);
         Upgraded?.Invoke(skillIndex);
         return true;

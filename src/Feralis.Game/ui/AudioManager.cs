@@ -69,13 +69,13 @@ public class AudioManager : Behaviour
         AudioClip? clip;
         switch (clipName)
         {
-            case "ClickButton": clip = ButtonClick; break;
-            case "Gold": clip = Gold; break;
-            case "LevelUp": clip = PlayerLevelUp; break;
-            case "PanelHide": clip = PanelHide; break;
-            case "PanelShow": clip = PanelShow; break;
-            case "QuestComplete": clip = QuestComplete; break;
-            case "QuestTips": clip = QuestTips; break;
+            case SoundNames.ClickButton: clip = ButtonClick; break;
+            case SoundNames.Gold: clip = Gold; break;
+            case SoundNames.LevelUp: clip = PlayerLevelUp; break;
+            case SoundNames.PanelHide: clip = PanelHide; break;
+            case SoundNames.PanelShow: clip = PanelShow; break;
+            case SoundNames.QuestComplete: clip = QuestComplete; break;
+            case SoundNames.QuestTips: clip = QuestTips; break;
             default:
                 Log.Warning("No This AudioClip");
                 return;

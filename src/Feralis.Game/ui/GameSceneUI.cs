@@ -214,7 +214,7 @@ public class GameSceneUI : Behaviour
 
     public void ShowPanel(string PanelName)
     {
-        AudioManager.main?.PlaySound("PanelShow");
+        AudioManager.main?.PlaySound(SoundNames.PanelShow);
         var panel = PanelByName(PanelName);
         if (panel == null)
         {
@@ -227,7 +227,7 @@ public class GameSceneUI : Behaviour
 
     public void HidePanel(string PanelName)
     {
-        AudioManager.main?.PlaySound("PanelHide");
+        AudioManager.main?.PlaySound(SoundNames.PanelHide);
         PanelByName(PanelName)?.SetActive(false);
     }
 

@@ -76,7 +76,7 @@ public class MapPanel : Behaviour
             hud.ShowPanel(PanelName);
             return;
         }
-        AudioManager.main?.PlaySound("PanelShow");
+        AudioManager.main?.PlaySound(SoundNames.PanelShow);
         panel.SetActive(true);
     }
 
@@ -88,7 +88,7 @@ public class MapPanel : Behaviour
             hud.HidePanel(PanelName);
             return;
         }
-        AudioManager.main?.PlaySound("PanelHide");
+        AudioManager.main?.PlaySound(SoundNames.PanelHide);
         panel.SetActive(false);
     }
 

@@ -56,9 +56,9 @@ public partial class SpawnManager
     /// <summary>A floating number over a creature: red below or at zero, green above; the player's own over the HUD.</summary>
     public void SpawnBloodUIEffect(float health, GameObject? uiParent, bool isPlayer)
     {
-        if (EffectPool != null && !EffectPool.IsRegistered("HealthNum"))
+        if (EffectPool != null && !EffectPool.IsRegistered(EffectNames.HealthNum))
         {
-            Log.Warning("Pool No Load HealthNum  ");
+            Log.Warning($"Pool No Load {EffectNames.HealthNum}  ");
             return;
         }
         var parent = isPlayer ? OtherUIPos : uiParent;
@@ -69,7 +69,7 @@ public partial class SpawnManager
                 : "SpawnManager: a creature's damage number has no anchor to show on.");
             return;
         }
-        var effect = TakeEffect("HealthNum", parent);
+        var effect = TakeEffect(EffectNames.HealthNum, parent);
         if (effect == null) return;
         if (isPlayer)
         {
@@ -84,7 +84,7 @@ public partial class SpawnManager
         }
         effect.localPosition = new Vector3(Rng.Range(0f, 15f), Rng.Range(0f, 8f), 0f);
 
-        var header = effect.Find("Header");
+        var header = effect.Find(EffectParts.Header);
         if (header == null) return;
         header.gameObject.SetActive(true);
         Enable<TweenPosition>(header);
@@ -110,9 +110,9 @@ public partial class SpawnManager
     /// <summary>"+100XP" rising over the HUD.</summary>
     public void SpawnXPUIEffect(float xp)
     {
-        var effect = TakeEffect("XP", OtherUIPos);
+        var effect = TakeEffect(EffectNames.Xp, OtherUIPos);
         if (effect == null) return;
-        var num = effect.Find("Num");
+        var num = effect.Find(EffectParts.Num);
         if (num == null) return;
         EnableAll(num);
         var text = num.GetComponent<Text>();
@@ -122,16 +122,16 @@ public partial class SpawnManager
     /// <summary>The quest board: progress with a bar and "3/10", or the complete mark once done.</summary>
     public void SpawnMissionTipEffect(int _currentValue, int _maxValue, string _name, Sprite? _sprite)
     {
-        var effect = TakeEffect("MissionTips", OtherUIPos);
+        var effect = TakeEffect(EffectNames.MissionTips, OtherUIPos);
         if (effect == null) return;
-        var icon = effect.Find("Board/Icon")?.GetComponent<Image>();
+        var icon = effect.Find(EffectParts.BoardIcon)?.GetComponent<Image>();
         if (icon != null) icon.sprite = _sprite;
-        var title = effect.Find("Board/Title")?.GetComponent<Text>();
+        var title = effect.Find(EffectParts.BoardTitle)?.GetComponent<Text>();
         if (title != null) title.text = _name ?? "";
 
-        var complete = effect.Find("Board/Complete");
-        var slider = effect.Find("Board/Slider");
-        var num = effect.Find("Board/Num");
+        var complete = effect.Find(EffectParts.BoardComplete);
+        var slider = effect.Find(EffectParts.BoardSlider);
+        var num = effect.Find(EffectParts.BoardNum);
         if (_currentValue < _maxValue)
         {
             complete?.gameObject.SetActive(false);
@@ -151,16 +151,16 @@ public partial class SpawnManager
                 var label = num.GetComponent<Text>();
                 if (label != null) label.text = _currentValue + "/" + _maxValue;
             }
-            PlaySound("QuestTips");
+            PlaySound(SoundNames.QuestTips);
         }
         else
         {
             complete?.gameObject.SetActive(true);
             slider?.gameObject.SetActive(false);
             num?.gameObject.SetActive(false);
-            PlaySound("QuestComplete");
+            PlaySound(SoundNames.QuestComplete);
         }
-        var board = effect.Find("Board");
+        var board = effect.Find(EffectParts.Board);
         if (board != null) EnableAll(board);
     }
 
@@ -173,7 +173,7 @@ public partial class SpawnManager
             return;
         }
         var effect = TakeEffect(_name, OtherUIPos);
-        var board = effect?.Find("Board");
+        var board = effect?.Find(EffectParts.Board);
         if (board != null) EnableAll(board);
     }
 
@@ -195,9 +195,9 @@ public partial class SpawnManager
             for (var i = 0; i < holder.childCount; i++)
             {
                 var child = holder.GetChild(i);
-                child.Find("Icon")?.gameObject.SetActive(false);
-                child.Find("Header")?.gameObject.SetActive(false);
-                child.Find("Description")?.gameObject.SetActive(false);
+                child.Find(EffectParts.Icon)?.gameObject.SetActive(false);
+                child.Find(EffectParts.Header)?.gameObject.SetActive(false);
+                child.Find(EffectParts.Description)?.gameObject.SetActive(false);
             }
         }
 
@@ -260,14 +260,14 @@ public partial class SpawnManager
         if (pickUpSound.Length > 0) PlaySound(pickUpSound);
         if (PickUps == null || !PickUps.activeInHierarchy) return;
 
-        var popup = TakeEffect("Pickup", PickUps);
+        var popup = TakeEffect(EffectNames.Pickup, PickUps);
         if (popup == null) return;
         popup.localPosition = new Vector3(0f, 64f, 0f);
         popup.localScale = Vector3.One;
         var move = popup.GetComponent<TweenPosition>();
         if (move != null) move.enabled = true;
 
-        var iconPart = popup.Find("Icon");
+        var iconPart = popup.Find(EffectParts.Icon);
         if (icon.Length == 0)
         {
             iconPart?.gameObject.SetActive(false);
@@ -287,8 +287,8 @@ public partial class SpawnManager
 
         // A popup back from the pool still carries the texts of its last showing; a part this
         // call leaves empty is hidden rather than shown with someone else's words.
-        ShowLabel(popup.Find("Header"), pickUpHeader, _c, _cStroke);
-        ShowLabel(popup.Find("Description"), pickUpDescription, _cDesc, _cDescStroke);
+        ShowLabel(popup.Find(EffectParts.Header), pickUpHeader, _c, _cStroke);
+        ShowLabel(popup.Find(EffectParts.Description), pickUpDescription, _cDesc, _cDescStroke);
     }
 
     /// <summary>An icon that flies from a point in the world to its HUD counter: "Dino", "Coin" or "Item".</summary>
@@ -296,9 +296,9 @@ public partial class SpawnManager
     {
         var (template, target) = pickName switch
         {
-            "Dino" => ("Pickeffect2", DinoPos),
-            "Coin" => ("Pickeffect", CoinPos),
-            "Item" => ("Pickeffect", BagPos),
+            "Dino" => (EffectNames.PickCreature, DinoPos),
+            "Coin" => (EffectNames.PickCoin, CoinPos),
+            "Item" => (EffectNames.PickCoin, BagPos),
             _ => (null, null),
         };
         if (template == null) return;

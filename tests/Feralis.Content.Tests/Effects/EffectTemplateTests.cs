@@ -60,6 +60,28 @@ public sealed class EffectTemplateTests : IDisposable
         Assert.DoesNotContain(Complaints, e => !e.Message.StartsWith("No This AudioClip"));
     }
 
+    // The manager quietly skips a part it cannot find, so a part built under the wrong parent or
+    // without the component it is read through would only show as a blank on screen.
+    [Theory]
+    [InlineData(EffectNames.HealthNum, EffectParts.Header, typeof(Text))]
+    [InlineData(EffectNames.Xp, EffectParts.Num, typeof(Text))]
+    [InlineData(EffectNames.MissionTips, EffectParts.BoardIcon, typeof(Image))]
+    [InlineData(EffectNames.MissionTips, EffectParts.BoardTitle, typeof(Text))]
+    [InlineData(EffectNames.MissionTips, EffectParts.BoardComplete, null)]
+    [InlineData(EffectNames.MissionTips, EffectParts.BoardSlider, typeof(Slider))]
+    [InlineData(EffectNames.MissionTips, EffectParts.BoardNum, typeof(Text))]
+    [InlineData(EffectNames.LevelUp, EffectParts.Board, typeof(TweenScale))]
+    [InlineData(EffectNames.Pickup, EffectParts.Icon, typeof(TweenRotation))]
+    [InlineData(EffectNames.Pickup, EffectParts.Header, typeof(Text))]
+    [InlineData(EffectNames.Pickup, EffectParts.Description, typeof(Text))]
+    public void Each_template_has_the_parts_the_manager_looks_up_where_it_looks(string template, string path, Type? reads)
+    {
+        var root = M.EffectPool!.GetTemplate(template)!.template.transform;
+        var part = root.Find(path);
+        Assert.True(part != null, $"{template} has no '{path}'");
+        if (reads != null) Assert.True(part.GetComponent(reads) != null, $"{template}/{path} has no {reads.Name}");
+    }
+
     [Fact]
     public void Registering_into_a_pool_twice_keeps_one_template_each()
     {

@@ -17,7 +17,11 @@ public static class EffectTemplates
 {
     public const string Folder = ResourcePaths.EffectPool;
 
-    public static readonly string[] Names = ["HealthNum", "XP", "MissionTips", "LevelUp", "Pickup", "Pickeffect", "Pickeffect2"];
+    public static readonly string[] Names =
+    [
+        EffectNames.HealthNum, EffectNames.Xp, EffectNames.MissionTips, EffectNames.LevelUp, EffectNames.Pickup,
+        EffectNames.PickCoin, EffectNames.PickCreature,
+    ];
 
     private static readonly Color Gold = Palette.Amber;
 
@@ -74,13 +78,13 @@ public static class EffectTemplates
 
     public static GameObject Build(string name) => name switch
     {
-        "HealthNum" => HealthNum(),
-        "XP" => Xp(),
-        "MissionTips" => MissionTips(),
-        "LevelUp" => LevelUp(),
-        "Pickup" => Pickup(),
-        "Pickeffect" => FlyingIcon("Pickeffect", EffectSprites.Disc, Gold),
-        "Pickeffect2" => FlyingIcon("Pickeffect2", EffectSprites.Paw, Palette.Cream),
+        EffectNames.HealthNum => HealthNum(),
+        EffectNames.Xp => Xp(),
+        EffectNames.MissionTips => MissionTips(),
+        EffectNames.LevelUp => LevelUp(),
+        EffectNames.Pickup => Pickup(),
+        EffectNames.PickCoin => FlyingIcon(EffectNames.PickCoin, EffectSprites.Disc, Gold),
+        EffectNames.PickCreature => FlyingIcon(EffectNames.PickCreature, EffectSprites.Paw, Palette.Cream),
         _ => throw new ArgumentException($"There is no effect template called '{name}'.", nameof(name)),
     };
 
@@ -89,8 +93,8 @@ public static class EffectTemplates
     /// <summary>A number that pops up, drifts higher and fades: over a creature's bar, or over the HUD for the player.</summary>
     private static GameObject HealthNum()
     {
-        var root = Root("HealthNum", new Vector2(160, 60), Vector3.Zero, 1.1f);
-        var header = Label("Header", root, new Vector2(160, 60), Vector2.Zero, 44, Color.white, 3f);
+        var root = Root(EffectNames.HealthNum, new Vector2(160, 60), Vector3.Zero, 1.1f);
+        var header = Label(EffectParts.Header, root, new Vector2(160, 60), Vector2.Zero, 44, Color.white, 3f);
         var rise = Tween<TweenPosition>(header, 0.9f, AnimationCurve.EaseOut());
         rise.from = Vector3.Zero;
         rise.to = new Vector3(0, 70, 0);
@@ -104,8 +108,8 @@ public static class EffectTemplates
     /// <summary>"+100XP" rising under the player's creature and fading.</summary>
     private static GameObject Xp()
     {
-        var root = Root("XP", new Vector2(320, 56), new Vector3(0, -150, 0), 1.8f);
-        var num = Label("Num", root, new Vector2(320, 56), Vector2.Zero, 34, Gold, 2.5f);
+        var root = Root(EffectNames.Xp, new Vector2(320, 56), new Vector3(0, -150, 0), 1.8f);
+        var num = Label(EffectParts.Num, root, new Vector2(320, 56), Vector2.Zero, 34, Gold, 2.5f);
         var rise = Tween<TweenPosition>(num, 1.4f, AnimationCurve.EaseOut());
         rise.from = new Vector3(0, -20, 0);
         rise.to = new Vector3(0, 50, 0);
@@ -117,25 +121,25 @@ public static class EffectTemplates
     /// <summary>The quest board: icon, title, and either a progress bar with "3/10" or the complete mark.</summary>
     private static GameObject MissionTips()
     {
-        var root = Root("MissionTips", new Vector2(440, 96), new Vector3(0, 210, 0), 3.2f);
+        var root = Root(EffectNames.MissionTips, new Vector2(440, 96), new Vector3(0, 210, 0), 3.2f);
         var board = Board(root, new Vector2(440, 96));
-        var icon = UiKit.Box("Icon", board.transform, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(48, 0));
+        var icon = UiKit.Box(EffectParts.Icon, board.transform, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(48, 0));
         UiKit.Image(icon, Palette.Cream);
         var frame = UiKit.Box("Frame", icon.transform, new Vector2(0.5f), new Vector2(72, 72));
         UiKit.Image(frame, Gold).sprite = EffectSprites.Ring;
-        UiKit.Label(UiKit.Box("Title", board.transform, new Vector2(0f, 0.5f), new Vector2(330, 34), new Vector2(95, 20), new Vector2(0f, 0.5f)),
+        UiKit.Label(UiKit.Box(EffectParts.Title, board.transform, new Vector2(0f, 0.5f), new Vector2(330, 34), new Vector2(95, 20), new Vector2(0f, 0.5f)),
             "", 24, Palette.Cream, TextAnchor.MiddleLeft, FontStyle.Bold, 1.5f);
 
-        var complete = UiKit.Box("Complete", board.transform, new Vector2(0f, 0.5f), new Vector2(330, 34), new Vector2(95, -18), new Vector2(0f, 0.5f));
+        var complete = UiKit.Box(EffectParts.Complete, board.transform, new Vector2(0f, 0.5f), new Vector2(330, 34), new Vector2(95, -18), new Vector2(0f, 0.5f));
         var tick = UiKit.Box("Tick", complete.transform, new Vector2(0f, 0.5f), new Vector2(30, 30), new Vector2(15, 0));
         UiKit.Image(tick, new Color(0.45f, 0.85f, 0.45f)).sprite = EffectSprites.Check;
         UiKit.Label(UiKit.Box("Label", complete.transform, new Vector2(0f, 0.5f), new Vector2(290, 34), new Vector2(38, 0), new Vector2(0f, 0.5f)),
             "Complete!", 22, new Color(0.55f, 0.9f, 0.55f), TextAnchor.MiddleLeft, FontStyle.Bold, 1.5f);
 
-        var track = UiKit.Box("Slider", board.transform, new Vector2(0f, 0.5f), new Vector2(250, 12), new Vector2(95, -18), new Vector2(0f, 0.5f));
+        var track = UiKit.Box(EffectParts.Slider, board.transform, new Vector2(0f, 0.5f), new Vector2(250, 12), new Vector2(95, -18), new Vector2(0f, 0.5f));
         var slider = Bar(track, Gold);
         slider.wholeNumbers = false;
-        UiKit.Label(UiKit.Box("Num", board.transform, new Vector2(0f, 0.5f), new Vector2(80, 30), new Vector2(355, -18), new Vector2(0f, 0.5f)),
+        UiKit.Label(UiKit.Box(EffectParts.Num, board.transform, new Vector2(0f, 0.5f), new Vector2(80, 30), new Vector2(355, -18), new Vector2(0f, 0.5f)),
             "", 22, Palette.Cream, TextAnchor.MiddleLeft, FontStyle.Bold, 1.5f);
         complete.gameObject.SetActive(false);
         return root.gameObject;
@@ -144,8 +148,8 @@ public static class EffectTemplates
     /// <summary>"LEVEL UP!" over a warm glow, popping in and fading out.</summary>
     private static GameObject LevelUp()
     {
-        var root = Root("LevelUp", new Vector2(600, 160), new Vector3(0, 150, 0), 2.8f);
-        var board = UiKit.Box("Board", root.transform, new Vector2(0.5f), new Vector2(600, 160));
+        var root = Root(EffectNames.LevelUp, new Vector2(600, 160), new Vector3(0, 150, 0), 2.8f);
+        var board = UiKit.Box(EffectParts.Board, root.transform, new Vector2(0.5f), new Vector2(600, 160));
         UiKit.Image(board, Gold.WithAlpha(0.55f)).sprite = Sprites.Glow;
         UiKit.Label(UiKit.Box("Title", board.transform, new Vector2(0.5f), new Vector2(600, 90), new Vector2(0, 12)),
             "LEVEL UP!", 72, Palette.Cream, style: FontStyle.Bold, outline: 4f).outlineColor = Palette.AmberDeep;
@@ -162,7 +166,7 @@ public static class EffectTemplates
     /// <summary>A popup with an optional spinning icon, a header and a description, floating up.</summary>
     private static GameObject Pickup()
     {
-        var root = Root("Pickup", new Vector2(420, 90), new Vector3(0, 64, 0), 2.2f);
+        var root = Root(EffectNames.Pickup, new Vector2(420, 90), new Vector3(0, 64, 0), 2.2f);
         var rise = Tween<TweenPosition>(root, 1.6f, AnimationCurve.EaseOut());
         rise.from = new Vector3(0, 40, 0);
         rise.to = new Vector3(0, 96, 0);
@@ -171,14 +175,14 @@ public static class EffectTemplates
         grow.to = Vector3.One;
         Fade(root.transform, 1.7f, 0.45f);
 
-        var icon = UiKit.Box("Icon", root.transform, new Vector2(0.5f), new Vector2(48, 48), new Vector2(0, 70));
+        var icon = UiKit.Box(EffectParts.Icon, root.transform, new Vector2(0.5f), new Vector2(48, 48), new Vector2(0, 70));
         UiKit.Image(icon, Gold).sprite = EffectSprites.Disc;
         // Turning about the upright axis reads as a coin flipping on a flat screen.
         var spin = Tween<TweenRotation>(icon, 1.2f);
         spin.to = new Vector3(0, 720, 0);
-        UiKit.Label(UiKit.Box("Header", root.transform, new Vector2(0.5f), new Vector2(420, 50), new Vector2(0, 14)),
+        UiKit.Label(UiKit.Box(EffectParts.Header, root.transform, new Vector2(0.5f), new Vector2(420, 50), new Vector2(0, 14)),
             "", 40, Color.white, style: FontStyle.Bold, outline: 3f);
-        UiKit.Label(UiKit.Box("Description", root.transform, new Vector2(0.5f), new Vector2(420, 30), new Vector2(0, -26)),
+        UiKit.Label(UiKit.Box(EffectParts.Description, root.transform, new Vector2(0.5f), new Vector2(420, 30), new Vector2(0, -26)),
             "", 22, Color.white, style: FontStyle.Bold, outline: 2f);
         return root.gameObject;
     }
@@ -214,7 +218,7 @@ public static class EffectTemplates
 
     private static RectTransform Board(RectTransform root, Vector2 size)
     {
-        var board = UiKit.Box("Board", root.transform, new Vector2(0.5f), size);
+        var board = UiKit.Box(EffectParts.Board, root.transform, new Vector2(0.5f), size);
         UiKit.Image(board, Palette.Panel);
         var edge = UiKit.Rect("Edge", board.transform, new Vector2(0f, 0f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(5, 0));
         UiKit.Image(edge, Gold);

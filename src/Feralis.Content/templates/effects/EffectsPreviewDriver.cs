@@ -66,7 +66,7 @@ public sealed class EffectsPreviewDriver : Behaviour
 
     private void LevelUp(SpawnManager manager)
     {
-        manager.SpawnTipsEffect("LevelUp");
+        manager.SpawnTipsEffect(EffectNames.LevelUp);
         var burst = Resources.Load(LevelUpEffect.Path);
         if (burst != null) Instantiate(burst, creatures[1].transform.position, System.Numerics.Quaternion.Identity);
     }
@@ -90,7 +90,7 @@ public sealed class EffectsPreviewDriver : Behaviour
         _health[i] = 0f;
         Show(i);
         manager.SpawnXPUIEffect(100f);
-        manager.SpawnUI("Kill", "", "+5 coins", "Gold", "");
+        manager.SpawnUI("Kill", "", "+5 coins", SoundNames.Gold, "");
         manager.SpawnPickEffect("Coin", creatures[i].transform.position);
         manager.SpawnPickEffect("Dino", creatures[i].transform.position);
         bars[i].AnimalUITran.SetActive(false);

@@ -1,0 +1,16 @@
+namespace Feralis.Game;
+
+/// <summary>
+/// The interface sounds the game plays by name through <see cref="AudioManager.PlaySound(string)"/>;
+/// the audio manager maps each to the clip the content gives it.
+/// </summary>
+public static class SoundNames
+{
+    public const string ClickButton = "ClickButton";
+    public const string Gold = "Gold";
+    public const string LevelUp = "LevelUp";
+    public const string PanelHide = "PanelHide";
+    public const string PanelShow = "PanelShow";
+    public const string QuestComplete = "QuestComplete";
+    public const string QuestTips = "QuestTips";
+}
