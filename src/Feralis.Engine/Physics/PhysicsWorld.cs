@@ -62,15 +62,6 @@ public sealed partial class PhysicsWorld
 
     public int solverIterations { get; set; } = 4;
 
-    public float cellSize => _hash.CellSize;
-
-    public int colliderCount => _colliders.Count + _fields.Count;
-
-    public int bodyCount => _bodies.Count;
-
-    /// <summary>Pairs touching after the last step.</summary>
-    public int contactCount => _pairs.Count;
-
     // ---- the physics step -------------------------------------------------------------------
     // Its stages are in PhysicsWorld.Bodies (move, write back), .Contacts (detect, dispatch) and
     // .Solver; filing is in .Registration and .IgnoreRules, the casts in .Queries.

@@ -31,14 +31,6 @@ public partial class EventSystem
         return over;
     }
 
-    /// <summary>Every graphic that takes the pointer at the event's position, topmost first.</summary>
-    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
-    {
-        ArgumentNullException.ThrowIfNull(eventData);
-        ArgumentNullException.ThrowIfNull(results);
-        UITree.Raycast(eventData.position, results);
-    }
-
     public List<RaycastResult> RaycastAll(Vector2 screenPosition)
     {
         var results = new List<RaycastResult>();

@@ -73,8 +73,6 @@ public sealed partial class EventSystem : Behaviour
 
     public GameObject? currentSelectedGameObject => IsAlive(_selected) ? _selected : null;
 
-    public bool alreadySelecting => _selecting;
-
     public IReadOnlyList<KeyCode> submitKeys { get; set; } = [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.JoystickButton0];
 
     /// <summary>The stick's axes for navigation; an empty name turns that axis off.</summary>
