@@ -29,8 +29,6 @@ public static class SkillIcons
         ("Arrows", Palette.Hex("#4a86b0"), (x, y) => Max(Arrow(x + 0.4f, y), Arrow(x, y + 0.1f), Arrow(x - 0.4f, y))),
     ];
 
-    public static IEnumerable<string> Names => All.Select(a => a.Name);
-
     public static void Register(GameHost host)
     {
         foreach (var (name, disc, sign) in All)

@@ -18,7 +18,6 @@ public sealed class CreatureShowcase : Behaviour
     /// <summary>Per creature, what it shows in turn: a state, a speed and an optional trigger.</summary>
     public List<(int State, float Speed, string? Trigger)[]> programmes = new();
 
-    private readonly List<int> _steps = new();
     private float _nextTrigger;
 
     public static (int, float, string?)[] Programme(int creature) => creature switch

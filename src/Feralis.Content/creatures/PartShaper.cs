@@ -20,8 +20,6 @@ internal sealed class PartShaper(Vector3 pivot, bool coarse = false)
 
     private readonly MeshBuilder _b = new();
 
-    public bool Coarse => coarse;
-
     private int Fewer(int count, int least) => coarse ? Math.Max(least, (count + 1) / 2) : count;
 
     public delegate Color Paint(Vector3 normal, Vector3 at);

@@ -19,8 +19,6 @@ public static class DisplayCheck
         return !string.IsNullOrWhiteSpace(environment("DISPLAY")) || !string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY"));
     }
 
-    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
-
     /// <summary>
     /// Null when a named display lets a client connect (or this system cannot be asked); else the
     /// line to show. GLFW tries Wayland and then X11, so one of them answering is enough.

@@ -30,14 +30,6 @@ public sealed class FrameTimes
         _sortedValid = false;
     }
 
-    public void Clear()
-    {
-        Count = 0;
-        _next = 0;
-        Current = 0f;
-        _sortedValid = false;
-    }
-
     public float Median
     {
         get

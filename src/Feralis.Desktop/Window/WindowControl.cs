@@ -12,8 +12,6 @@ public sealed class WindowControl
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-
     /// <summary>Opens the window; raylib's own F12 screenshots and Ctrl+F12 recordings go to <paramref name="dataDir"/>'s screenshots folder.</summary>
     public void Open(bool fullscreen, string dataDir)
     {

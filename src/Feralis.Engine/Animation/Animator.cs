@@ -32,8 +32,6 @@ public sealed class Animator : Behaviour
         }
     }
 
-    public IReadOnlyCollection<AnimatorState> states => _states.Values;
-
     public event Action<string>? StateChanged;
 
     // ---- parameters -----------------------------------------------------------------------

@@ -22,8 +22,6 @@ public sealed class AudioMixer
         return g;
     }
 
-    public AudioMixerGroup? FindGroup(string groupName) => _groups.GetValueOrDefault(groupName);
-
     /// <summary>Sets an exposed parameter; false (and nothing changes) for a name the mixer does not expose.</summary>
     public bool SetFloat(string parameter, float value)
     {

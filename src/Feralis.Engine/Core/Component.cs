@@ -30,14 +30,11 @@ public abstract class Component : EngineObject
     public bool CompareTag(string tagName) => gameObject.CompareTag(tagName);
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public Component? GetComponent(Type type) => gameObject.GetComponent(type);
-    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
     public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class => gameObject.GetComponentsInChildren(includeInactive, results);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
-    public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInParent<T>(includeInactive);
 
     public void SendMessage(string methodName, object? value = null, bool requireReceiver = false) =>
         gameObject.SendMessage(methodName, value, requireReceiver);

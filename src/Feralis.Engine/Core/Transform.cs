@@ -123,12 +123,6 @@ public sealed class Transform : Component
         set => rotation = Quat.LookRotation(value);
     }
 
-    public Vector3 right
-    {
-        get => Vector3.Transform(Vector3.UnitX, rotation);
-        set => rotation = Quat.FromToRotation(Vector3.UnitX, value);
-    }
-
     public Vector3 up
     {
         get => Vector3.Transform(Vector3.UnitY, rotation);
@@ -173,36 +167,6 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, worldToLocalMatrix);
-    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
-    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, localToWorldMatrix);
-    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, worldToLocalMatrix);
-
-    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
-    {
-        position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
-    }
-
-    public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
-    {
-        var q = Quat.Euler(eulers);
-        if (relativeTo == Space.Self) localRotation = _localRotation * q;
-        else rotation = q * rotation;
-    }
-
-    public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
-    {
-        var q = Quat.AngleAxis(angle, axis);
-        if (relativeTo == Space.Self) localRotation = _localRotation * q;
-        else rotation = q * rotation;
-    }
-
-    public void RotateAround(Vector3 point, Vector3 axis, float angle)
-    {
-        var q = Quat.AngleAxis(angle, axis);
-        position = point + Vector3.Transform(position - point, q);
-        rotation = q * rotation;
-    }
 
     /// <summary>Turns the forward axis toward a world point, keeping up as close to <paramref name="worldUp"/> as possible.</summary>
     public void LookAt(Vector3 worldPosition, Vector3 worldUp)
@@ -213,8 +177,6 @@ public sealed class Transform : Component
     }
 
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
-    public void LookAt(Transform target) => LookAt(target.position, Vector3.UnitY);
-    public void LookAt(Transform target, Vector3 worldUp) => LookAt(target.position, worldUp);
 
     public Transform GetChild(int index) => Children[index];
 
@@ -267,11 +229,6 @@ public sealed class Transform : Component
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void DetachChildren()
-    {
-        for (var i = Children.Count - 1; i >= 0; i--) Children[i].SetParent(null, true);
-    }
 
     /// <summary>
     /// Moves this transform under <paramref name="newParent"/> (or to the scene's top level).

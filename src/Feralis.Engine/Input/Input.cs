@@ -18,19 +18,14 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => State.GetKeyDown(KeyCode.Mouse0 + button);
     public static bool GetMouseButtonUp(int button) => State.GetKeyUp(KeyCode.Mouse0 + button);
 
-    public static bool anyKey => State.AnyKey;
-    public static bool anyKeyDown => State.AnyKeyDown;
     public static Vector3 mousePosition => new(State.MousePosition, 0f);
     /// <summary>The characters typed since the last frame (see <see cref="InputState.InputString"/>).</summary>
     public static string inputString => State.InputString;
     /// <summary>Where Enter went down among this frame's typed characters (see <see cref="InputState.EnterPositions"/>).</summary>
     public static IReadOnlyList<int> enterPositions => State.EnterPositions;
-    public static Vector2 mouseScrollDelta => new(0f, State.ScrollDelta);
     public static bool mousePresent => State.MousePresent;
     public static bool touchSupported => State.TouchSupported;
     public static int touchCount => State.Touches.Count;
-    public static IReadOnlyList<Touch> touches => State.Touches;
     public static Touch GetTouch(int index) => State.Touches[index];
     public static float GetAxisRaw(string axisName) => State.GetAxisRaw(axisName);
-    public static float GetAxis(string axisName) => State.GetAxisRaw(axisName);
 }

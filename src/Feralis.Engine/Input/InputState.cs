@@ -115,7 +115,6 @@ public sealed class InputState
     public bool GetKeyDown(KeyCode key) => _down.Contains(key);
     public bool GetKeyUp(KeyCode key) => _up.Contains(key);
     public bool AnyKey => _held.Count > 0;
-    public bool AnyKeyDown => _down.Count > 0;
 
     public float GetAxisRaw(string name)
     {

@@ -9,11 +9,8 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static readonly Color black = new(0f, 0f, 0f);
     public static readonly Color clear = new(0f, 0f, 0f, 0f);
     public static readonly Color red = new(1f, 0f, 0f);
-    public static readonly Color green = new(0f, 1f, 0f);
-    public static readonly Color blue = new(0f, 0f, 1f);
     public static readonly Color yellow = new(1f, 0.92f, 0.016f);
     public static readonly Color gray = new(0.5f, 0.5f, 0.5f);
-    public static readonly Color cyan = new(0f, 1f, 1f);
     public static readonly Color magenta = new(1f, 0f, 1f);
 
     public Color WithAlpha(float alpha) => this with { a = alpha };

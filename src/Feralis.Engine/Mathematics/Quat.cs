@@ -47,9 +47,6 @@ public static class Quat
         return d >= 359.9999f ? 0f : d;
     }
 
-    public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(axis.Normalized(), degrees * Mathf.Deg2Rad);
-
     /// <summary>The rotation whose forward axis is <paramref name="forward"/> and whose up is as close to <paramref name="up"/> as it can be.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
@@ -102,6 +99,4 @@ public static class Quat
         if (angle == 0f) return to;
         return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegreesDelta / angle));
     }
-
-    public static Vector3 Rotate(this Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 }

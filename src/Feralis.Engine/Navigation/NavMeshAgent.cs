@@ -83,9 +83,6 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Across-the-ground distance left along the path; infinite while a plan is pending.</summary>
     public float remainingDistance => _pending ? float.PositiveInfinity : RemainingFrom(_position);
 
-    /// <summary>The corner the agent is walking toward now.</summary>
-    public Vector3 steeringTarget => _next < _corners.Count ? _corners[_next] : _position;
-
     /// <summary>Where the agent stands on the ground (followed by the transform when <see cref="updatePosition"/> is on).</summary>
     public Vector3 nextPosition => _position;
 

@@ -20,16 +20,6 @@ public sealed class NavWorld
 
     public WalkGrid? Grid { get; private set; }
 
-    /// <summary>How eagerly plans head for the goal (1 finds the shortest walk; see <see cref="AStarSearch.HeuristicWeight"/>).</summary>
-    public float HeuristicWeight
-    {
-        get => _search.HeuristicWeight;
-        set => _search.HeuristicWeight = value;
-    }
-
-    /// <summary>Cells the last plan expanded: what the frame-time overlay shows next to the plan's cost.</summary>
-    public int LastPlanCells => _search.NodesExpanded;
-
     /// <summary>
     /// The most cells one plan may expand. Enough to cross the world around its lakes; a plan
     /// that runs out settles for the way to the closest cell it reached.

@@ -85,8 +85,6 @@ public sealed class WalkGrid
 
     public bool IsWalkable(int x, int z) => InBounds(x, z) && _cells[z * Width + x] == Ground;
 
-    public bool IsWalkable(int cell) => (uint)cell < (uint)_cells.Length && _cells[cell] == Ground;
-
     /// <summary>For the path graph's inner loop: a cell known to be on the grid.</summary>
     internal bool OpenUnchecked(int cell) => _cells[cell] == Ground;
 

@@ -72,21 +72,6 @@ public abstract class Collider : Behaviour
         return Geometry.ClosestPoint(Shape, position);
     }
 
-    /// <summary>Casts a ray against this collider alone.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
-    {
-        hitInfo = default;
-        if (!CastAlone(ray.origin, ray.direction, 0f, maxDistance, out var t, out var n)) return false;
-        hitInfo = new RaycastHit { collider = this, distance = t, normal = n, point = ray.origin + ray.direction * t };
-        return true;
-    }
-
-    internal virtual bool CastAlone(Vector3 origin, Vector3 direction, float radius, float maxDistance, out float t, out Vector3 normal)
-    {
-        RefreshShape();
-        return Geometry.Cast(Shape, origin, direction, radius, maxDistance, out t, out normal);
-    }
-
     internal virtual bool IsHeightField => false;
 
     /// <summary>The shape this collider would have with its transform at that placement.</summary>

@@ -33,8 +33,6 @@ public sealed class Collision
 
     public int contactCount => contacts.Length;
 
-    public ContactPoint GetContact(int index) => contacts[index];
-
     /// <summary>The other's velocity minus the receiver's, as they met (before the step pushed them apart).</summary>
     public Vector3 relativeVelocity { get; private set; }
 

@@ -43,9 +43,6 @@ public sealed class HeightFieldCollider : Collider
         }
     }
 
-    /// <summary>Forget what was learned about the surface; call after the heights change.</summary>
-    public void Refresh() => _built = false;
-
     internal override bool IsHeightField => true;
 
     public override Bounds bounds
@@ -119,9 +116,6 @@ public sealed class HeightFieldCollider : Collider
         var first = sample % TileCells == 0 && sample > 0 ? Math.Min(sample / TileCells - 1, tiles - 1) : last;
         return (first, last);
     }
-
-    internal override bool CastAlone(Vector3 origin, Vector3 direction, float radius, float maxDistance, out float t, out Vector3 normal) =>
-        Cast(origin, direction, radius, maxDistance, out t, out normal);
 
     /// <summary>
     /// A ray (radius 0) or a swept sphere against the surface. A sphere is held clear by its

@@ -127,32 +127,8 @@ public sealed class Rigidbody : Behaviour
         WakeUp();
     }
 
-    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
-
     /// <summary>A force given in the body's own axes.</summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, transform.rotation), mode);
-
-    /// <summary>A turning push; the body turns as a unit ball of its mass would.</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
-    {
-        if (_isKinematic) return;
-        switch (mode)
-        {
-            case ForceMode.Force:
-                Torque += torque / _mass;
-                break;
-            case ForceMode.Acceleration:
-                Torque += torque;
-                break;
-            case ForceMode.Impulse:
-                SpinKick += torque / _mass;
-                break;
-            default:
-                SpinKick += torque;
-                break;
-        }
-        WakeUp();
-    }
 
     /// <summary>Moves the body to a world position at the next physics step; a kinematic body's velocity follows from the move.</summary>
     public void MovePosition(Vector3 target)

@@ -21,8 +21,6 @@ public sealed class Scene
     /// <summary>Behaviours in this scene run: it is loaded and belongs to the running host.</summary>
     internal bool IsLive => isLoaded;
 
-    public int rootCount => Roots.Count;
-
     public GameObject[] GetRootGameObjects() => Roots.ToArray();
 
     public override string ToString() => name;

@@ -7,15 +7,10 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => Scenes.ActiveScene;
 
-    public static int sceneCountInBuildSettings => GameHost.Current?.Scenes.Registered.Count ?? 0;
-
     public static void LoadScene(string sceneName, LoadSceneMode mode = LoadSceneMode.Single) => Scenes.LoadScene(sceneName, mode);
 
     public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => Scenes.LoadScene(buildIndex, mode);
 
     public static AsyncOperation? LoadSceneAsync(string sceneName, LoadSceneMode mode = LoadSceneMode.Single) =>
         Scenes.LoadSceneAsync(sceneName, mode);
-
-    public static AsyncOperation? LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
-        Scenes.LoadSceneAsync(buildIndex, mode);
 }

@@ -75,9 +75,6 @@ public sealed class SceneSystem
 
     public AsyncOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => LoadAsync(Find(name), name, mode);
 
-    public AsyncOperation? LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
-        LoadAsync(Find(buildIndex), $"#{buildIndex}", mode);
-
     private AsyncOperation? LoadAsync(SceneDefinition? def, string asked, LoadSceneMode mode)
     {
         if (def == null)

@@ -103,9 +103,6 @@ public sealed class TerrainChunk : Component
         return _errors[level];
     }
 
-    /// <summary>Whether the mesh of <paramref name="level"/> has been built.</summary>
-    public bool HasLod(int level) => level >= 0 && level < _levels.Length && _levels[level] != null;
-
     /// <summary>Draws the chunk at <paramref name="level"/> from now on.</summary>
     public void Show(int level)
     {

@@ -23,9 +23,7 @@ public static class Time
     public static float fixedTime => Clock?.FixedTime ?? 0f;
     public static float unscaledTime => Clock?.UnscaledTime ?? 0f;
     public static float unscaledDeltaTime => Clock?.UnscaledDeltaTime ?? 0f;
-    public static float realtimeSinceStartup => Clock?.UnscaledTime ?? 0f;
     public static float timeSinceLevelLoad => Clock?.TimeSinceLevelLoad ?? 0f;
-    public static int frameCount => Clock?.FrameCount ?? 0;
 
     public static float timeScale
     {

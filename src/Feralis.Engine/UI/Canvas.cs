@@ -40,16 +40,6 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>The outermost canvas at or above this one.</summary>
-    public Canvas rootCanvas => RootOf(gameObject) ?? this;
-
-    /// <summary>Brings the layout of every enabled canvas up to date now, rather than at the end of the frame.</summary>
-    public static void ForceUpdateCanvases()
-    {
-        foreach (var canvas in UIWorld.Current.Canvases.ToArray())
-            if (IsAlive(canvas)) canvas.RefreshLayout();
-    }
-
     internal static Canvas? RootOf(GameObject go)
     {
         Canvas? found = null;

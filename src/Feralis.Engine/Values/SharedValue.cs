@@ -26,9 +26,6 @@ public abstract class SharedValue<T>
         }
     }
 
-    /// <summary>Sets the value without telling the listeners.</summary>
-    public void SetSilently(T value) => _value = value;
-
     public event Action<T>? OnValueChanged;
 
     public override string ToString() => $"{Name}: {_value}";

@@ -27,9 +27,6 @@ public class AttributesContentUI : Behaviour
     public Color colorNormal = new(1f, 0.86f, 0.35f);
     public Color colorNoCoin = new(0.9f, 0.3f, 0.25f);
 
-    /// <summary>The highest level an attribute reaches: the price table has no step beyond it.</summary>
-    public static int MaxAttributeLevel => PlayerPrefsKey.AttributesUpgradeCoins.Length;
-
     private bool _started;
 
     protected override void Start()

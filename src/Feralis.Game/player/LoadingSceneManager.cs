@@ -26,9 +26,6 @@ public class LoadingSceneManager : Behaviour
     public float _fillTarget;
     private AsyncOperation? _operation;
 
-    /// <summary>The background load in progress, for whoever wants to watch it.</summary>
-    public AsyncOperation? Operation => _operation;
-
     protected override void Awake() => main = this;
 
     protected override void OnDestroy()

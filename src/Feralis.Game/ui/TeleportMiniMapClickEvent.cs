@@ -18,7 +18,6 @@ public class TeleportMiniMapClickEvent : Behaviour, IMinimap
     public const float MapSize = 720f;
     public const float HalfMap = MapSize / 2f;
     public const string MapImageName = "MapImage";
-    public const float MaxZoomScale = 3f;
 
     public Button? mapBtn;
     public RectTransform? playerIcon;

@@ -15,8 +15,6 @@ public sealed class MobileAdService : AdService
     {
     }
 
-    public bool IsInitialized => _initialized;
-
     /// <summary>Gets the service ready; the completion call comes on the notification thread.</summary>
     public void Initialize(Action? onComplete = null)
     {

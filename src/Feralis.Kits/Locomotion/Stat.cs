@@ -49,8 +49,6 @@ public sealed class Stat : ICloneOnInstantiate
         }
     }
 
-    public float NormalizedValue => _maxValue > 0f ? _value / _maxValue : 0f;
-
     public GameEvent<float> OnValueChange { get; private set; } = new();
 
     public GameEvent OnStatEmpty { get; private set; } = new();

@@ -33,18 +33,6 @@ public sealed class Stats : Behaviour
         if (s != null) s.Active = false;
     }
 
-    public void Stat_SetValue(string name, float value)
-    {
-        var s = Require(name);
-        if (s != null) s.Value = value;
-    }
-
-    public void Stat_SetMax(string name, float value)
-    {
-        var s = Require(name);
-        if (s != null) s.MaxValue = value;
-    }
-
     public void Stat_ModifyValue(string name, float delta) => Require(name)?.Modify(delta);
 
     public void Stat_Refill(string name) => Require(name)?.Refill();

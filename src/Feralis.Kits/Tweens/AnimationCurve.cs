@@ -16,8 +16,6 @@ public sealed class AnimationCurve
         _keys = keys.Where(k => float.IsFinite(k.time) && float.IsFinite(k.value)).OrderBy(k => k.time).ToArray();
     }
 
-    public IReadOnlyList<Keyframe> keys => _keys;
-
     /// <summary>Straight from (t0, v0) to (t1, v1).</summary>
     public static AnimationCurve Linear(float t0 = 0f, float v0 = 0f, float t1 = 1f, float v1 = 1f)
     {

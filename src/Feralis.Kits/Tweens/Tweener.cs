@@ -44,13 +44,6 @@ public abstract class Tweener : Behaviour
         Apply(Shape(0f));
     }
 
-    /// <summary>Shows the tween at progress <paramref name="factor"/> (0..1) without playing it.</summary>
-    public void Sample(float factor)
-    {
-        tweenFactor = Math.Clamp(factor, 0f, 1f);
-        Apply(Shape(tweenFactor));
-    }
-
     protected override void OnEnable() => ResetToBeginning();
 
     protected override void Update()

@@ -79,7 +79,7 @@ public sealed class EffectTemplateTests : IDisposable
         var root = M.EffectPool!.GetTemplate(template)!.template.transform;
         var part = root.Find(path);
         Assert.True(part != null, $"{template} has no '{path}'");
-        if (reads != null) Assert.True(part.GetComponent(reads) != null, $"{template}/{path} has no {reads.Name}");
+        if (reads != null) Assert.True(part.gameObject.GetComponents<Component>().Any(reads.IsInstanceOfType), $"{template}/{path} has no {reads.Name}");
     }
 
     [Fact]

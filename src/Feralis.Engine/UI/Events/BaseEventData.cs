@@ -10,8 +10,6 @@ public class BaseEventData
 
     public EventSystem? eventSystem { get; }
 
-    public GameObject? selectedObject => eventSystem?.currentSelectedGameObject;
-
     public bool used { get; private set; }
 
     public void Use() => used = true;

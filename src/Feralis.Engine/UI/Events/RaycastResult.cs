@@ -15,5 +15,4 @@ public readonly record struct RaycastResult(
     int sortingOrder,
     int index)
 {
-    public bool isValid => EngineObject.IsAlive(gameObject);
 }

@@ -27,9 +27,6 @@ public abstract class Graphic : Behaviour
 
     public RectTransform rectTransform => _rectTransform ??= GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
-    /// <summary>The outermost canvas this graphic is on, or null when it is on none (and so never drawn).</summary>
-    public Canvas? canvas => Canvas.RootOf(gameObject);
-
     /// <summary>Whether a screen pixel falls on this graphic; the whole rectangle by default.</summary>
     public virtual bool Raycast(Vector2 screenPoint) => rectTransform.ContainsScreenPoint(screenPoint);
 }

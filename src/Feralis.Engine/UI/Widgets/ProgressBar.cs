@@ -12,9 +12,6 @@ public sealed class ProgressBar : Behaviour
     private float _fillAmount;
     private Image? _fillImage;
     private RectTransform? _fillRect;
-    private RectTransform? _rectTransform;
-
-    public RectTransform rectTransform => _rectTransform ??= GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     public Image? fillImage
     {

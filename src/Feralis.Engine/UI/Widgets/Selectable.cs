@@ -84,11 +84,6 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     /// <summary>Makes this the current event system's selection.</summary>
     public virtual void Select() => EventSystem.current?.SetSelectedGameObject(gameObject);
 
-    public Selectable? FindSelectableOnLeft() => FindSelectable(new Vector2(-1, 0));
-    public Selectable? FindSelectableOnRight() => FindSelectable(new Vector2(1, 0));
-    public Selectable? FindSelectableOnUp() => FindSelectable(new Vector2(0, 1));
-    public Selectable? FindSelectableOnDown() => FindSelectable(new Vector2(0, -1));
-
     /// <summary>
     /// The nearest interactable selectable whose centre lies within about sixty degrees of
     /// <paramref name="direction"/> from this one's centre; sideways distance costs double, so a

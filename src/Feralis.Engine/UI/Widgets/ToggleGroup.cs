@@ -15,8 +15,6 @@ public class ToggleGroup : Behaviour
 
     public bool AnyTogglesOn() => _toggles.Any(t => t.isOn);
 
-    public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(t => t.isOn);
-
     public void SetAllTogglesOff(bool sendCallback = true)
     {
         var keep = allowSwitchOff;

@@ -1,7 +1,0 @@
-namespace Feralis.Engine;
-
-public enum Space
-{
-    World,
-    Self,
-}
