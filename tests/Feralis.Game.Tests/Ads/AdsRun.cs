@@ -1,8 +1,6 @@
 using Feralis.Engine;
 using Feralis.Engine.Logging;
-using Feralis.Game.Tests.Util;
 using Feralis.Kits;
-using Feralis.Kits.Tests.Ads;
 
 namespace Feralis.Game.Tests.Ads;
 

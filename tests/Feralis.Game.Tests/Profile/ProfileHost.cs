@@ -9,15 +9,15 @@ namespace Feralis.Game.Tests.Profile;
 /// </summary>
 internal sealed class ProfileHost : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "feralis-profile-" + Guid.NewGuid().ToString("N"));
+    private readonly TempHost _run;
 
     public ProfileHost()
     {
         PlayerPrefsKey.ResetSessionState();
-        Host = Open();
+        _run = new TempHost();
     }
 
-    public GameHost Host { get; private set; }
+    public GameHost Host => _run.Host;
 
     public Logger Log => Host.Log;
 
@@ -25,7 +25,7 @@ internal sealed class ProfileHost : IDisposable
     {
         Host.Dispose();
         PlayerPrefsKey.ResetSessionState();
-        Host = Open();
+        _run.Restart();
     }
 
     public PlayerPrefsKey AddProfile(int defaultHealth = 100)
@@ -65,16 +65,7 @@ internal sealed class ProfileHost : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        _run.Dispose();
         PlayerPrefsKey.ResetSessionState();
-        try
-        {
-            Directory.Delete(_dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
     }
-
-    private GameHost Open() => new(new GameHostOptions { DataDir = _dataDir, Seed = 1, LogToConsole = false });
 }

@@ -1,6 +1,5 @@
 using Feralis.Engine;
 using Feralis.Engine.Logging;
-using Feralis.Game.Tests.Util;
 
 namespace Feralis.Game.Tests.Ui;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Feralis.Engine;
 using Feralis.Engine.Logging;
 using Feralis.Engine.UI;
-using Feralis.Game.Tests.Util;
 using Feralis.Kits;
 
 namespace Feralis.Game.Tests.World;
