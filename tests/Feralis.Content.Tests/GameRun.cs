@@ -11,12 +11,12 @@ internal sealed class GameRun : IDisposable
     private readonly TempHost _run;
 
     /// <param name="prepare">Lays files into the run's data folder before the run opens it.</param>
-    public GameRun(Action<string>? prepare = null)
+    /// <param name="options">How the run is set up, as the command line would set it; null for the defaults.</param>
+    public GameRun(Action<string>? prepare = null, RunOptions? options = null)
     {
-        Reset();
         _run = new TempHost(seed: 3, prepare: prepare);
         Screen.SetResolution(1280, 720);
-        GameScenes.RegisterAll(Host);
+        GameScenes.RegisterAll(Host, options);
     }
 
     public GameHost Host => _run.Host;
@@ -37,18 +37,5 @@ internal sealed class GameRun : IDisposable
 
     public static GameObject Find(string path) => GameObject.Find(path) ?? throw new InvalidOperationException($"'{path}' is not in the scene.");
 
-    private static void Reset()
-    {
-        PlayerPrefsKey.ResetSessionState();
-        AudioManager.ResetForTests();
-        MobileAdsManager.ResetForTests();
-        Analytics.Reset();
-        Application.ResetForNewRun();
-    }
-
-    public void Dispose()
-    {
-        _run.Dispose();
-        Reset();
-    }
+    public void Dispose() => _run.Dispose();
 }

@@ -27,7 +27,11 @@ public class GameSceneUI : Behaviour
     public const string AdFailedLine = "The ad failed to be shown.";
     public const string AdSkippedLine = "The ad was skipped before reaching the end.";
 
-    public static GameSceneUI? Instance { get; private set; }
+    public static GameSceneUI? Instance
+    {
+        get => GameHost.Current?.Services.Find<GameSceneUI>();
+        private set => GameHost.Current?.Services.Set(value);
+    }
 
     /// <summary>The speed level the speed button last chose: 1, 2 or 3.</summary>
     public int speed = 1;
@@ -654,6 +658,4 @@ public class GameSceneUI : Behaviour
     public static int StoredAnimal() => PlayerPrefs.HasKey(PlayerPrefsKey.CurrentAnimalKey)
         ? PlayerPrefs.GetInt(PlayerPrefsKey.CurrentAnimalKey, PlayerPrefsKey.CurrentAnimalDefault)
         : PlayerPrefs.GetInt(PlayerPrefsKey.CurrentPlayerKey, PlayerPrefsKey.CurrentPlayerDefault);
-
-    internal static void ResetForTests() => Instance = null;
 }

@@ -18,7 +18,6 @@ internal sealed class AdsRun : IDisposable
 
     public AdsRun(Action<AdSimulation>? mobile = null, Action<AdSimulation>? video = null)
     {
-        MobileAdsManager.ResetForTests();
         Host.Scenes.Register("Menu", _ => { });
         Host.Scenes.Register("LoadScreen", _ => { });
         Host.Scenes.Register("StartScene", _ => { });
@@ -106,7 +105,6 @@ internal sealed class AdsRun : IDisposable
     {
         Mobile.WaitForNotifications();
         Video.WaitForNotifications();
-        MobileAdsManager.ResetForTests();
         _temp.Dispose();
     }
 }

@@ -13,7 +13,6 @@ internal sealed class ProfileHost : IDisposable
 
     public ProfileHost()
     {
-        PlayerPrefsKey.ResetSessionState();
         _run = new TempHost();
     }
 
@@ -24,7 +23,6 @@ internal sealed class ProfileHost : IDisposable
     public void Restart()
     {
         Host.Dispose();
-        PlayerPrefsKey.ResetSessionState();
         _run.Restart();
     }
 
@@ -66,6 +64,5 @@ internal sealed class ProfileHost : IDisposable
     public void Dispose()
     {
         _run.Dispose();
-        PlayerPrefsKey.ResetSessionState();
     }
 }

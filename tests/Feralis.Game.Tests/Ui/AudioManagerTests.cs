@@ -7,11 +7,8 @@ public sealed class AudioManagerTests : IDisposable
 {
     private readonly TempHost _t = new();
 
-    public AudioManagerTests() => AudioManager.ResetForTests();
-
     public void Dispose()
     {
-        AudioManager.ResetForTests();
         _t.Dispose();
     }
 

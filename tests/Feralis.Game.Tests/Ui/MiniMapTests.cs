@@ -26,7 +26,6 @@ public sealed class MiniMapTests : IDisposable
 
     public MiniMapTests()
     {
-        Game.Player.ResetForTests();
         _p.AddProfile();
         Screen.SetResolution(1280, 720);
 
@@ -74,7 +73,6 @@ public sealed class MiniMapTests : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _p.Dispose();
     }
 
