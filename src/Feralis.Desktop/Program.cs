@@ -74,14 +74,15 @@ public static class Program
         host.Log.WriteToConsole = echo;
         Log.Info($"Feralis started; data in {host.DataDir}");
         foreach (var line in ProfileSummary.Lines()) Log.Info(line);
-        Application.ResetForNewRun();
         if (cl.Quality is { } quality) Game.PlayerPrefsKey.GameQuality = quality;
-        AdsTemplates.Overrides = new AdOverrides(cl.AdsFailLoad, cl.AdsFailShow, cl.AdsShow);
-        GameSceneHud.Overrides = new HudOverrides(cl.KillPlayerAfter, cl.OpenPanel);
-        ConsoleTemplates.StartupScript = cl.ConsoleScript;
-        ConsoleTemplates.StartupDelay = cl.ConsoleAt ?? 0f;
-        Kits.ShareSheet.Platform = new DesktopSharePlatform();
-        GameScenes.RegisterAll(host);
+        GameScenes.RegisterAll(host, new RunOptions
+        {
+            Ads = new AdOverrides(cl.AdsFailLoad, cl.AdsFailShow, cl.AdsShow),
+            Hud = new HudOverrides(cl.KillPlayerAfter, cl.OpenPanel),
+            ConsoleScript = cl.ConsoleScript,
+            ConsoleDelay = cl.ConsoleAt ?? 0f,
+            SharePlatform = new DesktopSharePlatform(),
+        });
         if (cl.Scene == RenderCheckScene.Name) RenderCheckScene.Register(host);
 
         var first = host.Scenes.Find(0);

@@ -11,10 +11,12 @@ namespace Feralis.Engine;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static GameHost? _current;
+    // Each test thread (and each async flow) sees the host it made itself, so runs side by
+    // side in one process do not see each other.
+    private static readonly AsyncLocal<GameHost?> _current = new();
     private bool _disposed;
 
-    public static GameHost? Current => _current;
+    public static GameHost? Current => _current.Value;
 
     public GameHost(GameHostOptions? options = null)
     {
@@ -38,7 +40,7 @@ public sealed class GameHost : IDisposable
         PhysicsStep += () => Physics.Step(Clock.FixedDeltaTime);
         // Changes the disk refused wait in the store; a scene change is a quiet moment to try them again.
         Scenes.SceneLoaded += (_, _) => Store.RetryPending();
-        _current = this;
+        _current.Value = this;
     }
 
     public string DataDir { get; }
@@ -55,6 +57,9 @@ public sealed class GameHost : IDisposable
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
     public NavWorld Navigation { get; } = new();
+
+    /// <summary>The game's single instances, caches and scene-to-scene flags for this run.</summary>
+    public RunServices Services { get; } = new();
     internal BehaviourLoop Loop { get; }
 
     /// <summary>Behaviours with a per-frame step that are running now.</summary>
@@ -66,11 +71,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs after every late step of a frame, before destruction (visibility hooks in here).</summary>
     public event Action? FrameEnd;
 
+    /// <summary>Runs once when the run ends, before its profile and log close: what the run started stops here.</summary>
+    public event Action? Ending;
+
     /// <summary>Makes this host the one the engine's static doors talk to.</summary>
     public void MakeCurrent()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _current = this;
+        if (_current.Value != this) _current.Value = this;
     }
 
     /// <summary>
@@ -134,8 +142,16 @@ public sealed class GameHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        try
+        {
+            Ending?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Something that stops with the run failed: {ex}");
+        }
         Store.Dispose();
         Log.Dispose();
-        if (_current == this) _current = null;
+        if (_current.Value == this) _current.Value = null;
     }
 }

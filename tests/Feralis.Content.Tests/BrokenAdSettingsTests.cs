@@ -10,7 +10,6 @@ public sealed class BrokenAdSettingsTests : IDisposable
 
     public void Dispose()
     {
-        MobileAdsManager.ResetForTests();
         try
         {
             Directory.Delete(_dir, true);

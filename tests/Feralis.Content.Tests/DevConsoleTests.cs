@@ -10,14 +10,11 @@ namespace Feralis.Content.Tests;
 
 public sealed class DevConsoleTests : IDisposable
 {
-    private readonly GameRun _run = new();
+    private GameRun _run = new();
 
     public void Dispose()
     {
-        ConsoleTemplates.StartupScript = null;
-        ConsoleTemplates.StartupDelay = 0f;
         Time.timeScale = 1f;
-        Game.Player.ResetForTests();
         _run.Dispose();
     }
 
@@ -290,8 +287,8 @@ public sealed class DevConsoleTests : IDisposable
     [Fact]
     public void A_script_from_the_command_line_runs_once_after_its_delay()
     {
-        ConsoleTemplates.StartupScript = "coins 7; time 0.5; nonsense";
-        ConsoleTemplates.StartupDelay = 1f;
+        _run.Dispose();
+        _run = new GameRun(options: new RunOptions { ConsoleScript = "coins 7; time 0.5; nonsense", ConsoleDelay = 1f });
         var coins = PlayerPrefsKey.GetGameCoins();
         Enter();
         _run.Run(0.8f);

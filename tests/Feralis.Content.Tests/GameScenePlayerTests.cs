@@ -11,7 +11,6 @@ public sealed class GameScenePlayerTests : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _run.Dispose();
     }
 

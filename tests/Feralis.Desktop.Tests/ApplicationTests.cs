@@ -16,12 +16,10 @@ public sealed class ApplicationTests
     [Fact]
     public void Quit_asks_once_and_a_new_run_forgets_it()
     {
-        Application.ResetForNewRun();
-        var told = 0;
-        void Count() => told++;
-        Application.quitting += Count;
-        try
+        using (var first = new TempHost())
         {
+            var told = 0;
+            Application.quitting += () => told++;
             Assert.False(Application.quitRequested);
             Application.Quit();
             Application.Quit();
@@ -31,15 +29,13 @@ public sealed class ApplicationTests
             Application.targetFrameRate = 0;
             Assert.Equal(-1, Application.targetFrameRate);
             Application.targetFrameRate = 45;
-            Application.ResetForNewRun();
-            Assert.False(Application.quitRequested);
-            Assert.Equal(-1, Application.targetFrameRate);
-            Assert.Equal(("Feralis", "com.feralis.game"), (Application.productName, Application.identifier));
+            Application.isFocused = false;
         }
-        finally
-        {
-            Application.quitting -= Count;
-            Application.ResetForNewRun();
-        }
+
+        using var next = new TempHost();
+        Assert.False(Application.quitRequested);
+        Assert.Equal(-1, Application.targetFrameRate);
+        Assert.True(Application.isFocused);
+        Assert.Equal(("Feralis", "com.feralis.game"), (Application.productName, Application.identifier));
     }
 }

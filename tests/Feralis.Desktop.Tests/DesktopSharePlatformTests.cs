@@ -1,5 +1,6 @@
 namespace Feralis.Desktop.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class DesktopSharePlatformTests
 {
     // Refused before any program is started: none of these may reach the system's opener.

@@ -20,8 +20,8 @@ public static class GameSceneHud
 {
     public const string StoreSettingsFile = "store";
 
-    /// <summary>What the command line asked for; the desktop program sets it before the first scene.</summary>
-    public static HudOverrides Overrides { get; set; } = new();
+    /// <summary>What the command line asked of the HUD, from the run's options.</summary>
+    public static HudOverrides Overrides => RunOptions.Current.Hud;
 
     private static readonly Color HealthRed = Palette.Hex("#d9473b");
     private static readonly Color Track = Palette.Hex("#0b1a17b3");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Feralis.Engine;
 using Feralis.Engine.UI;
 using Feralis.Game;
+using Feralis.Kits;
 
 namespace Feralis.Content;
 
@@ -25,8 +26,14 @@ public static class GameScenes
     /// </summary>
     public const float DefaultRenderScale = 0.75f;
 
-    public static void RegisterAll(GameHost host)
+    /// <summary>Registers the game's scenes and templates with <paramref name="host"/>, set up as <paramref name="options"/> says.</summary>
+    public static void RegisterAll(GameHost host, RunOptions? options = null)
     {
+        options ??= RunOptions.Default;
+        host.Services.Set(options);
+        // Registering is the run's first act: what follows talks to this run.
+        host.MakeCurrent();
+        if (options.SharePlatform != null) ShareSheet.Platform = options.SharePlatform;
         host.Rendering.Settings.renderScale = DefaultRenderScale;
         SkillContent.Register(host);
         ContentCatalogue.Register(host);

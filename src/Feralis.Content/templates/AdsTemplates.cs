@@ -11,7 +11,7 @@ public static class AdsTemplates
     public const string SettingsFile = "ads";
 
     /// <summary>What the command line changed; the desktop program sets it before the first scene.</summary>
-    public static AdOverrides Overrides { get; set; } = new();
+    public static AdOverrides Overrides => RunOptions.Current.Ads;
 
     public static AdSettings? ReadSettings(GameHost host)
     {

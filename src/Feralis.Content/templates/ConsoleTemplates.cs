@@ -14,27 +14,28 @@ public static class ConsoleTemplates
     public const int SortingOrder = 900;
     public const float StripHeight = 350f;
 
-    /// <summary>Commands the command line asked for, run once, <see cref="StartupDelay"/> seconds into the run.</summary>
-    public static string? StartupScript { get; set; }
-
-    public static float StartupDelay { get; set; }
-
-    private static GameHost? _madeFor;
-
-    /// <summary>The run's console, made (and handed the startup script) if <paramref name="host"/> has none yet.</summary>
+    /// <summary>
+    /// The run's console, made if <paramref name="host"/> has none yet; the first one made in a
+    /// run is handed the options' start-up script.
+    /// </summary>
     public static DevConsole Ensure(GameHost host)
     {
-        var existing = DevConsole.Instance;
-        if (existing != null && ReferenceEquals(_madeFor, host)) return existing;
-        _madeFor = host;
+        if (DevConsole.Instance is { } existing) return existing;
         var console = Build();
         EngineObject.DontDestroyOnLoad(console.gameObject);
-        if (!string.IsNullOrWhiteSpace(StartupScript))
+        var start = host.Services.Get<StartupScriptRun>();
+        var options = host.Services.Find<RunOptions>() ?? RunOptions.Default;
+        if (!start.Handed && !string.IsNullOrWhiteSpace(options.ConsoleScript))
         {
-            console.RunLater(StartupScript, StartupDelay);
-            StartupScript = null;
+            start.Handed = true;
+            console.RunLater(options.ConsoleScript, options.ConsoleDelay);
         }
         return console;
+    }
+
+    private sealed class StartupScriptRun
+    {
+        public bool Handed;
     }
 
     public static DevConsole Build()

@@ -6,34 +6,47 @@ namespace Feralis.Content;
 /// <summary>
 /// The generated world of the game scene, built over several loading steps so the bar moves:
 /// the heights, the terrain chunks, the water, the trees and rocks, then home and the camera.
-/// The seed is a plain setting here rather than a flag, so tests and tools pick their world
-/// the same way the game does.
+/// The seed and the resolution come from the run's options, so tests and tools pick their
+/// world the same way the game does.
 /// </summary>
 public static class GameWorld
 {
     public const int DefaultSeed = 20261;
 
-    private static WorldMap? _cached;
+    public const int DefaultResolution = 1025;
 
-    /// <summary>The seed the next game scene is made from.</summary>
-    public static int Seed { get; set; } = DefaultSeed;
+    // The generated world is a pure function of its seed and resolution and is never changed
+    // once made, so the one made last is kept for the whole process: going back into the game
+    // scene, or the next run on the same seed, need not wait for it again.
+    private static readonly Lock MadeGate = new();
+    private static WorldMap? _made;
 
-    /// <summary>Samples along each side of the height field (2 m apart at the default).</summary>
-    public static int Resolution { get; set; } = 1025;
+    /// <summary>The seed the current run's game scene is made from.</summary>
+    public static int Seed => RunOptions.Current.WorldSeed;
 
-    /// <summary>The world of the game scene most recently built, or null before the first.</summary>
-    public static WorldMap? Current { get; private set; }
+    /// <summary>Samples along each side of the height field of the current run's world.</summary>
+    public static int Resolution => RunOptions.Current.WorldResolution;
 
-    /// <summary>
-    /// The world for the current settings. Made once and kept: the same seed gives the same
-    /// world, so going back into the game scene need not wait for it again.
-    /// </summary>
+    /// <summary>The world of this run's game scene most recently built, or null before the first.</summary>
+    public static WorldMap? Current
+    {
+        get => GameHost.Current?.Services.Find<BuiltWorld>()?.Map;
+        private set => GameHost.Current?.Services.Set(new BuiltWorld(value));
+    }
+
+    /// <summary>The world for the current run's seed and resolution, made once and kept.</summary>
     public static WorldMap Map()
     {
-        if (_cached is { } m && m.Seed == Seed && m.Field.Resolution == Resolution) return m;
-        _cached = new WorldGenerator(Seed, Resolution).Generate();
-        return _cached;
+        var (seed, resolution) = (Seed, Resolution);
+        lock (MadeGate)
+        {
+            if (_made is { } m && m.Seed == seed && m.Field.Resolution == resolution) return m;
+            _made = new WorldGenerator(seed, resolution).Generate();
+            return _made;
+        }
     }
+
+    private sealed record BuiltWorld(WorldMap? Map);
 
     // ---- loading steps, in order ----------------------------------------------------------
 

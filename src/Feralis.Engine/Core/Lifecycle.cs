@@ -158,7 +158,7 @@ internal static class Lifecycle
     private static void DestroyComponent(Component c)
     {
         if (c.Destroyed) return;
-        if (c is MeshFilter) Mesh.BoundsEpoch++;
+        if (c is MeshFilter) Interlocked.Increment(ref Mesh.BoundsEpoch);
         var go = c.GameObjectOrNull;
         if (c is Behaviour b)
         {

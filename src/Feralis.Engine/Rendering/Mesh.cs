@@ -63,7 +63,7 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
-        BoundsEpoch++;
+        Interlocked.Increment(ref BoundsEpoch);
         if (_vertices.Length == 0)
         {
             bounds = default;

@@ -7,7 +7,7 @@ public sealed class MeshFilter : Component
 
     // A filter coming or going, or a mesh swap, changes what its renderer's box is; the render
     // world keeps boxes between frames and rereads them all when this happens.
-    public MeshFilter() => Mesh.BoundsEpoch++;
+    public MeshFilter() => Interlocked.Increment(ref Mesh.BoundsEpoch);
 
     public Mesh? sharedMesh
     {
@@ -15,7 +15,7 @@ public sealed class MeshFilter : Component
         set
         {
             _sharedMesh = value;
-            Mesh.BoundsEpoch++;
+            Interlocked.Increment(ref Mesh.BoundsEpoch);
         }
     }
 
@@ -28,6 +28,6 @@ public sealed class MeshFilter : Component
     internal override void OnCloned(Component original)
     {
         base.OnCloned(original);
-        Mesh.BoundsEpoch++;
+        Interlocked.Increment(ref Mesh.BoundsEpoch);
     }
 }

@@ -4,26 +4,24 @@ namespace Feralis.Engine.Storage;
 
 /// <summary>
 /// The game's door to the player's profile. Calls go to the store given to
-/// <see cref="UseStore"/>, else to the running host's store, else to one profile for the whole
-/// process in the usual data folder, opened on first use — so a tool or a test without a host
-/// still reads and writes the real thing.
+/// <see cref="UseStore"/>, else to the running host's store. Outside a run there is no
+/// profile: reads give their defaults and each write is dropped with a log line, so a tool or
+/// a test without a host can never touch the player's real profile by accident.
 /// </summary>
 public static class PlayerPrefs
 {
-    private static readonly object Gate = new();
-    private static volatile PrefsStore? _override;
-    private static volatile PrefsStore? _default;
-    private static bool _defaultUnavailable;
+    // Per async flow, as the current host is: a test's own store is not seen by another test running beside it.
+    private static readonly AsyncLocal<PrefsStore?> _override = new();
 
     public static int GetInt(string key, int defaultValue = 0) => Route()?.GetInt(key, defaultValue) ?? defaultValue;
-    public static void SetInt(string key, int value) => Route()?.SetInt(key, value);
+    public static void SetInt(string key, int value) => Writable(key)?.SetInt(key, value);
     public static float GetFloat(string key, float defaultValue = 0f) => Route()?.GetFloat(key, defaultValue) ?? defaultValue;
-    public static void SetFloat(string key, float value) => Route()?.SetFloat(key, value);
+    public static void SetFloat(string key, float value) => Writable(key)?.SetFloat(key, value);
     public static string GetString(string key, string defaultValue = "") => Route()?.GetString(key, defaultValue) ?? defaultValue;
-    public static void SetString(string key, string value) => Route()?.SetString(key, value);
+    public static void SetString(string key, string value) => Writable(key)?.SetString(key, value);
     public static bool HasKey(string key) => Route()?.HasKey(key) ?? false;
-    public static void DeleteKey(string key) => Route()?.DeleteKey(key);
-    public static void DeleteAll() => Route()?.DeleteAll();
+    public static void DeleteKey(string key) => Writable(key)?.DeleteKey(key);
+    public static void DeleteAll() => Writable("(every key)")?.DeleteAll();
 
     /// <summary>
     /// Every set that the disk took is already committed when it returns; this tries once more
@@ -31,44 +29,15 @@ public static class PlayerPrefs
     /// </summary>
     public static void Save() => Route()?.RetryPending();
 
-    /// <summary>Sends every call to this store until called again; null goes back to the host's or the process's.</summary>
-    public static void UseStore(PrefsStore? store) => _override = store;
+    /// <summary>Sends every call of this flow to this store until called again; null goes back to the host's.</summary>
+    public static void UseStore(PrefsStore? store) => _override.Value = store;
 
-    private static PrefsStore? Route() => _override ?? GameHost.Current?.Store ?? ProcessStore();
+    private static PrefsStore? Route() => _override.Value ?? GameHost.Current?.Store;
 
-    private static PrefsStore? ProcessStore()
+    private static PrefsStore? Writable(string key)
     {
-        var store = _default;
-        if (store != null) return store;
-        lock (Gate)
-        {
-            if (_default != null || _defaultUnavailable) return _default;
-            try
-            {
-                store = new PrefsStore(DataFolder.Resolve(null));
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                // Only the folder can fail here; the store itself never throws on a bad disk.
-                _defaultUnavailable = true;
-                Log.Error($"No data folder for the profile ({ex.Message}); this run keeps no profile: reads give defaults and writes are dropped.");
-                return null;
-            }
-            // A normal exit folds the write-ahead log back into the profile file.
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => store.Dispose();
-            _default = store;
-            return store;
-        }
-    }
-
-    /// <summary>Closes the process's own profile so the next call opens it afresh (tests move the data folder).</summary>
-    internal static void ForgetProcessStore()
-    {
-        lock (Gate)
-        {
-            _default?.Dispose();
-            _default = null;
-            _defaultUnavailable = false;
-        }
+        var store = Route();
+        if (store == null) Log.Warning($"No game is running, so the change of profile key \"{key}\" is not kept.");
+        return store;
     }
 }

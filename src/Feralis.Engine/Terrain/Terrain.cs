@@ -9,7 +9,11 @@ namespace Feralis.Engine;
 /// </summary>
 public sealed class Terrain : Behaviour, IHeightSource
 {
-    private static readonly List<Terrain> Enabled = new();
+    // The terrains enabled in a run, oldest first; each run keeps its own list.
+    private sealed class EnabledTerrains
+    {
+        public readonly List<Terrain> List = new();
+    }
     private HeightField? _field;
     private GameHost? _host;
 
@@ -18,10 +22,8 @@ public sealed class Terrain : Behaviour, IHeightSource
     {
         get
         {
-            var host = GameHost.Current;
-            for (var i = Enabled.Count - 1; i >= 0; i--)
-                if (ReferenceEquals(Enabled[i]._host, host)) return Enabled[i];
-            return null;
+            var enabled = GameHost.Current?.Services.Find<EnabledTerrains>()?.List;
+            return enabled is { Count: > 0 } ? enabled[^1] : null;
         }
     }
 
@@ -97,10 +99,11 @@ public sealed class Terrain : Behaviour, IHeightSource
     protected override void OnEnable()
     {
         _host = GameHost.Current;
-        // A run that ended without tearing its objects down leaves them here; they are no one's ground now.
-        Enabled.RemoveAll(t => t == this || !ReferenceEquals(t._host, _host));
-        Enabled.Add(this);
+        if (_host == null) return;
+        var enabled = _host.Services.Get<EnabledTerrains>().List;
+        enabled.Remove(this);
+        enabled.Add(this);
     }
 
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => _host?.Services.Find<EnabledTerrains>()?.List.Remove(this);
 }

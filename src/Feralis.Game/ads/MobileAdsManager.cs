@@ -29,7 +29,11 @@ public class MobileAdsManager : Behaviour
     private const float InterstitialRequestPatience = 300f;
     private const float RewardedRequestPatience = 600f;
 
-    public static MobileAdsManager? Instance { get; private set; }
+    public static MobileAdsManager? Instance
+    {
+        get => GameHost.Current?.Services.Find<MobileAdsManager>();
+        private set => GameHost.Current?.Services.Set(value);
+    }
 
     // ---- settings (from the ad deployment settings; see Configure) ---------------------------
 
@@ -146,6 +150,8 @@ public class MobileAdsManager : Behaviour
         }
         DontDestroyOnLoad(gameObject);
         Instance = this;
+        // The services' notifier threads end with the run that started them.
+        if (GameHost.Current is { } host) host.Ending += StopServices;
         Log.Info("Ads manager started; device time " + LocalNow().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + ".");
         if (!_configured) Log.Warning("The ads manager has no deployment settings; no adverts will be shown.");
 
@@ -448,11 +454,9 @@ public class MobileAdsManager : Behaviour
 
     public void ShowVideoAd() => Video.Show(VideoPlacement);
 
-    /// <summary>Forgets the run-wide manager and silences its services; tests start each case without one.</summary>
-    internal static void ResetForTests()
+    private void StopServices()
     {
-        Instance?.mobileAds?.Shutdown();
-        Instance?.videoAds?.Shutdown();
-        Instance = null;
+        mobileAds?.Shutdown();
+        videoAds?.Shutdown();
     }
 }

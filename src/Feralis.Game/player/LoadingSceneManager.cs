@@ -11,7 +11,11 @@ namespace Feralis.Game;
 /// </summary>
 public class LoadingSceneManager : Behaviour
 {
-    public static LoadingSceneManager? main { get; private set; }
+    public static LoadingSceneManager? main
+    {
+        get => GameHost.Current?.Services.Find<LoadingSceneManager>();
+        private set => GameHost.Current?.Services.Set(value);
+    }
 
     public bool autoLoading = true;
     public Image? Fader;

@@ -17,11 +17,33 @@ public class Player : Behaviour
     public const int TeleportSkillIndex = 3;
     public const string LevelUpEffectPath = "Effect/LevelUpEffect";
 
-    public static Player? Instance { get; private set; }
-    public static GameObject? player { get; private set; }
+    public static Player? Instance
+    {
+        get => Run?.Instance;
+        private set => Run?.Instance = value;
+    }
+
+    public static GameObject? player
+    {
+        get => Run?.Object;
+        private set => Run?.Object = value;
+    }
 
     /// <summary>Where the creature was when it was made: the teleport home goes here.</summary>
-    public static Vector3 homePostion { get; private set; }
+    public static Vector3 homePostion
+    {
+        get => Run?.Home ?? Vector3.Zero;
+        private set => Run?.Home = value;
+    }
+
+    private static RunPlayer? Run => GameHost.Current?.Services.Get<RunPlayer>();
+
+    private sealed class RunPlayer
+    {
+        public Player? Instance;
+        public GameObject? Object;
+        public Vector3 Home;
+    }
 
     public CreatureController? mController;
     public Stats? mStats;
@@ -280,12 +302,5 @@ public class Player : Behaviour
             effectManager.StopEffect(0);
             effectManager.StopEffect(1);
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        player = null;
-        homePostion = Vector3.Zero;
     }
 }

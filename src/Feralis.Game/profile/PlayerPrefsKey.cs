@@ -10,8 +10,8 @@ namespace Feralis.Game;
 /// <summary>
 /// Everything the game remembers about the player, with its default, and the stats derived from
 /// it. Every read goes to the profile store, so nothing here can drift from what is on disk.
-/// The static flags are how one scene tells the next what to do; they live as long as the
-/// process. One instance sits in each scene that needs <see cref="MaxHealth"/>, for the default
+/// The static flags are how one scene tells the next what to do; they belong to the run, so a
+/// new host starts with them as a fresh start of the game has them. One instance sits in each scene that needs <see cref="MaxHealth"/>, for the default
 /// health it carries.
 /// </summary>
 public class PlayerPrefsKey : Behaviour
@@ -108,41 +108,96 @@ public class PlayerPrefsKey : Behaviour
 
     // ---- flags scenes hand to each other ---------------------------------------------------
 
-    public static string _sceneToLoad = SceneNames.Start;
-    public static bool IsShowStartMainPanel;
-    public static bool isFirstShowRewardAds = true;
-    public static bool isHomePostion = true;
-    public static bool IsSavePlayerPostion;
-    public static Vector3 PlayerPos;
-    public static Rect SafeArea;
-    public static bool IsFirstLoadSkill = true;
+    // Without a host there is no run to hand anything on to: the flags read as at a fresh
+    // start and what is set on them goes nowhere.
+    public static string _sceneToLoad
+    {
+        get => Run?.SceneToLoad ?? RunState.FirstScene;
+        set => Run?.SceneToLoad = value;
+    }
+
+    public static bool IsShowStartMainPanel
+    {
+        get => Run?.IsShowStartMainPanel ?? false;
+        set => Run?.IsShowStartMainPanel = value;
+    }
+
+    public static bool isFirstShowRewardAds
+    {
+        get => Run?.IsFirstShowRewardAds ?? true;
+        set => Run?.IsFirstShowRewardAds = value;
+    }
+
+    public static bool isHomePostion
+    {
+        get => Run?.IsHomePosition ?? true;
+        set => Run?.IsHomePosition = value;
+    }
+
+    public static bool IsSavePlayerPostion
+    {
+        get => Run?.IsSavePlayerPosition ?? false;
+        set => Run?.IsSavePlayerPosition = value;
+    }
+
+    public static Vector3 PlayerPos
+    {
+        get => Run?.PlayerPos ?? Vector3.Zero;
+        set => Run?.PlayerPos = value;
+    }
+
+    public static Rect SafeArea
+    {
+        get => Run?.SafeArea ?? default;
+        set => Run?.SafeArea = value;
+    }
+
+    public static bool IsFirstLoadSkill
+    {
+        get => Run?.IsFirstLoadSkill ?? true;
+        set => Run?.IsFirstLoadSkill = value;
+    }
 
     // ---- the scene instance ----------------------------------------------------------------
 
-    public static PlayerPrefsKey? instance;
+    public static PlayerPrefsKey? instance
+    {
+        get => Run?.Instance;
+        set => Run?.Instance = value;
+    }
 
     public IntVar DefaultHealthVar = new(FallbackDefaultHealth);
     public IntVar DefaultAttackVar = new(10);
     public IntVar DefaultSpeedVar = new(1);
 
-    private static bool _warnedNoInstance;
-
-    // Which run's profile has been checked, and the keys mended in it.
-    private static readonly object NoHost = new();
-    private static object? _checkedStore;
-    private static readonly HashSet<string> _mendedKeys = new(StringComparer.Ordinal);
-
     /// <summary>The local date and time the strength stamp is taken from.</summary>
-    internal static Func<DateTime> LocalNow = () => DateTime.Now;
+    internal static Func<DateTime> LocalNow
+    {
+        get => Run?.LocalNow ?? RunState.DeviceNow;
+        set => Run?.LocalNow = value;
+    }
+
+    private static RunState? Run => GameHost.Current?.Services.Get<RunState>();
+
+    // The keys mended in the profile checked last; without a run nothing remembers them.
+    private static HashSet<string> MendedKeys => Run?.MendedKeys ?? new HashSet<string>(StringComparer.Ordinal);
 
     protected override void Awake() => instance = this;
 
     // ---- events ----------------------------------------------------------------------------
 
     /// <summary>Raised after every change of the coin balance, also when a spend was clamped at 0.</summary>
-    public static event Action? OnCoinChanged;
+    public static event Action? OnCoinChanged
+    {
+        add => Run?.OnCoinChanged += value;
+        remove => Run?.OnCoinChanged -= value;
+    }
 
-    public static event OnPlayerChangeDelegate? onPlayerChangeDelegate;
+    public static event OnPlayerChangeDelegate? onPlayerChangeDelegate
+    {
+        add => Run?.OnPlayerChange += value;
+        remove => Run?.OnPlayerChange -= value;
+    }
 
     // ---- accessors of the key table --------------------------------------------------------
     // Every getter brings what it read into the key's range, so a hand-edited profile cannot
@@ -157,7 +212,7 @@ public class PlayerPrefsKey : Behaviour
             var stored = PlayerPrefs.GetString(UserNameKey, UserNameDefault);
             if (PlayerName.IsClean(stored)) return stored;
             var name = PlayerName.Clean(stored);
-            if (_mendedKeys.Add(UserNameKey))
+            if (MendedKeys.Add(UserNameKey))
             {
                 Log.Warning($"Profile key \"{UserNameKey}\" held {NameForLog(stored)}, not a name the game keeps; it reads as \"{name}\" and was written back.");
                 PlayerPrefs.SetString(UserNameKey, name);
@@ -278,7 +333,7 @@ public class PlayerPrefsKey : Behaviour
         // negative number and be stored as 0, wiping the player's coins.
         var sum = Math.Clamp((long)GetGameCoins() + Coins, 0L, int.MaxValue);
         PlayerPrefs.SetInt(GameCoinsKey, (int)sum);
-        Raise(OnCoinChanged, static listener => listener());
+        Raise(Run?.OnCoinChanged, static listener => listener());
     }
 
     // ---- kills -----------------------------------------------------------------------------
@@ -308,9 +363,9 @@ public class PlayerPrefsKey : Behaviour
         {
             var health = instance?.DefaultHealthVar;
             if (health != null) return health.Value;
-            if (!_warnedNoInstance)
+            if (Run is { WarnedNoInstance: false } run)
             {
-                _warnedNoInstance = true;
+                run.WarnedNoInstance = true;
                 Log.Warning($"No PlayerPrefsKey in the scene to give the default health; using {FallbackDefaultHealth}.");
             }
             return FallbackDefaultHealth;
@@ -372,13 +427,13 @@ public class PlayerPrefsKey : Behaviour
         _ = AttSpeedLevel;
     }
 
-    // The store checked in this run; a new host (a new run, or the next test) brings its own.
+    // Once per run: a new host (a new start of the game, or the next test) checks its own profile.
     private static void CheckProfileOnce()
     {
-        var store = (object?)GameHost.Current?.Store ?? NoHost;
-        if (ReferenceEquals(store, _checkedStore)) return;
-        _checkedStore = store;
-        _mendedKeys.Clear();
+        // The check belongs to a run: without one there is no profile of its own to check.
+        if (Run is not { ProfileChecked: false } run) return;
+        run.ProfileChecked = true;
+        run.MendedKeys.Clear();
         CheckProfile();
     }
 
@@ -406,7 +461,7 @@ public class PlayerPrefsKey : Behaviour
     // the game reads, without a line on every read.
     private static void Mend(string key, string stored, string mended, string range, Action writeBack)
     {
-        if (!_mendedKeys.Add(key)) return;
+        if (!MendedKeys.Add(key)) return;
         Log.Warning($"Profile key \"{key}\" held {stored}, {range}; it reads as {mended} and was written back.");
         writeBack();
     }
@@ -568,7 +623,7 @@ public class PlayerPrefsKey : Behaviour
     public static void PlayerChange(int _id)
     {
         PlayerPrefs.SetInt(CurrentDogKey, _id);
-        Raise(onPlayerChangeDelegate, listener => listener(_id));
+        Raise(Run?.OnPlayerChange, listener => listener(_id));
     }
 
     // ---- helpers ---------------------------------------------------------------------------
@@ -593,23 +648,27 @@ public class PlayerPrefsKey : Behaviour
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Puts the flags back to how a fresh process starts, and forgets the scene instance and listeners.</summary>
-    internal static void ResetSessionState()
+    /// <summary>What one run of the game keeps here: the flags, the scene instance, the listeners and the profile check.</summary>
+    private sealed class RunState
     {
-        _sceneToLoad = SceneNames.Start;
-        IsShowStartMainPanel = false;
-        isFirstShowRewardAds = true;
-        isHomePostion = true;
-        IsSavePlayerPostion = false;
-        PlayerPos = Vector3.Zero;
-        SafeArea = default;
-        IsFirstLoadSkill = true;
-        instance = null;
-        _warnedNoInstance = false;
-        _checkedStore = null;
-        _mendedKeys.Clear();
-        LocalNow = () => DateTime.Now;
-        OnCoinChanged = null;
-        onPlayerChangeDelegate = null;
+        public const string FirstScene = SceneNames.Start;
+
+        public static readonly Func<DateTime> DeviceNow = () => DateTime.Now;
+
+        public string SceneToLoad = FirstScene;
+        public bool IsShowStartMainPanel;
+        public bool IsFirstShowRewardAds = true;
+        public bool IsHomePosition = true;
+        public bool IsSavePlayerPosition;
+        public Vector3 PlayerPos;
+        public Rect SafeArea;
+        public bool IsFirstLoadSkill = true;
+        public PlayerPrefsKey? Instance;
+        public bool WarnedNoInstance;
+        public bool ProfileChecked;
+        public readonly HashSet<string> MendedKeys = new(StringComparer.Ordinal);
+        public Func<DateTime> LocalNow = DeviceNow;
+        public Action? OnCoinChanged;
+        public OnPlayerChangeDelegate? OnPlayerChange;
     }
 }

@@ -65,10 +65,12 @@ public abstract class ScriptableSkill : ICheckedDefinition
 
     // ---- the registry ----------------------------------------------------------------------
 
-    private static Dictionary<string, ScriptableSkill> cache = new(StringComparer.Ordinal);
-
-    // The registry belongs to one run's resources; a new run (or a test's host) builds its own.
-    private static ResourceRegistry? _cacheOwner;
+    // The registry belongs to one run; a new run (or a test's host) builds its own. Outside a
+    // run it is built afresh at each use.
+    private sealed class Registry
+    {
+        public Dictionary<string, ScriptableSkill> Skills = new(StringComparer.Ordinal);
+    }
 
     public static string DuplicateNameMessage(string name) =>
         "Resources folder contains multiple ScriptableSkills with the name " + name +
@@ -87,13 +89,8 @@ public abstract class ScriptableSkill : ICheckedDefinition
     {
         get
         {
-            var owner = GameHost.Current?.Resources;
-            if (!ReferenceEquals(owner, _cacheOwner))
-            {
-                cache = new Dictionary<string, ScriptableSkill>(StringComparer.Ordinal);
-                _cacheOwner = owner;
-            }
-            if (cache.Count > 0) return cache;
+            var registry = GameHost.Current?.Services.Get<Registry>() ?? new Registry();
+            if (registry.Skills.Count > 0) return registry.Skills;
 
             var all = Resources.LoadAllWithPaths<ScriptableSkill>(ResourceFolder);
             var built = new Dictionary<string, ScriptableSkill>(StringComparer.Ordinal);
@@ -112,8 +109,8 @@ public abstract class ScriptableSkill : ICheckedDefinition
             }
             foreach (var (name, later) in refused)
                 Log.Error(DuplicateNameMessage(name) + $" The one in {kept[name]} is used; refused: {string.Join(", ", later)}.");
-            cache = built;
-            return cache;
+            registry.Skills = built;
+            return built;
         }
     }
 
@@ -230,10 +227,4 @@ public abstract class ScriptableSkill : ICheckedDefinition
 
     /// <summary>The caster's health through its player component; a caster without one counts as dead.</summary>
     protected static float HealthOf(GameObject caster) => caster.GetComponent<Player>()?.Health() ?? 0f;
-
-    internal static void ResetRegistry()
-    {
-        cache = new Dictionary<string, ScriptableSkill>(StringComparer.Ordinal);
-        _cacheOwner = null;
-    }
 }

@@ -17,15 +17,22 @@ public static class SkillSlotDisplay
         // The bar prints this every frame, so the few whole seconds a cooldown runs through are
         // kept. Halves go to the even second, as "F0" rounds them; -0, NaN and long waits still go
         // through the formatter so that they print exactly as before.
-        if (remaining >= 0f && !float.IsNegative(remaining) && remaining < SecondsTexts.Length - 0.5f)
+        if (remaining >= 0f && !float.IsNegative(remaining) && remaining < KeptSeconds - 0.5f)
         {
             var whole = (int)MathF.Round(remaining, MidpointRounding.ToEven);
-            return SecondsTexts[whole] ??= Number(whole);
+            if (GameHost.Current is not { } host) return Number(whole);
+            return host.Services.Get<SecondsTexts>().Texts[whole] ??= Number(whole);
         }
         return remaining.ToString("F0", CultureInfo.InvariantCulture);
     }
 
-    private static readonly string?[] SecondsTexts = new string?[1000];
+    // The countdown's texts, kept by the run so a label rewritten every frame makes no garbage.
+    private const int KeptSeconds = 1000;
+
+    private sealed class SecondsTexts
+    {
+        public readonly string?[] Texts = new string?[KeptSeconds];
+    }
 
     /// <summary>Overlay on while cooling down, the seconds left in its text and the circle's fill.</summary>
     public static void Cooldown(Skill skill, GameObject? overlay, Text? text, Image? circle, bool showOverlay = true, bool writeText = true)

@@ -10,7 +10,11 @@ namespace Feralis.Game;
 /// </summary>
 public class AudioManager : Behaviour
 {
-    public static AudioManager? main { get; private set; }
+    public static AudioManager? main
+    {
+        get => GameHost.Current?.Services.Find<AudioManager>();
+        private set => GameHost.Current?.Services.Set(value);
+    }
 
     public AudioSource? backgroundSource;
     public AudioSource? uiSource;
@@ -95,7 +99,4 @@ public class AudioManager : Behaviour
     public void SetSoundMixer(float value) => audioMixer?.SetFloat(soundMixerParameter, Attenuation(value));
 
     private float Attenuation(float value) => minAttenuation + (maxAttenuation - minAttenuation) * value;
-
-    /// <summary>Forgets the run-wide player; tests start each case without one.</summary>
-    internal static void ResetForTests() => main = null;
 }

@@ -25,7 +25,11 @@ public partial class GameSceneUI : Behaviour
     public const string AdFailedLine = "The ad failed to be shown.";
     public const string AdSkippedLine = "The ad was skipped before reaching the end.";
 
-    public static GameSceneUI? Instance { get; private set; }
+    public static GameSceneUI? Instance
+    {
+        get => GameHost.Current?.Services.Find<GameSceneUI>();
+        private set => GameHost.Current?.Services.Set(value);
+    }
 
     /// <summary>The speed level the speed button last chose: 1, 2 or 3.</summary>
     public int speed = 1;
@@ -157,6 +161,4 @@ public partial class GameSceneUI : Behaviour
             _focusNext = null;
         }
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

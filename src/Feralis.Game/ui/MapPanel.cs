@@ -17,7 +17,11 @@ public class MapPanel : Behaviour
 {
     public const string PanelName = PanelNames.MiniMap;
 
-    public static MapPanel? Instance { get; private set; }
+    public static MapPanel? Instance
+    {
+        get => GameHost.Current?.Services.Find<MapPanel>();
+        private set => GameHost.Current?.Services.Set(value);
+    }
 
     /// <summary>The panel ("MiniMapPanel"); hidden while the map is closed.</summary>
     public GameObject? panel;

@@ -12,7 +12,11 @@ public class StartSceneUI : Behaviour
     public const string GameSceneName = SceneNames.Game;
     public const string LoadingSceneName = "LoadScreen";
 
-    public static StartSceneUI? main { get; private set; }
+    public static StartSceneUI? main
+    {
+        get => GameHost.Current?.Services.Find<StartSceneUI>();
+        private set => GameHost.Current?.Services.Set(value);
+    }
 
     public GameObject? m_StartPanel;
     public GameObject? m_MainPanel;

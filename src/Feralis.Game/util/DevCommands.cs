@@ -27,7 +27,13 @@ public static class DevCommands
     /// Shows or hides the frame-time overlay and answers whether it is now shown. The desktop
     /// program sets it while its window is open; without a window there is no overlay.
     /// </summary>
-    public static Func<bool>? FrameTimesToggle { get; set; }
+    public static Func<bool>? FrameTimesToggle
+    {
+        get => GameHost.Current?.Services.Find<FrameTimesHook>()?.Toggle;
+        set => GameHost.Current?.Services.Set(value == null ? null : new FrameTimesHook(value));
+    }
+
+    private sealed record FrameTimesHook(Func<bool> Toggle);
 
     private static CommandOutcome NoCreature() => CommandOutcome.Failure("There is no player's creature in this scene.");
 

@@ -14,7 +14,11 @@ namespace Feralis.Game;
 /// </summary>
 public class DevConsole : Behaviour
 {
-    public static DevConsole? Instance { get; private set; }
+    public static DevConsole? Instance
+    {
+        get => GameHost.Current?.Services.Find<DevConsole>();
+        private set => GameHost.Current?.Services.Set(value);
+    }
 
     public GameObject? panel;
     public InputField? input;

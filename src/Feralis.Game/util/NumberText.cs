@@ -1,4 +1,5 @@
 using System.Globalization;
+using Feralis.Engine;
 
 namespace Feralis.Game;
 
@@ -12,25 +13,19 @@ public static class NumberText
     private const int SignificantDigits = 7;
 
     // Labels are rewritten on every hit (damage numbers, health bars): whole numbers below this
-    // size keep their text once made, so the same number never makes a second string.
+    // size keep their text once made, so the same number never makes a second string. The
+    // texts are kept by the run; outside one each is simply made.
     private const int KeptWholeLimit = 10_000;
-    private static readonly string?[] KeptPositive = new string?[KeptWholeLimit];
-    private static readonly string?[] KeptNegative = new string?[KeptWholeLimit];
 
     // "12/40" for a few maxima: a creature's health label is one of max+1 texts.
     private const int KeptRatioMaxima = 64;
-    private static readonly Dictionary<int, string?[]> KeptRatios = new();
 
     public static string Format(int value)
     {
-        if (value >= 0)
-        {
-            if (value >= KeptWholeLimit) return value.ToString(CultureInfo.InvariantCulture);
-            // Two threads may both make an entry; the texts are equal, so either may stay.
-            return KeptPositive[value] ??= value.ToString(CultureInfo.InvariantCulture);
-        }
-        if (value <= -KeptWholeLimit) return value.ToString(CultureInfo.InvariantCulture);
-        return KeptNegative[-value] ??= value.ToString(CultureInfo.InvariantCulture);
+        if (value >= KeptWholeLimit || value <= -KeptWholeLimit || Kept is not { } kept) return value.ToString(CultureInfo.InvariantCulture);
+        // Two threads may both make an entry; the texts are equal, so either may stay.
+        if (value >= 0) return kept.Positive[value] ??= value.ToString(CultureInfo.InvariantCulture);
+        return kept.Negative[-value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>"value/max", each side as <see cref="Format(float)"/> writes it.</summary>
@@ -55,22 +50,26 @@ public static class NumberText
         return Format(value) + "/" + Format(max);
     }
 
-    /// <summary>Lets a test start from an empty table of kept ratios, whatever ran before it.</summary>
-    internal static void ForgetKeptRatios()
-    {
-        lock (KeptRatios) KeptRatios.Clear();
-    }
+    private static KeptTexts? Kept => GameHost.Current?.Services.Get<KeptTexts>();
 
     private static string?[]? RatioTexts(int max)
     {
-        lock (KeptRatios)
+        if (Kept is not { } kept) return null;
+        lock (kept.Ratios)
         {
-            if (KeptRatios.TryGetValue(max, out var texts)) return texts;
-            if (KeptRatios.Count >= KeptRatioMaxima) return null;
+            if (kept.Ratios.TryGetValue(max, out var texts)) return texts;
+            if (kept.Ratios.Count >= KeptRatioMaxima) return null;
             texts = new string?[max + 1];
-            KeptRatios.Add(max, texts);
+            kept.Ratios.Add(max, texts);
             return texts;
         }
+    }
+
+    private sealed class KeptTexts
+    {
+        public readonly string?[] Positive = new string?[KeptWholeLimit];
+        public readonly string?[] Negative = new string?[KeptWholeLimit];
+        public readonly Dictionary<int, string?[]> Ratios = new();
     }
 
     /// <summary>1 → "1", 12.5 → "12.5", 1.005 → "1.005", 1e7 → "10000000", 1e-5 → "0.00001".</summary>

@@ -7,8 +7,9 @@ namespace Feralis.Game;
 // on the walk grid.
 public static partial class Utils
 {
-    /// <summary>Scratch space of the casts below: each object's own layer while it hides from the cast.</summary>
-    public static readonly Dictionary<Transform, int> castBackups = new();
+    // Scratch space of the casts below, one per thread like the other scratch lists: each
+    // object's own layer while it hides from the cast.
+    [ThreadStatic] private static Dictionary<Transform, int>? _castBackups;
 
     private static readonly int IgnoreRaycastLayer = LayerMask.NameToLayer("Ignore Raycast");
 
@@ -42,6 +43,7 @@ public static partial class Utils
     // come back to their own layers however the cast ends.
     private static bool Without(GameObject ignore, Func<bool> cast)
     {
+        var castBackups = _castBackups ??= new Dictionary<Transform, int>();
         castBackups.Clear();
         foreach (var t in ignore.GetComponentsInChildren<Transform>(includeInactive: true))
         {

@@ -23,7 +23,11 @@ public partial class SpawnManager : Behaviour
     public const float StaggerSeconds = 0.5f;
     public const float FlockLift = 7f;
 
-    public static SpawnManager? Instance { get; private set; }
+    public static SpawnManager? Instance
+    {
+        get => GameHost.Current?.Services.Find<SpawnManager>();
+        private set => GameHost.Current?.Services.Set(value);
+    }
 
     public float SpawnTime = 15f;
     public float MinPos = 100f;

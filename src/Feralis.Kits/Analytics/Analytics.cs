@@ -15,15 +15,19 @@ public static class Analytics
 
     private static readonly object Gate = new();
 
-    public static int LogLevel { get; private set; } = 2;
-    public static bool IsStarted { get; private set; }
+    // Started once per run; a new host starts not started, at the default level.
+    public static int LogLevel => Run?.LogLevel ?? DefaultLogLevel;
 
-    public static void SetLogLevel(int level) => LogLevel = level;
+    public static bool IsStarted => Run?.IsStarted ?? false;
+
+    private const int DefaultLogLevel = 2;
+
+    public static void SetLogLevel(int level) => Run?.LogLevel = level;
 
     public static void Start(string iosKey, string androidKey)
     {
-        if (IsStarted) return;
-        IsStarted = true;
+        if (Run is not { IsStarted: false } run) return;
+        run.IsStarted = true;
         var keyed = !string.IsNullOrEmpty(iosKey) || !string.IsNullOrEmpty(androidKey);
         Log.Info($"Analytics started, local only ({(keyed ? "keys set" : "no keys")}).");
         LogEvent("session_start");
@@ -50,10 +54,11 @@ public static class Analytics
         }
     }
 
-    /// <summary>Back to not started, for a fresh run in the same process.</summary>
-    public static void Reset()
+    private static RunAnalytics? Run => GameHost.Current?.Services.Get<RunAnalytics>();
+
+    private sealed class RunAnalytics
     {
-        IsStarted = false;
-        LogLevel = 2;
+        public int LogLevel = DefaultLogLevel;
+        public bool IsStarted;
     }
 }

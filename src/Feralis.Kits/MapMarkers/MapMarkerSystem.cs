@@ -8,7 +8,11 @@ namespace Feralis.Kits;
 /// </summary>
 public class MapMarkerSystem : Behaviour
 {
-    public static MapMarkerSystem? Instance { get; private set; }
+    public static MapMarkerSystem? Instance
+    {
+        get => GameHost.Current?.Services.Find<MapMarkerSystem>();
+        private set => GameHost.Current?.Services.Set(value);
+    }
 
     /// <summary>The player's object; the map reads its position and heading.</summary>
     public Transform? player;

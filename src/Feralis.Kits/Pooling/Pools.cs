@@ -5,28 +5,33 @@ namespace Feralis.Kits;
 /// <summary>Finds the pools of the loaded scenes by name ("EffectPool", "FishPool").</summary>
 public static class Pools
 {
-    // Each pool is kept with the run it lives in: a pool left over from an ended run (a test's,
-    // or the previous launch in the same process) must never be handed to the next one.
-    private static readonly Dictionary<string, (ObjectPool Pool, GameHost? Host)> Known = new(StringComparer.Ordinal);
+    // The pools known by name belong to the run they live in: a pool of an ended run (a test's,
+    // or the previous launch in the same process) is never handed to the next one.
+    private sealed class Known
+    {
+        public readonly Dictionary<string, ObjectPool> ByName = new(StringComparer.Ordinal);
+    }
 
-    internal static void Add(ObjectPool pool) => Known[pool.poolName] = (pool, GameHost.Current);
+    private static Dictionary<string, ObjectPool>? Run => GameHost.Current?.Services.Get<Known>().ByName;
+
+    internal static void Add(ObjectPool pool) => Run?[pool.poolName] = pool;
 
     internal static void Remove(ObjectPool pool)
     {
-        if (Known.TryGetValue(pool.poolName, out var known) && ReferenceEquals(known.Pool, pool)) Known.Remove(pool.poolName);
+        if (Run is { } known && known.TryGetValue(pool.poolName, out var kept) && ReferenceEquals(kept, pool)) known.Remove(pool.poolName);
     }
 
     /// <summary>The pool of that name in a loaded scene, or null.</summary>
     public static ObjectPool? Get(string poolName)
     {
-        if (Known.TryGetValue(poolName, out var known) && known.Pool.poolName == poolName && IsUsable(known.Pool, known.Host)) return known.Pool;
-        // A pool whose object has not woken yet (or one left behind by an ended run) is found by
-        // looking through the scenes instead.
-        Known.Remove(poolName);
+        if (Run is not { } known) return null;
+        if (known.TryGetValue(poolName, out var pool) && pool.poolName == poolName && IsUsable(pool)) return pool;
+        // A pool whose object has not woken yet is found by looking through the scenes instead.
+        known.Remove(poolName);
         foreach (var candidate in EngineObject.FindObjectsOfType<ObjectPool>(true))
         {
             if (candidate.poolName != poolName) continue;
-            Known[poolName] = (candidate, GameHost.Current);
+            known[poolName] = candidate;
             return candidate;
         }
         return null;
@@ -38,6 +43,5 @@ public static class Pools
         return pool != null;
     }
 
-    private static bool IsUsable(ObjectPool pool, GameHost? host) =>
-        host != null && ReferenceEquals(host, GameHost.Current) && EngineObject.IsAlive(pool) && pool.gameObject.scene is { isLoaded: true };
+    private static bool IsUsable(ObjectPool pool) => EngineObject.IsAlive(pool) && pool.gameObject.scene is { isLoaded: true };
 }

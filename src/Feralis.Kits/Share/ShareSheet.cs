@@ -1,3 +1,4 @@
+using Feralis.Engine;
 using Feralis.Engine.Logging;
 
 namespace Feralis.Kits;
@@ -9,13 +10,19 @@ namespace Feralis.Kits;
 /// </summary>
 public static class ShareSheet
 {
-    private static ISharePlatform _platform = new HeadlessSharePlatform();
-
-    /// <summary>The device's clipboard and opener; the desktop program sets its own before the first scene.</summary>
+    /// <summary>
+    /// The run's clipboard and opener: a headless one that remembers what it was asked unless
+    /// the program gave the run its own. Outside a run, a headless one that forgets again.
+    /// </summary>
     public static ISharePlatform Platform
     {
-        get => _platform;
-        set => _platform = value ?? new HeadlessSharePlatform();
+        get => GameHost.Current?.Services.Get<RunPlatform>().Platform ?? new HeadlessSharePlatform();
+        set => GameHost.Current?.Services.Get<RunPlatform>().Platform = value ?? new HeadlessSharePlatform();
+    }
+
+    private sealed class RunPlatform
+    {
+        public ISharePlatform Platform = new HeadlessSharePlatform();
     }
 
     /// <summary>
@@ -32,7 +39,7 @@ public static class ShareSheet
         bool copied;
         try
         {
-            copied = _platform.CopyText(body);
+            copied = Platform.CopyText(body);
         }
         catch (Exception ex)
         {
@@ -54,7 +61,7 @@ public static class ShareSheet
         }
         try
         {
-            if (_platform.OpenUrl(url!)) return true;
+            if (Platform.OpenUrl(url!)) return true;
             Log.Warning($"Nothing opened '{url}'.");
         }
         catch (Exception ex)

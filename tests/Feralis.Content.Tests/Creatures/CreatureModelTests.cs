@@ -9,21 +9,15 @@ public sealed class CreatureModelTests : IDisposable
 {
     private const int TriangleBudget = 2500;
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "feralis-creatures-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
+    private readonly TempHost _run = new(seed: 2);
 
     public CreatureModelTests()
     {
-        _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 2, LogToConsole = false });
         Screen.SetResolution(1280, 720);
-        CreaturePreview.Register(_host);
+        CreaturePreview.Register(_run.Host);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _run.Dispose();
 
     public static TheoryData<int> Indices => [0, 1, 2, 3, 4];
 
@@ -39,7 +33,7 @@ public sealed class CreatureModelTests : IDisposable
     [MemberData(nameof(Indices))]
     public void A_model_is_a_rigged_template_within_budget_standing_on_the_ground_facing_forward(int index)
     {
-        var root = _host.Resources.Load<GameObject>("Creatures/" + CreatureModels.Name(index))!;
+        var root = _run.Host.Resources.Load<GameObject>("Creatures/" + CreatureModels.Name(index))!;
         Assert.Null(root.scene);
         Assert.Equal(CreatureModels.Name(index), root.name);
 
@@ -90,7 +84,7 @@ public sealed class CreatureModelTests : IDisposable
     [MemberData(nameof(Indices))]
     public void A_copy_seen_from_afar_wears_coarse_parts_and_takes_its_full_ones_back_a_little_nearer(int index)
     {
-        var template = _host.Resources.Load<GameObject>("Creatures/" + CreatureModels.Name(index))!;
+        var template = _run.Host.Resources.Load<GameObject>("Creatures/" + CreatureModels.Name(index))!;
         var creature = EngineObject.Instantiate(template, new Vector3(100f, 0f, 100f), Quaternion.Identity);
         var lod = creature.GetComponent<CreatureLod>()!;
         var filters = creature.GetComponentsInChildren<MeshFilter>(true);
@@ -122,7 +116,7 @@ public sealed class CreatureModelTests : IDisposable
         var looks = new List<(Vector3 Size, Color Colour)>();
         for (var i = 0; i < CreatureModels.Count; i++)
         {
-            var root = _host.Resources.Load<GameObject>("Creatures/" + CreatureModels.Name(i))!;
+            var root = _run.Host.Resources.Load<GameObject>("Creatures/" + CreatureModels.Name(i))!;
             var body = root.GetComponent<CreatureRig>()!.body!.GetComponent<MeshFilter>()!.sharedMesh!;
             var mean = new Color(0f, 0f, 0f, 0f);
             foreach (var c in body.colors) mean = new Color(mean.r + c.r, mean.g + c.g, mean.b + c.b);
@@ -143,8 +137,8 @@ public sealed class CreatureModelTests : IDisposable
     [Fact]
     public void The_preview_shows_all_five_to_the_main_camera_each_in_its_own_state()
     {
-        _host.Scenes.LoadScene(CreaturePreview.SceneName);
-        _host.Run(1f, 1f / 60f);
+        _run.Host.Scenes.LoadScene(CreaturePreview.SceneName);
+        _run.Host.Run(1f, 1f / 60f);
         Assert.NotNull(Camera.main);
         var states = new HashSet<int>();
         for (var i = 0; i < CreatureModels.Count; i++)
@@ -163,7 +157,7 @@ public sealed class CreatureModelTests : IDisposable
         var seen = new HashSet<int>();
         for (var t = 0f; t < CreatureShowcase.StepSeconds * 8; t += 0.5f)
         {
-            _host.Run(0.5f, 1f / 60f);
+            _run.Host.Run(0.5f, 1f / 60f);
             seen.Add(raptor.GetInteger("State"));
         }
         Assert.Superset(new HashSet<int> { StateID.Idle, StateID.Locomotion, StateID.Jump, StateID.Death }, seen);

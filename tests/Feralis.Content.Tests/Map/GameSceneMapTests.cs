@@ -12,7 +12,6 @@ public sealed class GameSceneMapTests : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _run.Dispose();
     }
 

@@ -11,7 +11,6 @@ public sealed class GameSceneSkillbarTests : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _run.Dispose();
     }
 

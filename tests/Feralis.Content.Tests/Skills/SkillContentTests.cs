@@ -11,7 +11,6 @@ public sealed class SkillContentTests : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _run.Dispose();
     }
 

@@ -13,7 +13,6 @@ public sealed class GameSceneWildlifeTests : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _run.Dispose();
     }
 

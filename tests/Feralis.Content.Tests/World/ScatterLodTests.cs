@@ -8,16 +8,9 @@ public sealed class ScatterLodTests : IDisposable
     private const float Cell = 32f;
     private const int Side = 12;
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "feralis-scatterlod-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
+    private readonly TempHost _run = new(seed: 4);
 
-    public ScatterLodTests() => _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 4, LogToConsole = false });
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void Chunks_within_reach_show_near_meshes_and_all_others_far_wherever_the_camera_walks_or_jumps()

@@ -7,6 +7,7 @@ namespace Feralis.Desktop.Tests.Smoke;
 
 /// <summary>The built program's start as a player meets it: a data folder it cannot have, a second copy, raylib's own F12 files.</summary>
 [UnsupportedOSPlatform("windows")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class StartSmokeTests
 {
     private static readonly TimeSpan StartGuard = TimeSpan.FromMinutes(2);

@@ -1,6 +1,7 @@
 namespace Feralis.Desktop.Tests.Smoke;
 
 /// <summary>The real program in a real window under Xvfb: it starts, draws a picture worth looking at, and stops cleanly.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class WindowSmokeTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Feralis.Content;
 
 namespace Feralis.Desktop.Tests.Smoke;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class WorldUiSmokeTests
 {
     [Fact]

@@ -4,6 +4,7 @@ namespace Feralis.Desktop.Tests.Start;
 
 /// <summary>The content check through the program's own entry point: no display, no data folder.</summary>
 [UnsupportedOSPlatform("windows")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class ContentCheckStartTests : IDisposable
 {
     private readonly StartFolders _dirs = new();

@@ -4,6 +4,7 @@ using Feralis.Engine.Storage;
 namespace Feralis.Desktop.Tests.Start;
 
 [UnsupportedOSPlatform("windows")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class DataFolderLockTests : IDisposable
 {
     private readonly StartFolders _dirs = new();

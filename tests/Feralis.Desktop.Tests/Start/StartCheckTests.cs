@@ -9,6 +9,7 @@ namespace Feralis.Desktop.Tests.Start;
 /// start that gets past the folder and the lock ends with exit 3.
 /// </summary>
 [UnsupportedOSPlatform("windows")]
+[Collection(ProcessWideCollection.Name)]
 public sealed class StartCheckTests : IDisposable
 {
     private static readonly string LongName = new('a', 300);

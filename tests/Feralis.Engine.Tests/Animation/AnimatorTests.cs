@@ -2,7 +2,7 @@ namespace Feralis.Engine.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
     private readonly Animator _a;
 
     public AnimatorTests()

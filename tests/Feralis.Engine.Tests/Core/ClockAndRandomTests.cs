@@ -2,7 +2,7 @@ namespace Feralis.Engine.Tests.Core;
 
 public sealed class ClockAndRandomTests : IDisposable
 {
-    private readonly TestHost _t = new(seed: 42);
+    private readonly TempHost _t = new(seed: 42);
 
     public void Dispose() => _t.Dispose();
 

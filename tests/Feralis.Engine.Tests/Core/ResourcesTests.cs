@@ -3,12 +3,12 @@ namespace Feralis.Engine.Tests.Core;
 public sealed class ResourcesTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "feralis-content-" + Guid.NewGuid().ToString("N"));
-    private readonly TestHost _t;
+    private readonly TempHost _t;
 
     public ResourcesTests()
     {
         Directory.CreateDirectory(Path.Combine(_content, "definitions", "skills"));
-        _t = new TestHost(contentDir: _content);
+        _t = new TempHost(contentDir: _content);
     }
 
     public void Dispose()

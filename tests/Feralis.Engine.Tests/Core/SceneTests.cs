@@ -2,7 +2,7 @@ namespace Feralis.Engine.Tests.Core;
 
 public sealed class SceneTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
 
     public SceneTests()
     {

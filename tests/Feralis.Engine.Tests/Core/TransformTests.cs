@@ -4,12 +4,11 @@ namespace Feralis.Engine.Tests.Core;
 
 public sealed class TransformTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
 
     public void Dispose() => _t.Dispose();
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) => NearAssert.Near(expected, actual, tolerance);
 
     [Fact]
     public void Yaw_turns_forward_onto_right_and_pitch_turns_it_down()

@@ -53,7 +53,7 @@ public static class BrokenCommands
 
 public sealed class CommandRegistryTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
     private readonly CommandRegistry _registry = new([typeof(SampleCommands), typeof(BrokenCommands)]);
 
     public CommandRegistryTests() => SampleCommands.Calls.Clear();

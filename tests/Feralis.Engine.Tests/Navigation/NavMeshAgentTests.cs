@@ -4,7 +4,7 @@ namespace Feralis.Engine.Tests.Navigation;
 
 public sealed class NavMeshAgentTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
 
     public void Dispose() => _t.Dispose();
 

@@ -4,7 +4,7 @@ namespace Feralis.Engine.Tests.Navigation;
 
 public sealed class NavMeshQueryTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
 
     public NavMeshQueryTests()
     {
@@ -14,8 +14,7 @@ public sealed class NavMeshQueryTests : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 0.01f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 0.01f) => NearAssert.Near(expected, actual, tolerance);
 
     [Theory]
     // Standing on open ground: the ground straight below.

@@ -8,7 +8,7 @@ namespace Feralis.Engine.Tests.Physics;
 /// </summary>
 public sealed class AllocationTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
 
     public void Dispose() => _t.Dispose();
 

@@ -1,11 +1,17 @@
 namespace Feralis.Engine.Tests.Physics;
 
-/// <summary>Writes every contact it hears into a shared journal as "label:Hook:other".</summary>
+/// <summary>
+/// Writes every contact it hears into a journal shared by the test's thread as "label:Hook:other".
+/// Tests run side by side; each steps its own run on its own thread, so each reads only its own contacts.
+/// </summary>
 public sealed class ContactJournal : Behaviour
 {
-    public static List<string> Entries { get; } = new();
+    [ThreadStatic] private static List<string>? _entries;
+    [ThreadStatic] private static List<Collision>? _collisions;
 
-    public static List<Collision> Collisions { get; } = new();
+    public static List<string> Entries => _entries ??= new();
+
+    public static List<Collision> Collisions => _collisions ??= new();
 
     public string Label = "";
 

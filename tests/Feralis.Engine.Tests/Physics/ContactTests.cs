@@ -4,7 +4,7 @@ namespace Feralis.Engine.Tests.Physics;
 
 public sealed class ContactTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
 
     public ContactTests()
     {

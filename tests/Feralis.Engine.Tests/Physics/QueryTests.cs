@@ -1,15 +1,13 @@
 using System.Numerics;
+using static Feralis.TestSupport.NearAssert;
 
 namespace Feralis.Engine.Tests.Physics;
 
 public sealed class QueryTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
 
     public void Dispose() => _t.Dispose();
-
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
     public void A_collider_without_a_body_is_found_where_its_parent_moved_it()
@@ -34,8 +32,8 @@ public sealed class QueryTests : IDisposable
         Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Same(ball, hit.collider);
         Assert.Equal(8f, hit.distance, 3);
-        AssertNear(new Vector3(0, 0, 8), hit.point);
-        AssertNear(-Vector3.UnitZ, hit.normal);
+        Near(new Vector3(0, 0, 8), hit.point);
+        Near(-Vector3.UnitZ, hit.normal);
         Assert.Same(ball.transform, hit.transform);
         Assert.Null(hit.rigidbody);
         Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 7.9f));
@@ -55,7 +53,7 @@ public sealed class QueryTests : IDisposable
         });
         Assert.True(Engine.Physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out var hit));
         Assert.Equal(distance, hit.distance, 3);
-        AssertNear(new Vector3(nx, ny, nz), hit.normal);
+        Near(new Vector3(nx, ny, nz), hit.normal);
     }
 
     [Fact]
@@ -70,7 +68,7 @@ public sealed class QueryTests : IDisposable
         pill.transform.localScale = new Vector3(2f, 1f, 3f);
         Engine.Physics.SyncTransforms();
         var b = pill.bounds;
-        AssertNear(new Vector3(4f, 3f, 3f), b.size);
+        Near(new Vector3(4f, 3f, 3f), b.size);
         Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
         Assert.Equal(8.5f, hit.distance, 3);
     }
@@ -85,10 +83,10 @@ public sealed class QueryTests : IDisposable
         Engine.Physics.SyncTransforms();
         Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
         Assert.Equal(9.5f, hit.distance, 3);
-        AssertNear(-Vector3.UnitX, hit.normal);
+        Near(-Vector3.UnitX, hit.normal);
         Assert.True(Engine.Physics.Raycast(new Vector3(10, 0, -10), Vector3.UnitZ, out hit));
         Assert.Equal(8f, hit.distance, 3);
-        AssertNear(-Vector3.UnitZ, hit.normal);
+        Near(-Vector3.UnitZ, hit.normal);
 
         // Turned 45° about up: the ray meets an edge; the hit lies on the box's surface.
         box.transform.rotation = Quat.Euler(0, 45, 0);
@@ -96,7 +94,7 @@ public sealed class QueryTests : IDisposable
         Engine.Physics.SyncTransforms();
         Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit));
         Assert.Equal(10f - MathF.Sqrt(0.5f), hit.distance, 3);
-        AssertNear(Vector3.Zero, box.ClosestPoint(hit.point) - hit.point);
+        Near(Vector3.Zero, box.ClosestPoint(hit.point) - hit.point);
     }
 
     [Fact]
@@ -105,9 +103,9 @@ public sealed class QueryTests : IDisposable
         var ground = Build.Ground(new SlopeSource(0.25f, 0f, baseHeight: 1f), cellSize: 1f);
         Assert.True(Engine.Physics.Raycast(new Vector3(8, 50, 3), Vector3.UnitY * -1, out var hit, 400f));
         Assert.Same(ground, hit.collider);
-        AssertNear(new Vector3(8, 3, 3), hit.point);
+        Near(new Vector3(8, 3, 3), hit.point);
         Assert.Equal(47f, hit.distance, 2);
-        AssertNear(Vector3.Normalize(new Vector3(-0.25f, 1, 0)), hit.normal);
+        Near(Vector3.Normalize(new Vector3(-0.25f, 1, 0)), hit.normal);
 
         // A long slanting ray across the field comes down where the slope rises to meet it.
         var dir = Vector3.Normalize(new Vector3(1, -0.1f, 0));
@@ -179,19 +177,19 @@ public sealed class QueryTests : IDisposable
         Build.Box("wall", new Vector3(10, 0, 0), new Vector3(2, 2, 2));
         Assert.True(Engine.Physics.SphereCast(Vector3.Zero, 1f, Vector3.UnitX, out var hit, 50f));
         Assert.Equal(8f, hit.distance, 3);
-        AssertNear(new Vector3(9, 0, 0), hit.point);
-        AssertNear(-Vector3.UnitX, hit.normal);
+        Near(new Vector3(9, 0, 0), hit.point);
+        Near(-Vector3.UnitX, hit.normal);
 
         // Passing just above the box's edge the ball grazes its rounded corner, farther along.
         Assert.True(Engine.Physics.SphereCast(new Vector3(0, 1.5f, 0), 1f, Vector3.UnitX, out hit, 50f));
         Assert.True(hit.distance > 8f && hit.distance < 9f, $"distance {hit.distance}");
-        AssertNear(new Vector3(9, 1, 0), hit.point, 0.05f);
+        Near(new Vector3(9, 1, 0), hit.point, 0.05f);
         Assert.False(Engine.Physics.SphereCast(new Vector3(0, 2.1f, 0), 1f, Vector3.UnitX, out _, 50f));
 
         Build.Ground(new SlopeSource(0f, 0f, baseHeight: -3f));
         Assert.True(Engine.Physics.SphereCast(new Vector3(-20, 10, 0), 1f, -Vector3.UnitY, out hit, 100f));
         Assert.Equal(12f, hit.distance, 2);
-        AssertNear(new Vector3(-20, -3, 0), hit.point, 0.01f);
+        Near(new Vector3(-20, -3, 0), hit.point, 0.01f);
     }
 
     [Fact]
@@ -223,19 +221,19 @@ public sealed class QueryTests : IDisposable
     {
         var box = Build.Box("crate", new Vector3(5, 0, 0), new Vector3(2, 2, 2));
         box.center = new Vector3(0, 1, 0);
-        AssertNear(new Vector3(4, 1, 0), box.ClosestPoint(new Vector3(0, 1, 0)));
-        AssertNear(new Vector3(5, 1, 0), box.ClosestPoint(new Vector3(5, 1, 0)));
-        AssertNear(new Vector3(5, 1, 0), box.bounds.center);
+        Near(new Vector3(4, 1, 0), box.ClosestPoint(new Vector3(0, 1, 0)));
+        Near(new Vector3(5, 1, 0), box.ClosestPoint(new Vector3(5, 1, 0)));
+        Near(new Vector3(5, 1, 0), box.bounds.center);
 
         var ball = Build.Ball("ball", Vector3.Zero, radius: 1f);
         ball.transform.localScale = new Vector3(1, 3, 2);
         Engine.Physics.SyncTransforms();
-        AssertNear(new Vector3(6, 6, 6), ball.bounds.size);
-        AssertNear(new Vector3(0, 0, 3), ball.ClosestPoint(new Vector3(0, 0, 10)));
+        Near(new Vector3(6, 6, 6), ball.bounds.size);
+        Near(new Vector3(0, 0, 3), ball.ClosestPoint(new Vector3(0, 0, 10)));
 
         var small = Build.Ball("small", Vector3.Zero, radius: 1f);
         Assert.True(Engine.Physics.ComputePenetration(small, new Vector3(3.5f, 1, 0), Quaternion.Identity, box, box.transform.position, Quaternion.Identity, out var dir, out var dist));
-        AssertNear(-Vector3.UnitX, dir);
+        Near(-Vector3.UnitX, dir);
         Assert.Equal(0.5f, dist, 3);
         Assert.False(Engine.Physics.ComputePenetration(small, new Vector3(1.5f, 1, 0), Quaternion.Identity, box, box.transform.position, Quaternion.Identity, out _, out _));
     }

@@ -8,7 +8,7 @@ namespace Feralis.Engine.Tests.Physics;
 /// </summary>
 public sealed class RefilingTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
 
     public RefilingTests()
     {

@@ -2,7 +2,7 @@ namespace Feralis.Engine.Tests.Rendering;
 
 public sealed class RenderRegistrationTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
 
     public void Dispose() => _t.Dispose();
 

@@ -4,7 +4,7 @@ namespace Feralis.Engine.Tests.Rendering;
 
 public sealed class VisibilityTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
     private readonly Camera _camera;
 
     public VisibilityTests()

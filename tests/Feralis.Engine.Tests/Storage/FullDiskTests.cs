@@ -6,6 +6,7 @@ using Microsoft.Data.Sqlite;
 namespace Feralis.Engine.Tests.Storage;
 
 /// <summary>The profile on a real disk of 200 KB (a tmpfs), which the store's own log could fill.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class FullDiskTests : IDisposable
 {
     private const string DiskFull = "Progress cannot be saved: the disk is full.";

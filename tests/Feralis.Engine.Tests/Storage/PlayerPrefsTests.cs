@@ -80,25 +80,16 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_host_it_opens_the_profile_in_the_usual_data_folder()
+    public void Without_a_host_or_a_store_it_keeps_nothing_and_says_so_for_each_write()
     {
         Assert.Null(GameHost.Current);
-        var previous = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
-        var folder = _dir["default"];
-        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, folder);
-        PlayerPrefs.ForgetProcessStore();
-        try
-        {
-            PlayerPrefs.SetString("creature", "axolotl");
-            PlayerPrefs.ForgetProcessStore();
+        var key = "creature-" + Guid.NewGuid().ToString("N");
+        PlayerPrefs.SetString(key, "axolotl");
+        PlayerPrefs.SetInt(key, 4);
 
-            using var store = new PrefsStore(folder, _log);
-            Assert.Equal("axolotl", store.GetString("creature"));
-        }
-        finally
-        {
-            PlayerPrefs.ForgetProcessStore();
-            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, previous);
-        }
+        Assert.Equal("none", PlayerPrefs.GetString(key, "none"));
+        Assert.Equal(-1, PlayerPrefs.GetInt(key, -1));
+        Assert.False(PlayerPrefs.HasKey(key));
+        Assert.Equal(2, Log.Fallback.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(key, StringComparison.Ordinal)));
     }
 }

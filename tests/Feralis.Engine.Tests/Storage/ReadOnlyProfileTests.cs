@@ -8,6 +8,7 @@ namespace Feralis.Engine.Tests.Storage;
 /// works in memory, and nothing on disk changes. As root the folder or file is made read-only
 /// by a read-only bind mount over itself, otherwise by taking away its write bits.
 /// </summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class ReadOnlyProfileTests : IDisposable
 {
     private readonly TempFolder _dir = new();

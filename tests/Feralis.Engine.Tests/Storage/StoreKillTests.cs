@@ -6,6 +6,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Feralis.Engine.Tests.Storage;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class StoreKillTests : IDisposable
 {
     // Only there so a wedged child fails the test instead of hanging the run; nothing is timed.

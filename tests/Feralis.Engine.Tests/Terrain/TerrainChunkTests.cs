@@ -4,7 +4,7 @@ namespace Feralis.Engine.Tests.Terrain;
 
 public sealed class TerrainChunkTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
 
     public TerrainChunkTests() => Screen.SetResolution(1280, 720);
 

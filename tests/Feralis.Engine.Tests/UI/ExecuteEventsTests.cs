@@ -4,7 +4,7 @@ namespace Feralis.Engine.Tests.UI;
 
 public sealed class ExecuteEventsTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
     private readonly List<string> _journal = new();
 
     public void Dispose() => _t.Dispose();

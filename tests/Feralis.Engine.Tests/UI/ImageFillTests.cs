@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feralis.Engine.UI;
+using static Feralis.TestSupport.NearAssert;
 
 namespace Feralis.Engine.Tests.UI;
 
@@ -32,13 +33,6 @@ public sealed class ImageFillTests : IDisposable
         var bar = new GameObject("bar").AddComponent<ProgressBar>();
         bar.fillAmount = set;
         Assert.Equal(held, bar.fillAmount);
-    }
-
-    private static void Near(Vector2[] expected, List<Vector2> actual)
-    {
-        Assert.Equal(expected.Length, actual.Count);
-        for (var i = 0; i < expected.Length; i++)
-            Assert.True(Vector2.Distance(expected[i], actual[i]) < 1e-3f, $"point {i}: expected {expected[i]}, got {actual[i]}");
     }
 
     [Theory]

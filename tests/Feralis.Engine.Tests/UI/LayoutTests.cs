@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feralis.Engine.UI;
+using static Feralis.TestSupport.NearAssert;
 
 namespace Feralis.Engine.Tests.UI;
 
@@ -8,16 +9,6 @@ public sealed class LayoutTests : IDisposable
     private readonly UIFixture _ui = new();
 
     public void Dispose() => _ui.Dispose();
-
-    private static void Near(float expected, float actual) => Assert.True(MathF.Abs(expected - actual) < 1e-3f, $"expected {expected}, got {actual}");
-
-    private static void Near(Rect expected, Rect actual)
-    {
-        Near(expected.x, actual.x);
-        Near(expected.y, actual.y);
-        Near(expected.width, actual.width);
-        Near(expected.height, actual.height);
-    }
 
     [Theory]
     // A 200 × 100 box 10 units in from the top-right corner, pivot on that corner.
@@ -139,7 +130,7 @@ public sealed class LayoutTests : IDisposable
     public void Each_run_starts_with_its_own_screen_size()
     {
         Screen.SetResolution(1920, 1080);
-        using (var other = new TestHost())
+        using (var other = new TempHost())
         {
             Assert.Equal((1280, 720), (Screen.width, Screen.height));
             Screen.SetResolution(800, 600);

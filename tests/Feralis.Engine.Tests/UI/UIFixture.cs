@@ -6,7 +6,7 @@ namespace Feralis.Engine.Tests.UI;
 /// <summary>A running host with one canvas and an event system, and a mouse and fingers to drive them.</summary>
 public sealed class UIFixture : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
 
     public UIFixture(int width = 1280, int height = 720)
     {
@@ -22,7 +22,7 @@ public sealed class UIFixture : IDisposable
 
     public void Dispose() => _t.Dispose();
 
-    public void Step(int frames = 1) => Host.StepFrames(frames);
+    public void Step(int frames = 1) => _t.Step(frames);
 
     /// <summary>A rectangle of the given size whose centre sits at (x, y) canvas units from the canvas's lower-left corner.</summary>
     public static RectTransform Place(RectTransform rt, float x, float y, float w, float h)
@@ -70,13 +70,7 @@ public sealed class UIFixture : IDisposable
         Release(x, y);
     }
 
-    public void Tap(KeyCode key)
-    {
-        Host.Input.Press(key);
-        Step();
-        Host.Input.Release(key);
-        Step();
-    }
+    public void Tap(KeyCode key) => _t.Tap(key);
 
     public void Finger(int id, float x, float y, TouchPhase phase, params Touch[] others)
     {

@@ -5,7 +5,7 @@ namespace Feralis.Engine.Tests.UI;
 
 public sealed class WorldCanvasTests : IDisposable
 {
-    private readonly TestHost _t = new();
+    private readonly TempHost _t = new();
     private readonly Camera _camera;
     private readonly WorldUIDrawList _list = new();
 

@@ -1,8 +1,6 @@
 using Feralis.Engine;
 using Feralis.Engine.Logging;
-using Feralis.Game.Tests.Util;
 using Feralis.Kits;
-using Feralis.Kits.Tests.Ads;
 
 namespace Feralis.Game.Tests.Ads;
 
@@ -20,7 +18,6 @@ internal sealed class AdsRun : IDisposable
 
     public AdsRun(Action<AdSimulation>? mobile = null, Action<AdSimulation>? video = null)
     {
-        MobileAdsManager.ResetForTests();
         Host.Scenes.Register("Menu", _ => { });
         Host.Scenes.Register("LoadScreen", _ => { });
         Host.Scenes.Register("StartScene", _ => { });
@@ -108,7 +105,6 @@ internal sealed class AdsRun : IDisposable
     {
         Mobile.WaitForNotifications();
         Video.WaitForNotifications();
-        MobileAdsManager.ResetForTests();
         _temp.Dispose();
     }
 }

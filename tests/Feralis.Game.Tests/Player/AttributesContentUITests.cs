@@ -13,7 +13,6 @@ public sealed class AttributesContentUITests : IDisposable
 
     public AttributesContentUITests()
     {
-        Game.Player.ResetForTests();
         _p.AddProfile(defaultHealth: 100);
         var go = new GameObject("Attributes");
         go.SetActive(false);
@@ -36,7 +35,6 @@ public sealed class AttributesContentUITests : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _p.Dispose();
     }
 

@@ -12,7 +12,6 @@ public sealed class PlayerTests : IDisposable
 
     public PlayerTests()
     {
-        Game.Player.ResetForTests();
         _p.AddProfile(defaultHealth: 100);
         // Ground to stand on: a creature in the air falls instead of standing idle.
         var floor = new GameObject("Floor");
@@ -22,7 +21,6 @@ public sealed class PlayerTests : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _p.Dispose();
     }
 

@@ -78,11 +78,24 @@ public class NumberTextTests
     [InlineData(4321, "4321")]
     public void Whole_numbers_read_the_same_every_time_and_kept_ones_are_not_made_again(int value, string expected)
     {
-        var first = NumberText.Format(value);
-        Assert.Equal(expected, first);
+        string first;
+        using (new TempHost())
+        {
+            first = NumberText.Format(value);
+            Assert.Equal(expected, first);
+            Assert.Equal(expected, NumberText.Format(value));
+            Assert.Equal(expected, NumberText.Format((float)value));
+            if (Math.Abs(value) < 10000) Assert.Same(first, NumberText.Format(value));
+        }
+
+        // The texts are the run's: the next run makes its own, and outside a run each is made afresh.
+        using (new TempHost())
+        {
+            Assert.Equal(expected, NumberText.Format(value));
+            Assert.NotSame(first, NumberText.Format(value));
+        }
         Assert.Equal(expected, NumberText.Format(value));
-        Assert.Equal(expected, NumberText.Format((float)value));
-        if (Math.Abs(value) < 10000) Assert.Same(first, NumberText.Format(value));
+        Assert.NotSame(NumberText.Format(value), NumberText.Format(value));
     }
 
     [Theory]
@@ -108,9 +121,9 @@ public class NumberTextTests
     [Fact]
     public void Ratios_past_the_kept_maxima_still_read_right()
     {
-        // The table is shared by every test that shows a health label, so start it empty: the
-        // maximum asked for first is then surely among those kept.
-        NumberText.ForgetKeptRatios();
+        // A run of its own starts with an empty table: the maximum asked for first is then
+        // surely among those kept.
+        using var run = new TempHost();
         var kept = NumberText.FormatRatio(30f, 60f);
         for (var max = 1; max <= 200; max++)
             Assert.Equal($"{max / 2}/{max}", NumberText.FormatRatio(max / 2, (float)max));

@@ -9,23 +9,21 @@ namespace Feralis.Game.Tests.Profile;
 /// </summary>
 internal sealed class ProfileHost : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "feralis-profile-" + Guid.NewGuid().ToString("N"));
+    private readonly TempHost _run;
 
     public ProfileHost()
     {
-        PlayerPrefsKey.ResetSessionState();
-        Host = Open();
+        _run = new TempHost();
     }
 
-    public GameHost Host { get; private set; }
+    public GameHost Host => _run.Host;
 
     public Logger Log => Host.Log;
 
     public void Restart()
     {
         Host.Dispose();
-        PlayerPrefsKey.ResetSessionState();
-        Host = Open();
+        _run.Restart();
     }
 
     public PlayerPrefsKey AddProfile(int defaultHealth = 100)
@@ -65,16 +63,6 @@ internal sealed class ProfileHost : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        PlayerPrefsKey.ResetSessionState();
-        try
-        {
-            Directory.Delete(_dataDir, true);
-        }
-        catch (IOException)
-        {
-        }
+        _run.Dispose();
     }
-
-    private GameHost Open() => new(new GameHostOptions { DataDir = _dataDir, Seed = 1, LogToConsole = false });
 }

@@ -13,7 +13,6 @@ internal sealed class SkillHost : IDisposable
 {
     public SkillHost()
     {
-        Game.Player.ResetForTests();
         Run.AddProfile(defaultHealth: 100);
         var floor = new GameObject("Floor");
         floor.transform.position = new Vector3(0, -0.5f, 0);
@@ -123,7 +122,6 @@ internal sealed class SkillHost : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         Run.Dispose();
     }
 }

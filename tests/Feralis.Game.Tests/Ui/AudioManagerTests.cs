@@ -1,6 +1,5 @@
 using Feralis.Engine;
 using Feralis.Engine.Logging;
-using Feralis.Game.Tests.Util;
 
 namespace Feralis.Game.Tests.Ui;
 
@@ -8,11 +7,8 @@ public sealed class AudioManagerTests : IDisposable
 {
     private readonly TempHost _t = new();
 
-    public AudioManagerTests() => AudioManager.ResetForTests();
-
     public void Dispose()
     {
-        AudioManager.ResetForTests();
         _t.Dispose();
     }
 

@@ -14,19 +14,13 @@ public sealed class GameSceneUITests : IDisposable
 
     public GameSceneUITests()
     {
-        PlayerPrefsKey.ResetSessionState();
-        GameSceneUI.ResetForTests();
-        Game.Player.ResetForTests();
         _run = new AdsRun();
         MakeHud();
     }
 
     public void Dispose()
     {
-        GameSceneUI.ResetForTests();
-        Game.Player.ResetForTests();
         _run.Dispose();
-        PlayerPrefsKey.ResetSessionState();
     }
 
     private void Use(AdsRun run)

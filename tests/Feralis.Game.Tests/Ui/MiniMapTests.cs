@@ -26,7 +26,6 @@ public sealed class MiniMapTests : IDisposable
 
     public MiniMapTests()
     {
-        Game.Player.ResetForTests();
         _p.AddProfile();
         Screen.SetResolution(1280, 720);
 
@@ -74,7 +73,6 @@ public sealed class MiniMapTests : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _p.Dispose();
     }
 
@@ -107,8 +105,7 @@ public sealed class MiniMapTests : IDisposable
 
     private Vector3 Pan => _map.transform.localPosition;
 
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 0.01f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 0.01f) => NearAssert.Near(expected, actual, tolerance);
 
     // ---- coordinates ---------------------------------------------------------------------------
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Feralis.Engine;
 using Feralis.Engine.UI;
-using Feralis.Game.Tests.Util;
 
 namespace Feralis.Game.Tests.Ui;
 

@@ -1,6 +1,5 @@
 using Feralis.Engine;
 using Feralis.Engine.UI;
-using Feralis.Game.Tests.Util;
 
 namespace Feralis.Game.Tests.Ui;
 

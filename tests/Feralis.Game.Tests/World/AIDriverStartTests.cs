@@ -9,11 +9,8 @@ public sealed class AIDriverStartTests : IDisposable
 {
     private readonly ProfileHost _p = new();
 
-    public AIDriverStartTests() => Game.Player.ResetForTests();
-
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _p.Dispose();
     }
 

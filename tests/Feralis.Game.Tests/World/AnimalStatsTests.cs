@@ -14,7 +14,6 @@ public sealed class AnimalStatsTests : IDisposable
 
     public AnimalStatsTests()
     {
-        Game.Player.ResetForTests();
         _p.AddProfile();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         _camera = cam.AddComponent<Camera>();
@@ -22,7 +21,6 @@ public sealed class AnimalStatsTests : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _p.Dispose();
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Feralis.Engine;
 using Feralis.Engine.Logging;
 using Feralis.Engine.UI;
-using Feralis.Game.Tests.Util;
 using Feralis.Kits;
 
 namespace Feralis.Game.Tests.World;
@@ -17,7 +16,6 @@ internal sealed class EffectStage : IDisposable
 
     public EffectStage(params string[] leaveOut)
     {
-        AudioManager.ResetForTests();
         Host.Resources.RegisterTemplate("Test/HealthNum", () => Effect("HealthNum", root =>
         {
             var header = Label("Header", root);
@@ -115,7 +113,6 @@ internal sealed class EffectStage : IDisposable
 
     public void Dispose()
     {
-        AudioManager.ResetForTests();
         // The pools are found by name across runs; this run's pool must not outlive it.
         Host.MakeCurrent();
         EngineObject.DestroyImmediate(Pool.gameObject);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Feralis.Engine;
-using Feralis.Game.Tests.Util;
 using Feralis.Kits;
 
 namespace Feralis.Game.Tests.World;

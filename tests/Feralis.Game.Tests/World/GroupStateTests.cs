@@ -17,7 +17,6 @@ public sealed class GroupStateTests : IDisposable
 
     public GroupStateTests()
     {
-        Game.Player.ResetForTests();
         _p.AddProfile();
         Host.Resources.RegisterTemplate(GroupState.MemberPathPrefix + "Minnow", Member);
         Host.Resources.RegisterTemplate("Enemy/" + Kind, () => GroupTemplate(6));
@@ -34,7 +33,6 @@ public sealed class GroupStateTests : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _p.Dispose();
     }
 

@@ -60,7 +60,6 @@ public sealed class HealthFeedbackTests : IDisposable
     [Fact]
     public void A_level_up_raises_its_tip_board_beside_its_effect()
     {
-        Game.Player.ResetForTests();
         try
         {
             var go = new GameObject("Animal0");
@@ -78,7 +77,6 @@ public sealed class HealthFeedbackTests : IDisposable
         }
         finally
         {
-            Game.Player.ResetForTests();
         }
     }
 }

@@ -1,5 +1,4 @@
 using Feralis.Engine;
-using Feralis.Game.Tests.Util;
 using Feralis.Kits;
 
 namespace Feralis.Game.Tests.World;

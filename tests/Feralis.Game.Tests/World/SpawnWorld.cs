@@ -22,7 +22,6 @@ internal sealed class SpawnWorld : IDisposable
 
     public SpawnWorld(string sceneName = "GameScene")
     {
-        Game.Player.ResetForTests();
         Host.Scenes.Register(sceneName, _ => Build());
         Host.Scenes.LoadScene(sceneName);
         Host.Step(0.02f);
@@ -108,7 +107,6 @@ internal sealed class SpawnWorld : IDisposable
 
     public void Dispose()
     {
-        Game.Player.ResetForTests();
         _p.Dispose();
     }
 }

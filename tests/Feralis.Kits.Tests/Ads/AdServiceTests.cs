@@ -8,7 +8,7 @@ public sealed class AdServiceTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly KitHost _kit = new();
+    private readonly TempHost _kit = new();
     private readonly ManualClock _clock = new();
     private readonly int _main = Environment.CurrentManagedThreadId;
 

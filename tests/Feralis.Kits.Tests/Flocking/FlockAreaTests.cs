@@ -5,7 +5,7 @@ namespace Feralis.Kits.Tests.Flocking;
 
 public sealed class FlockAreaTests : IDisposable
 {
-    private readonly KitHost _kit = new();
+    private readonly TempHost _kit = new();
 
     public void Dispose() => _kit.Dispose();
 

@@ -5,7 +5,7 @@ namespace Feralis.Kits.Tests.Locomotion;
 
 public sealed class AIControlTests : IDisposable
 {
-    private readonly KitHost _kit = new();
+    private readonly TempHost _kit = new();
     private readonly AIControl _ai;
 
     private sealed class Flat : IHeightSource

@@ -5,7 +5,7 @@ namespace Feralis.Kits.Tests.Locomotion;
 
 public sealed class AttackHitboxTests : IDisposable
 {
-    private readonly KitHost _kit = new();
+    private readonly TempHost _kit = new();
 
     public AttackHitboxTests()
     {

@@ -4,7 +4,7 @@ namespace Feralis.Kits.Tests.Locomotion;
 
 public sealed class CreatureControllerTests : IDisposable
 {
-    private readonly KitHost _kit = new();
+    private readonly TempHost _kit = new();
     private readonly CreatureController _c;
 
     public CreatureControllerTests()

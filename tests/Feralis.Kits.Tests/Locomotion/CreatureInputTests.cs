@@ -5,7 +5,7 @@ namespace Feralis.Kits.Tests.Locomotion;
 
 public sealed class CreatureInputTests : IDisposable
 {
-    private readonly KitHost _kit = new();
+    private readonly TempHost _kit = new();
     private readonly CreatureController _c;
     private readonly Transform _view;
 

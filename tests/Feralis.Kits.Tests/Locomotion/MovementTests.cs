@@ -6,7 +6,7 @@ namespace Feralis.Kits.Tests.Locomotion;
 /// <summary>Creatures driven across a small island: a flat meadow in the middle, a deep lake to the east.</summary>
 public sealed class MovementTests : IDisposable
 {
-    private readonly KitHost _kit = new();
+    private readonly TempHost _kit = new() { Frame = 0.02f };
 
     public MovementTests()
     {
@@ -38,7 +38,7 @@ public sealed class MovementTests : IDisposable
         return c;
     }
 
-    private void Run(float seconds) => _kit.Host.Run(seconds, 1f / 50f);
+    private void Run(float seconds) => _kit.Run(seconds);
 
     [Fact]
     public void A_walker_follows_its_input_at_its_gait_and_stays_on_the_ground()
@@ -86,20 +86,20 @@ public sealed class MovementTests : IDisposable
         var c = Creature(new Vector3(20, 1, 0), "Ground", "Swim", "Underwater");
         c.MoveDirection = Vector3.UnitX;
         c.CurrentSpeedIndex = 2;
-        Assert.True(RunUntil(() => c.ActiveStateID == StateID.Swim, 10f));
+        Assert.True(_kit.RunUntil(() => c.ActiveStateID == StateID.Swim, 10f));
         Run(1f);
         Assert.Equal(-c.swimDepth, c.transform.position.Y, 1);
 
         c.UpDown = -1f;
-        Assert.True(RunUntil(() => c.ActiveStateID == StateID.Underwater, 1f));
+        Assert.True(_kit.RunUntil(() => c.ActiveStateID == StateID.Underwater, 1f));
         Run(1f);
         Assert.True(c.transform.position.Y < -1.5f);
         c.UpDown = 1f;
-        Assert.True(RunUntil(() => c.ActiveStateID == StateID.Swim, 5f));
+        Assert.True(_kit.RunUntil(() => c.ActiveStateID == StateID.Swim, 5f));
 
         c.UpDown = 0f;
         c.MoveDirection = -Vector3.UnitX;
-        Assert.True(RunUntil(() => c.ActiveStateID == StateID.Locomotion, 20f));
+        Assert.True(_kit.RunUntil(() => c.ActiveStateID == StateID.Locomotion, 20f));
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class MovementTests : IDisposable
 
         var beached = Creature(new Vector3(26, 1, 10), "Swim", "Underwater");
         beached.MoveDirection = Vector3.UnitX;
-        Assert.True(RunUntil(() => beached.ActiveStateID == StateID.Swim, 20f));
+        Assert.True(_kit.RunUntil(() => beached.ActiveStateID == StateID.Swim, 20f));
     }
 
     [Fact]
@@ -134,11 +134,11 @@ public sealed class MovementTests : IDisposable
         Run(0.3f);
         c.Jump();
         c.UpDown = 1f;
-        Assert.True(RunUntil(() => c.ActiveStateID == StateID.Fly, 1f));
+        Assert.True(_kit.RunUntil(() => c.ActiveStateID == StateID.Fly, 1f));
         Run(2f);
         Assert.True(c.transform.position.Y > 4f);
         c.UpDown = -1f;
-        Assert.True(RunUntil(() => c.IsGrounded && c.ActiveStateID != StateID.Fly, 15f));
+        Assert.True(_kit.RunUntil(() => c.IsGrounded && c.ActiveStateID != StateID.Fly, 15f));
     }
 
     [Fact]
@@ -152,16 +152,6 @@ public sealed class MovementTests : IDisposable
         Assert.Equal(at.Z, c.transform.position.Z, 3);
         c.Teleport(new Vector3(-10, 1, -10));
         Assert.Equal(new Vector3(-10, 1, -10), c.transform.position);
-    }
-
-    private bool RunUntil(Func<bool> condition, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 0.02f)
-        {
-            if (condition()) return true;
-            _kit.Host.Step(0.02f);
-        }
-        return condition();
     }
 
     [Fact]

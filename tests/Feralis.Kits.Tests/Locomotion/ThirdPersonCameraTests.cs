@@ -5,7 +5,7 @@ namespace Feralis.Kits.Tests.Locomotion;
 
 public sealed class ThirdPersonCameraTests : IDisposable
 {
-    private readonly KitHost _kit = new();
+    private readonly TempHost _kit = new();
     private readonly Transform _creature;
     private readonly ThirdPersonCamera _cam;
 

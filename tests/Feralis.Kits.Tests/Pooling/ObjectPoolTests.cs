@@ -5,7 +5,7 @@ namespace Feralis.Kits.Tests.Pooling;
 
 public sealed class ObjectPoolTests : IDisposable
 {
-    private readonly KitHost _kit = new();
+    private readonly TempHost _kit = new();
     private readonly ObjectPool _pool;
     private readonly GameObject _wolf;
 
@@ -42,7 +42,7 @@ public sealed class ObjectPoolTests : IDisposable
     public void A_pool_of_an_ended_run_is_not_found_by_the_next_run()
     {
         Assert.Same(_pool, Pools.Get("EffectPool"));
-        using var next = new KitHost();
+        using var next = new TempHost();
         Assert.Null(Pools.Get("EffectPool"));
         var fresh = new GameObject("Pools").AddComponent<ObjectPool>();
         fresh.poolName = "EffectPool";

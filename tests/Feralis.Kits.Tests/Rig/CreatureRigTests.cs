@@ -7,7 +7,7 @@ public sealed class CreatureRigTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly KitHost _kit = new();
+    private readonly TempHost _kit = new();
 
     private GameHost _host => _kit.Host;
 

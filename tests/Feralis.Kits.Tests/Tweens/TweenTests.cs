@@ -6,7 +6,7 @@ namespace Feralis.Kits.Tests.Tweens;
 
 public sealed class TweenTests : IDisposable
 {
-    private readonly KitHost _kit = new();
+    private readonly TempHost _kit = new();
 
     public void Dispose() => _kit.Dispose();
 
