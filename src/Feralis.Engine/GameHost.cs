@@ -12,11 +12,18 @@ namespace Feralis.Engine;
 public sealed class GameHost : IDisposable
 {
     // Each test thread (and each async flow) sees the host it made itself, so runs side by
-    // side in one process do not see each other.
-    private static readonly AsyncLocal<GameHost?> _current = new();
+    // side in one process do not see each other. The flow's value is mirrored into a field of
+    // the thread whenever it changes there (also when a continuation brings its flow to another
+    // thread): the static doors ask for the current host thousands of times a frame, and a
+    // thread field is far cheaper to read than the flow's.
+    private static readonly AsyncLocal<GameHost?> _current = new(change => _onThisThread = change.CurrentValue);
+
+    [ThreadStatic]
+    private static GameHost? _onThisThread;
+
     private bool _disposed;
 
-    public static GameHost? Current => _current.Value;
+    public static GameHost? Current => _onThisThread;
 
     public GameHost(GameHostOptions? options = null)
     {
@@ -78,7 +85,7 @@ public sealed class GameHost : IDisposable
     public void MakeCurrent()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_current.Value != this) _current.Value = this;
+        if (_onThisThread != this) _current.Value = this;
     }
 
     /// <summary>
