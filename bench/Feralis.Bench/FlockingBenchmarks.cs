@@ -29,6 +29,7 @@ public class FlockingBenchmarks
     {
         _dir = Path.Combine(Path.GetTempPath(), "feralis-bench-flock-" + Guid.NewGuid().ToString("N"));
         _host = new GameHost(new GameHostOptions { DataDir = _dir, Seed = 1, LogToConsole = false });
+        LayerNames.Register(_host);
         _host.Resources.RegisterTemplate(GroupState.MemberPathPrefix + "Fish", Fish);
 
         var field = new HeightField(129, new Vector2(-256f), 512f);
@@ -71,7 +72,7 @@ public class FlockingBenchmarks
 
     private static GameObject Fish()
     {
-        var root = new GameObject("Fish") { layer = LayerMask.NameToLayer("Enemy") };
+        var root = new GameObject("Fish") { layer = LayerMask.NameToLayer(LayerNames.Enemy) };
         root.SetActive(false);
         var tail = new GameObject("Tail");
         tail.transform.SetParent(root.transform, false);

@@ -44,6 +44,7 @@ public sealed class GameHost : IDisposable
         Rendering = new RenderWorld();
         Audio = new AudioSystem(Clock);
         Physics = new PhysicsWorld();
+        Layers = new LayerTable(Log);
         PhysicsStep += () => Physics.Step(Clock.FixedDeltaTime);
         // Changes the disk refused wait in the store; a scene change is a quiet moment to try them again.
         Scenes.SceneLoaded += (_, _) => Store.RetryPending();
@@ -63,6 +64,9 @@ public sealed class GameHost : IDisposable
     public RenderWorld Rendering { get; }
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The names of this run's collision layers, as the content registered them.</summary>
+    public LayerTable Layers { get; }
     public NavWorld Navigation { get; } = new();
 
     /// <summary>The game's single instances, caches and scene-to-scene flags for this run.</summary>

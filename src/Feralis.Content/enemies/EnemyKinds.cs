@@ -36,7 +36,7 @@ public static class EnemyKinds
     {
         var root = kind.BuildModel();
         root.name = kind.Name;
-        root.layer = LayerMask.NameToLayer("Enemy");
+        root.layer = LayerMask.NameToLayer(LayerNames.Enemy);
         var animator = root.GetComponent<Animator>();
 
         var stats = root.AddComponent<Stats>();
@@ -74,7 +74,7 @@ public static class EnemyKinds
             var hitbox = jaws.AddComponent<AttackHitbox>();
             hitbox.owner = controller;
             hitbox.damage = new FloatReference(kind.Damage);
-            hitbox.hitMask = LayerMask.GetMask("Player");
+            hitbox.hitMask = LayerMask.GetMask(LayerNames.Player);
         }
 
         var health = root.AddComponent<AnimalStats>();

@@ -38,7 +38,7 @@ public static class FishTemplates
         var butterfly = name == FishModels.ButterflyName;
         var root = butterfly ? FishModels.BuildButterfly() : FishModels.BuildFish(name);
         root.SetActive(false);
-        root.layer = LayerMask.NameToLayer("Enemy");
+        root.layer = LayerMask.NameToLayer(LayerNames.Enemy);
         var length = butterfly ? 0.4f : FishModels.Length(name);
         var body = root.AddComponent<CapsuleCollider>();
         body.direction = 2;

@@ -47,7 +47,7 @@ public static class SchoolTemplates
 
     public static GameObject Build(School school)
     {
-        var root = new GameObject(school.Name) { layer = LayerMask.NameToLayer("Enemy") };
+        var root = new GameObject(school.Name) { layer = LayerMask.NameToLayer(LayerNames.Enemy) };
         root.SetActive(false);
         var area = root.AddComponent<FlockArea>();
         area.size = school.Size;

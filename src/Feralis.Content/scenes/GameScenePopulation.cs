@@ -113,10 +113,10 @@ public static class GameScenePopulation
         _ => 220f,
     };
 
-    private static readonly int AnimalLayer = LayerMask.NameToLayer(EmenySpawnManager.TriggerLayerName);
+    private static int AnimalLayer => LayerMask.NameToLayer(EmenySpawnManager.TriggerLayerName);
 
     // Casts never see the volumes: they are not ground, water or anything to bite.
-    private static readonly int TriggerLayer = LayerMask.NameToLayer("Ignore Raycast");
+    private static int TriggerLayer => LayerMask.NameToLayer(LayerNames.IgnoreRaycast);
 
     /// <summary>
     /// The entry triggers answer creatures on the "Animal" layer, and the player's creature

@@ -50,7 +50,7 @@ public static class GameSceneSetup
         var solids = new GameObject("Solids");
         foreach (var item in blockers)
         {
-            var post = new GameObject("Trunk") { layer = LayerMask.NameToLayer("Default") };
+            var post = new GameObject("Trunk") { layer = LayerMask.NameToLayer(LayerNames.Default) };
             post.transform.SetParent(solids.transform, false);
             post.transform.localPosition = item.Position + new Vector3(0f, 1.5f, 0f);
             var capsule = post.AddComponent<CapsuleCollider>();

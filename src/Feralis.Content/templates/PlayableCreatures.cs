@@ -34,7 +34,7 @@ public static class PlayableCreatures
         var index = tuning.Slot;
         var root = CreatureModels.Build(tuning.ModelIndex);
         root.name = PathPrefix[(PathPrefix.LastIndexOf('/') + 1)..] + index;
-        root.layer = LayerMask.NameToLayer("Player");
+        root.layer = LayerMask.NameToLayer(LayerNames.Player);
         var rig = root.GetComponent<CreatureRig>();
         var animator = root.GetComponent<Animator>();
 

@@ -30,7 +30,7 @@ public static class QualityTemplates
             foreach (var tile in surface.tiles) quality.WaterSet.AddTile(tile);
         }
         // The water shows the sky, the land and what stands on it, never the UI.
-        quality.ReflectLayers = new LayerMask(~(1 << LayerMask.NameToLayer("UI")));
+        quality.ReflectLayers = new LayerMask(~(1 << LayerMask.NameToLayer(LayerNames.UI)));
         return quality;
     }
 

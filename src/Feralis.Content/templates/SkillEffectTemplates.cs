@@ -175,7 +175,7 @@ public static class SkillEffectTemplates
         var settings = root.AddComponent<EffectSettings>();
         // Inside the follow camera's distance, so the dome is seen from outside.
         settings.EffectRadius = 5.5f;
-        settings.LayerMask = LayerMask.GetMask("Enemy", "Animal");
+        settings.LayerMask = LayerMask.GetMask(LayerNames.Enemy, LayerNames.Animal);
         var frozen = root.AddComponent<Frozen>();
         frozen.effectSetting = settings;
         frozen.Effect = Resources.Load(IceShell);
@@ -285,7 +285,7 @@ public static class SkillEffectTemplates
 
     // ---- parts -----------------------------------------------------------------------------
 
-    private static GameObject Root(string name) => new(name) { layer = LayerMask.NameToLayer("Effect") };
+    private static GameObject Root(string name) => new(name) { layer = LayerMask.NameToLayer(LayerNames.Effect) };
 
     private static void Hitbox(GameObject root, Collider trigger)
     {

@@ -41,7 +41,7 @@ public static class WildAnimals
         root.name = kind.Name;
         // Not "Animal": the enemy kinds' entry volumes answer that layer, and a grazing deer must
         // not switch a kind on in a place the player has never been.
-        root.layer = LayerMask.NameToLayer("Enemy");
+        root.layer = LayerMask.NameToLayer(LayerNames.Enemy);
         var animator = root.GetComponent<Animator>()!;
         animator.AddParameter("Run", AnimatorParameterType.Bool);
         animator.AddParameter("Damaged", AnimatorParameterType.Trigger);

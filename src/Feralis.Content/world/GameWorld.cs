@@ -78,7 +78,7 @@ public static class GameWorld
     }
 
     /// <summary>The ground creatures walk on.</summary>
-    public const int WalkLayer = 8;
+    public const int WalkLayer = Kits.KitLayers.Ground;
 
     public static void BuildWater(GameHost host)
     {

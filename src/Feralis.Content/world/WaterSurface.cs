@@ -9,7 +9,7 @@ namespace Feralis.Content;
 /// </summary>
 public sealed class WaterSurface : Component
 {
-    public const int Layer = 4;
+    public const int Layer = Kits.KitLayers.Water;
 
     public float level { get; internal set; }
 

@@ -11,7 +11,9 @@ public static partial class Utils
     // object's own layer while it hides from the cast.
     [ThreadStatic] private static Dictionary<Transform, int>? _castBackups;
 
-    private static readonly int IgnoreRaycastLayer = LayerMask.NameToLayer("Ignore Raycast");
+    // By number: hiding works because the engine's default cast mask leaves this layer out,
+    // whatever the run calls it.
+    private const int IgnoreRaycastLayer = Kits.KitLayers.IgnoreRaycast;
 
     public static bool RaycastWithout(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, GameObject ignore,
         int layerMask = Physics.DefaultRaycastLayers)

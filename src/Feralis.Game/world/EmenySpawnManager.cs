@@ -9,14 +9,14 @@ namespace Feralis.Game;
 /// </summary>
 public class EmenySpawnManager : Behaviour
 {
-    public const string TriggerLayerName = "Animal";
+    public const string TriggerLayerName = LayerNames.Animal;
 
     public SpawnManager? Manager;
     public int SpawnIndex;
     public Collider? Col;
     public Rigidbody? Rig;
 
-    private static readonly int TriggerLayer = LayerMask.NameToLayer(TriggerLayerName);
+    private static int TriggerLayer => LayerMask.NameToLayer(TriggerLayerName);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -52,7 +52,7 @@ public class SceneWildAnimalAction : SceneItemAction
     public Transform? pursueTransform;
     public Transform? evadeTransform;
 
-    private static readonly int BlockMask = ~LayerMask.GetMask("Animal");
+    private static int BlockMask => ~LayerMask.GetMask(LayerNames.Animal);
     private Coroutine? _hurtWindow;
 
     protected override void Awake()

@@ -53,10 +53,12 @@ public partial class SpawnManager : Behaviour
     /// <summary>Scratch position of the routine placing now; routines only place within one frame.</summary>
     public Vector3 SetVec;
 
-    private static readonly int WaterLayer = LayerMask.NameToLayer("Water");
-    private static readonly int WaterMask = LayerMask.GetMask("Water");
-    private static readonly int GroundMask = LayerMask.GetMask("WalkLayer");
-    private static readonly int GroundOrWaterMask = LayerMask.GetMask("WalkLayer", "Water");
+    // Read from the run's layer table at each probe: the names are the content's, registered
+    // when the run starts, and may not exist yet when this type loads.
+    private static int WaterLayer => LayerMask.NameToLayer(LayerNames.Water);
+    private static int WaterMask => LayerMask.GetMask(LayerNames.Water);
+    private static int GroundMask => LayerMask.GetMask(LayerNames.Walk);
+    private static int GroundOrWaterMask => LayerMask.GetMask(LayerNames.Walk, LayerNames.Water);
 
     protected override void Awake()
     {

@@ -6,5 +6,5 @@ namespace Feralis.Kits;
 public sealed class EffectSettings : Behaviour
 {
     public float EffectRadius = 5f;
-    public int LayerMask = Engine.LayerMask.GetMask("Enemy", "Animal");
+    public int LayerMask = KitLayers.Mask(KitLayers.Enemy) | KitLayers.Mask(KitLayers.Animal);
 }

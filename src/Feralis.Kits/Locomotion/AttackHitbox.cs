@@ -23,7 +23,7 @@ public sealed class AttackHitbox : Behaviour
     public int doubleAbility = 3;
 
     /// <summary>Layers it can bite into: not the ground, the water or what hides from casts.</summary>
-    public int hitMask = ~LayerMask.GetMask("WalkLayer", "Water", "Ignore Raycast");
+    public int hitMask = ~(KitLayers.Mask(KitLayers.Ground) | KitLayers.Mask(KitLayers.Water) | KitLayers.Mask(KitLayers.IgnoreRaycast));
 
     /// <summary>The modes during which the hit-box is live.</summary>
     public List<int> modeIds = [ModeID.Attack1];

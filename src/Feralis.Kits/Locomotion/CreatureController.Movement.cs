@@ -25,7 +25,7 @@ public partial class CreatureController
     public float waterEnterDepth = 1.1f;
 
     /// <summary>Ground layers the creature stands on.</summary>
-    public int groundMask = LayerMask.GetMask("Default", "WalkLayer");
+    public int groundMask = KitLayers.Mask(KitLayers.Default) | KitLayers.Mask(KitLayers.Ground);
 
     /// <summary>Sprinting multiplies the gait's speed by this.</summary>
     public float sprintFactor = 1.6f;

@@ -7,6 +7,14 @@ public sealed class QueryTests : IDisposable
 {
     private readonly TempHost _t = new();
 
+    public QueryTests()
+    {
+        // The names these cases pick layers by; a run knows only what its content registers.
+        _t.Host.Layers.Register(4, "Water");
+        _t.Host.Layers.Register(8, "WalkLayer");
+        _t.Host.Layers.Register(10, "Animal");
+    }
+
     public void Dispose() => _t.Dispose();
 
     [Fact]

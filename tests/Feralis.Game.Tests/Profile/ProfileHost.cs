@@ -14,6 +14,7 @@ internal sealed class ProfileHost : IDisposable
     public ProfileHost()
     {
         _run = new TempHost();
+        LayerNames.Register(_run.Host);
     }
 
     public GameHost Host => _run.Host;
@@ -24,6 +25,7 @@ internal sealed class ProfileHost : IDisposable
     {
         Host.Dispose();
         _run.Restart();
+        LayerNames.Register(_run.Host);
     }
 
     public PlayerPrefsKey AddProfile(int defaultHealth = 100)

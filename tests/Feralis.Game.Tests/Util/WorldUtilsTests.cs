@@ -7,6 +7,8 @@ public sealed class WorldUtilsTests : IDisposable
 {
     private readonly TempHost _t = new();
 
+    public WorldUtilsTests() => LayerNames.Register(_t.Host);
+
     public void Dispose() => _t.Dispose();
 
     private static SphereCollider Ball(string name, Vector3 at, float radius = 0.5f, Transform? parent = null)

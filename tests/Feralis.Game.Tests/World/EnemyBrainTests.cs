@@ -15,6 +15,7 @@ public sealed class EnemyBrainTests : IDisposable
 
     public EnemyBrainTests()
     {
+        LayerNames.Register(_run.Host);
         var field = new HeightField(65, new Vector2(-128f, -128f), 256f);
         for (var z = 0; z < 65; z++)
         for (var x = 0; x < 65; x++)

@@ -21,6 +21,7 @@ internal sealed class WildFixture : IDisposable
 
     public WildFixture()
     {
+        LayerNames.Register(Host);
         Host.Navigation.Build(new Flat(), -10f, 40f);
         var ground = new GameObject("Ground") { tag = SceneWildAnimalAction.OpenGroundTag };
         ground.transform.position = new Vector3(32f, 0.5f, 32f);

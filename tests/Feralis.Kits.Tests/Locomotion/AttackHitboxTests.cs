@@ -10,7 +10,7 @@ public sealed class AttackHitboxTests : IDisposable
     public AttackHitboxTests()
     {
         // A floor to stand on, so the creatures stay where they are put.
-        var floor = new GameObject("Floor") { layer = LayerMask.NameToLayer("WalkLayer") };
+        var floor = new GameObject("Floor") { layer = KitLayers.Ground };
         floor.transform.position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().size = new Vector3(50, 1, 50);
     }

@@ -14,7 +14,7 @@ public sealed class MovementTests : IDisposable
         for (var z = 0; z < 65; z++)
         for (var x = 0; x < 65; x++)
             field[x, z] = x > 40 ? -6f : 1f; // east of x ≈ 32 the ground drops into the lake
-        var terrainObject = new GameObject("Terrain") { layer = LayerMask.NameToLayer("WalkLayer") };
+        var terrainObject = new GameObject("Terrain") { layer = KitLayers.Ground };
         var terrain = terrainObject.AddComponent<Terrain>();
         terrain.terrainData = field;
         terrain.waterLevel = 0f;
