@@ -1,9 +1,13 @@
 namespace Feralis.Engine.Tests.Core;
 
-/// <summary>Writes every hook it receives into a shared journal, tagged with its label.</summary>
+/// <summary>Writes every hook it receives into a journal, tagged with its label.</summary>
 public class Recorder : Behaviour
 {
-    public static List<string> Journal { get; } = new();
+    // One journal per test thread: the test classes that read it run side by side.
+    [ThreadStatic]
+    private static List<string>? _journal;
+
+    public static List<string> Journal => _journal ??= new();
 
     public string Label = "";
 
