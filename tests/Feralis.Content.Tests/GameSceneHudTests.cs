@@ -295,7 +295,9 @@ public sealed class GameSceneHudTests : IDisposable
         try
         {
             var (hud, _) = Enter();
+            hud.store = new StoreSettings { storeAddress = "https://play.google.com/store/apps/details?id=", appIdentifier = "com.feralis.game" };
             Key(KeyCode.P);
+            Assert.True(GameRun.Find("CanvasMain/ShareNotice/StorePage/StoreBtn").activeInHierarchy);
             Assert.Equal("I find a cool Simulation Game, the link is https://play.google.com/store/apps/details?id=com.feralis.game . Wish play with you. Come join me! ",
                 device.Clipboard);
             Assert.True(hud.ShareNotice!.activeSelf);
@@ -303,6 +305,30 @@ public sealed class GameSceneHudTests : IDisposable
             Assert.Equal(["https://play.google.com/store/apps/details?id=com.feralis.game"], device.Opened);
             _run.Run(3.2f);
             Assert.False(hud.ShareNotice.activeSelf);
+        }
+        finally
+        {
+            ShareSheet.Platform = new HeadlessSharePlatform();
+        }
+    }
+
+    [Fact]
+    public void The_shipped_settings_name_no_store_page_so_the_invitation_goes_without_a_link_and_L_opens_nothing()
+    {
+        var device = new HeadlessSharePlatform();
+        ShareSheet.Platform = device;
+        try
+        {
+            var (hud, _) = Enter();
+            Assert.Null(hud.store.DetailsLink());
+            Key(KeyCode.P);
+            Assert.Equal(GameSceneUI.ShareTextWithoutLink, device.Clipboard);
+            Assert.True(hud.ShareNotice!.activeSelf);
+            var page = GameRun.Find("CanvasMain/ShareNotice").transform.Find("StorePage")!;
+            Assert.False(page.gameObject.activeSelf);
+            Key(KeyCode.L);
+            Assert.Empty(device.Opened);
+            Assert.True(hud.ShareNotice.activeSelf);
         }
         finally
         {

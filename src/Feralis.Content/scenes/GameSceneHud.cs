@@ -32,9 +32,16 @@ public static class GameSceneHud
         foreach (var file in host.Definitions.ReadFolder("settings"))
         {
             if (file.Name != StoreSettingsFile) continue;
-            if (Definitions.TryParse<StoreSettings>(file, out var settings)) return settings;
+            if (!Definitions.TryParse<StoreSettings>(file, out var settings)) break;
+            if (settings.NoLinkReason() is { } reason)
+            {
+                var line = $"The invitation goes without a store link and 'Open store page' is hidden: {reason} (definitions/settings/store.json).";
+                if (settings.IsUnset) Log.Info(line);
+                else Log.Warning(line);
+            }
+            return settings;
         }
-        Log.Warning("No readable store settings (definitions/settings/store.json); the share link uses the default store page.");
+        Log.Warning("No readable store settings (definitions/settings/store.json); the invitation goes without a store link.");
         return new StoreSettings();
     }
 
@@ -276,10 +283,14 @@ public static class GameSceneHud
         UiKit.Image(notice, Palette.Panel);
         hud.ShareNoticeText = UiKit.Label(UiKit.Box("Text", notice.transform, new Vector2(0.5f, 1f), new Vector2(540, 34), new Vector2(0, -22)),
             "", 20, Palette.Cream);
-        Btn("StoreBtn", notice.transform, new Vector2(0.5f, 0f), new Vector2(220, 34), new Vector2(0, 30), "Open store page", hud,
+        // The button and its hint go together, so a game without a store page shows neither.
+        var page = UiKit.Fill("StorePage", notice.transform);
+        Btn("StoreBtn", page.transform, new Vector2(0.5f, 0f), new Vector2(220, 34), new Vector2(0, 30), "Open store page", hud,
             nameof(GameSceneUI.OpenStorePage), null, null, keys, KeyCode.L, primary: false);
-        UiKit.Label(UiKit.Box("Key", notice.transform, new Vector2(0.5f, 0f), new Vector2(60, 34), new Vector2(150, 30)), "L", 15,
+        UiKit.Label(UiKit.Box("Key", page.transform, new Vector2(0.5f, 0f), new Vector2(60, 34), new Vector2(150, 30)), "L", 15,
             Palette.Mist, style: FontStyle.Italic);
+        hud.StorePage = page.gameObject;
+        page.gameObject.SetActive(hud.store.DetailsLink() != null);
         hud.ShareNotice = notice.gameObject;
         notice.gameObject.SetActive(false);
     }

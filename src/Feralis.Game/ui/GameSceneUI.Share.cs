@@ -1,4 +1,5 @@
 using Feralis.Engine;
+using Feralis.Engine.Logging;
 using Feralis.Kits;
 
 namespace Feralis.Game;
@@ -6,14 +7,19 @@ namespace Feralis.Game;
 // Sharing the game, the store page, and the way back to the start scene.
 public partial class GameSceneUI
 {
-    /// <summary>The invitation: the store page of this app between the two fixed halves.</summary>
-    public string ShareText() => ShareTextStart + store.DetailsLink() + ShareTextEnd;
+    /// <summary>
+    /// The invitation: the store page of this app between the two fixed halves, or the words
+    /// alone when there is no page to send a friend to.
+    /// </summary>
+    public string ShareText() => store.DetailsLink() is { } link ? ShareTextStart + link + ShareTextEnd : ShareTextWithoutLink;
 
     public void ShareBtn()
     {
         AudioManager.main?.PlayButtonSound();
         var copied = ShareSheet.ShareText(ShareSubject, ShareText(), ShareChooserTitle);
         if (ShareNotice == null) return;
+        // Asked each time, so settings changed during the run are followed.
+        StorePage?.SetActive(store.DetailsLink() != null);
         if (ShareNoticeText != null)
             ShareNoticeText.text = copied ? "Invitation copied: paste it to a friend." : "The invitation could not be copied.";
         ShareNotice.SetActive(true);
@@ -24,8 +30,14 @@ public partial class GameSceneUI
     /// <summary>Opens the game's page in the store in the browser.</summary>
     public void OpenStorePage()
     {
+        var link = store.DetailsLink();
+        if (link == null)
+        {
+            Log.Info($"No store page to open: {store.NoLinkReason()}.");
+            return;
+        }
         AudioManager.main?.PlayButtonSound();
-        ShareSheet.OpenLink(store.DetailsLink());
+        ShareSheet.OpenLink(link);
     }
 
     private void HideShareNotice() => ShareNotice?.SetActive(false);

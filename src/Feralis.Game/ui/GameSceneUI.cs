@@ -22,6 +22,7 @@ public partial class GameSceneUI : Behaviour
     public const string ShareChooserTitle = "Share via...";
     public const string ShareTextStart = "I find a cool Simulation Game, the link is ";
     public const string ShareTextEnd = " . Wish play with you. Come join me! ";
+    public const string ShareTextWithoutLink = "I find a cool Simulation Game, Feralis. Wish play with you. Come join me! ";
     public const string AdFailedLine = "The ad failed to be shown.";
     public const string AdSkippedLine = "The ad was skipped before reaching the end.";
 
@@ -88,6 +89,8 @@ public partial class GameSceneUI : Behaviour
     /// <summary>The short notice that the invitation is on the clipboard, hidden again after <see cref="shareNoticeSeconds"/>.</summary>
     public GameObject? ShareNotice;
     public Text? ShareNoticeText;
+    /// <summary>The notice's "Open store page" button with its key hint; shown only when the settings name a page.</summary>
+    public GameObject? StorePage;
     public float shareNoticeSeconds = 3f;
 
     /// <summary>The HUD buttons that open a panel, by panel name; a button whose panel is not in the scene is hidden.</summary>

@@ -379,7 +379,7 @@ public sealed class GameSceneUITests : IDisposable
         ShareSheet.Platform = device;
         try
         {
-            _hud.store = new StoreSettings { storeAddress = "https://store.example/details?id=", appIdentifier = "" };
+            _hud.store = new StoreSettings { storeAddress = "https://store.example/details?id=", appIdentifier = "com.feralis.game" };
             _hud.ShareBtn();
             Assert.Equal("I find a cool Simulation Game, the link is https://store.example/details?id=com.feralis.game . Wish play with you. Come join me! ",
                 device.Clipboard);
@@ -390,6 +390,30 @@ public sealed class GameSceneUITests : IDisposable
             _hud.store = new StoreSettings { storeAddress = "https://store.example/details?id=", appIdentifier = "a b&c" };
             _hud.OpenStorePage();
             Assert.Equal(["https://store.example/details?id=a%20b%26c"], device.Opened);
+        }
+        finally
+        {
+            ShareSheet.Platform = new HeadlessSharePlatform();
+        }
+    }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("  ", "  ")]
+    [InlineData("https://store.example/details?id=", "")]
+    public void Without_a_store_page_the_invitation_has_no_link_and_nothing_opens(string address, string id)
+    {
+        var device = new HeadlessSharePlatform();
+        ShareSheet.Platform = device;
+        try
+        {
+            _hud.store = new StoreSettings { storeAddress = address, appIdentifier = id };
+            _hud.ShareBtn();
+            Assert.Equal(GameSceneUI.ShareTextWithoutLink, device.Clipboard);
+            Assert.DoesNotContain("http", device.Clipboard);
+            _hud.OpenStorePage();
+            Assert.Empty(device.Opened);
+            Assert.True(Log.Contains("No store page to open"));
         }
         finally
         {
