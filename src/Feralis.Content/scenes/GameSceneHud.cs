@@ -279,7 +279,8 @@ public static class GameSceneHud
 
     private static void BuildShareNotice(GameSceneUI hud, HudHotkeys keys, Transform root)
     {
-        var notice = UiKit.Box(PanelNames.ShareNotice, root, new Vector2(0.5f, 1f), new Vector2(560, 92), new Vector2(0, -64));
+        var notice = UiKit.Box(PanelNames.ShareNotice, root, new Vector2(0.5f, 1f), new Vector2(560, hud.shareNoticeHeight), new Vector2(0, -18),
+            new Vector2(0.5f, 1f));
         UiKit.Image(notice, Palette.Panel);
         hud.ShareNoticeText = UiKit.Label(UiKit.Box("Text", notice.transform, new Vector2(0.5f, 1f), new Vector2(540, 34), new Vector2(0, -22)),
             "", 20, Palette.Cream);
@@ -290,7 +291,6 @@ public static class GameSceneHud
         UiKit.Label(UiKit.Box("Key", page.transform, new Vector2(0.5f, 0f), new Vector2(60, 34), new Vector2(150, 30)), "L", 15,
             Palette.Mist, style: FontStyle.Italic);
         hud.StorePage = page.gameObject;
-        page.gameObject.SetActive(hud.store.DetailsLink() != null);
         hud.ShareNotice = notice.gameObject;
         notice.gameObject.SetActive(false);
     }

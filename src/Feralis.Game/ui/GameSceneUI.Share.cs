@@ -1,5 +1,6 @@
 using Feralis.Engine;
 using Feralis.Engine.Logging;
+using Feralis.Engine.UI;
 using Feralis.Kits;
 
 namespace Feralis.Game;
@@ -18,8 +19,12 @@ public partial class GameSceneUI
         AudioManager.main?.PlayButtonSound();
         var copied = ShareSheet.ShareText(ShareSubject, ShareText(), ShareChooserTitle);
         if (ShareNotice == null) return;
-        // Asked each time, so settings changed during the run are followed.
-        StorePage?.SetActive(store.DetailsLink() != null);
+        // Asked each time, so settings changed during the run are followed; without the row the
+        // notice is one line, not a line over an empty strip.
+        var page = store.DetailsLink() != null;
+        StorePage?.SetActive(page);
+        if (ShareNotice.GetComponent<RectTransform>() is { } rt)
+            rt.sizeDelta = new System.Numerics.Vector2(rt.sizeDelta.X, page ? shareNoticeHeight : shareNoticeHeightWithoutPage);
         if (ShareNoticeText != null)
             ShareNoticeText.text = copied ? "Invitation copied: paste it to a friend." : "The invitation could not be copied.";
         ShareNotice.SetActive(true);

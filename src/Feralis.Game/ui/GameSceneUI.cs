@@ -91,6 +91,8 @@ public partial class GameSceneUI : Behaviour
     public Text? ShareNoticeText;
     /// <summary>The notice's "Open store page" button with its key hint; shown only when the settings name a page.</summary>
     public GameObject? StorePage;
+    /// <summary>The notice's height with the store row and without it; it hangs from its top edge, so it closes up from below.</summary>
+    public float shareNoticeHeight = 92f, shareNoticeHeightWithoutPage = 48f;
     public float shareNoticeSeconds = 3f;
 
     /// <summary>The HUD buttons that open a panel, by panel name; a button whose panel is not in the scene is hidden.</summary>
