@@ -98,6 +98,13 @@ public static class PlayableCreatures
         swim.stats = health;
         controller.OnStateChange.AddPersistentListener(swim, nameof(SwimAttackSwitch.OnStateChanged));
 
+        var regen = root.AddComponent<HealthRegen>();
+        regen.delay = tuning.RegenDelay;
+        regen.percentPerSecond = tuning.RegenPercentPerSecond;
+        regen.controller = controller;
+        regen.health = stats.Stat_Get(CreatureController.HealthStat);
+        regen.animalStats = health;
+
         root.AddComponent<CreatureInput>().controller = controller;
         var player = root.AddComponent<Game.Player>();
         player.animalType = tuning.Type;
