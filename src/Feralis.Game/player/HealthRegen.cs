@@ -68,7 +68,8 @@ public class HealthRegen : Behaviour
             return;
         }
         Show(true);
-        var gain = rate * seconds;
+        // Only the part of this step past the delay heals, so the pace of the frames does not move when it starts.
+        var gain = rate * MathF.Min(seconds, _quiet - delay);
         if (gain <= 0f) return;
         if (animalStats != null) animalStats.RestoreQuietly(gain);
         else stat.Modify(gain);
