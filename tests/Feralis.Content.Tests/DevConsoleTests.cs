@@ -233,6 +233,21 @@ public sealed class DevConsoleTests : IDisposable
     }
 
     [Fact]
+    public void Hurt_wounds_the_creature_but_never_kills_it()
+    {
+        var (console, p) = Enter();
+        var hud = GameSceneUI.Instance!;
+        Assert.True(console.Submit("hurt 40")[0].Ok);
+        Assert.Equal("78/118", hud.bloodBarText!.text);
+        var deep = Assert.Single(console.Submit("hurt 500"));
+        Assert.True(deep.Ok, deep.Message);
+        Assert.Equal("1/118", hud.bloodBarText.text);
+        Assert.False(p.mController!.IsDead);
+        Assert.False(console.Submit("hurt 5")[0].Ok);
+        Assert.False(console.Submit("hurt -3")[0].Ok);
+    }
+
+    [Fact]
     public void Kill_lets_the_creature_die_by_a_hit_and_the_revive_offer_follows()
     {
         var (console, p) = Enter();
@@ -306,7 +321,7 @@ public sealed class DevConsoleTests : IDisposable
     {
         var commands = new CommandRegistry(DevConsole.CommandTypes).Commands;
         var names = commands.Select(c => c.Name).ToList();
-        foreach (var name in new[] { "spawn", "coins", "level", "skills", "heal", "kill", "tp", "overlay", "time", "console" })
+        foreach (var name in new[] { "spawn", "coins", "level", "skills", "heal", "hurt", "kill", "tp", "overlay", "time", "console" })
             Assert.Contains(name, names);
         Assert.All(commands, c => Assert.False(string.IsNullOrWhiteSpace(c.Description)));
     }

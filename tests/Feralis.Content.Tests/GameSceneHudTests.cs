@@ -59,6 +59,38 @@ public sealed class GameSceneHudTests : IDisposable
     }
 
     [Fact]
+    public void Health_comes_back_out_of_the_fight_as_its_creature_is_tuned_and_the_bar_says_so()
+    {
+        var (hud, p) = Enter();
+        var tuning = PlayableCreatures.Tunings[0];
+        var regen = p.GetComponent<HealthRegen>()!;
+        Assert.Same(Health(p), regen.health);
+        Assert.Equal(tuning.RegenDelay, regen.delay);
+        Assert.Equal(tuning.RegenPercentPerSecond, regen.percentPerSecond);
+        var jaws = p.GetComponent<DamageReceiver>()!;
+        var mark = hud.healthRegenMark!;
+
+        jaws.ReceiveDamage(50f, p.gameObject);
+        var hurt = Health(p).Value;
+        _run.Run(tuning.RegenDelay - 0.5f);
+        Assert.False(mark.activeSelf);
+        Assert.Equal(hurt, Health(p).Value);
+
+        Assert.True(_run.RunUntil(() => hud.HealthRegenShown, 1f));
+        Assert.NotEqual(Color.white, hud.bloodBarText!.tint);
+        _run.Run(2f);
+        var perSecond = tuning.RegenPercentPerSecond / 100f * Health(p).MaxValue;
+        Assert.InRange(Health(p).Value - hurt, perSecond * 1.5f, perSecond * 2.6f);
+        Assert.Equal(GameSceneUI.ShownHealth(Health(p).Value) + "/118", hud.bloodBarText.text);
+
+        // A second bite puts the mark away and starts the wait over.
+        jaws.ReceiveDamage(10f, p.gameObject);
+        _run.Step();
+        Assert.False(mark.activeSelf);
+        Assert.Equal(Color.white, hud.bloodBarText.tint);
+    }
+
+    [Fact]
     public void A_dead_creature_is_offered_the_revive_and_coins_bring_it_back_by_keys_alone()
     {
         PlayerPrefs.SetInt(PlayerPrefsKey.GameCoinsKey, 400);

@@ -24,6 +24,9 @@ public static class GameSceneHud
     public static HudOverrides Overrides => RunOptions.Current.Hud;
 
     private static readonly Color HealthRed = Palette.Hex("#d9473b");
+    private static readonly Color RegenGreen = Palette.Hex("#7fdc7a");
+    // Multiplies the cream text into a pale green that still reads on the red bar.
+    private static readonly Color RegenTint = Palette.Hex("#a8ffa0");
     private static readonly Color Track = Palette.Hex("#0b1a17b3");
     private static readonly Vector2 ReviveCard = new(560, 400);
 
@@ -139,6 +142,12 @@ public static class GameSceneHud
         hud.PlayerHealth = Gauge("PlayerHealth", info.transform, new Vector2(280, 26), new Vector2(118, -34), HealthRed);
         hud.bloodBarText = UiKit.Label(UiKit.Fill("Text", hud.PlayerHealth.transform.parent!), "100/100", 17, Palette.Cream,
             style: FontStyle.Bold, outline: 1.5f);
+        // Health coming back: a green "+" just past the bar's end, and the bar's text tinted to match.
+        var regen = UiKit.Box("HealthRegen", hud.PlayerHealth.transform.parent!, new Vector2(1f, 0.5f), new Vector2(24, 26), new Vector2(14, 0));
+        UiKit.Label(regen, "+", 22, RegenGreen, style: FontStyle.Bold, outline: 1.5f);
+        regen.gameObject.SetActive(false);
+        hud.healthRegenMark = regen.gameObject;
+        hud.healthRegenTint = RegenTint;
         hud.PlayerLevelExp = Gauge("PlayerLevelExp", info.transform, new Vector2(280, 18), new Vector2(118, -66), Palette.Amber);
         hud.playerExpText = UiKit.Label(UiKit.Fill("Text", hud.PlayerLevelExp.transform.parent!), "0/100", 14, Palette.Cream,
             outline: 1.5f);

@@ -8,7 +8,7 @@ namespace Feralis.Content;
 /// <summary>
 /// What makes a playable creature move the way it does, as definitions/creatures/&lt;Name&gt;.json
 /// holds it: the profile's slot that picks it, its model, its body, its gaits (metres per
-/// second) and its six skills in skill-bar order.
+/// second), how its health comes back out of the fight, and its six skills in skill-bar order.
 /// </summary>
 public sealed record CreatureTuning : ICheckedDefinition
 {
@@ -31,6 +31,12 @@ public sealed record CreatureTuning : ICheckedDefinition
     public required ImmutableArray<GaitSet> Gaits { get; init; }
     public required float Turn { get; init; }
 
+    /// <summary>Seconds with no hit taken and no attack made before health starts coming back.</summary>
+    public required float RegenDelay { get; init; }
+
+    /// <summary>Per cent of the maximum health regained each second once it does; 0 never regains any.</summary>
+    public required float RegenPercentPerSecond { get; init; }
+
     /// <summary>The skill bar, by skill name; the fourth is the way home, which the revive casts by its place.</summary>
     public required ImmutableArray<string> Skills { get; init; }
 
@@ -52,6 +58,10 @@ public sealed record CreatureTuning : ICheckedDefinition
                 if (!GaitSet.Has(Gaits, set)) check.Refuse(nameof(Gaits), $"has no '{set}' set, which a creature of type {Type} moves by");
         if (CanFly && !GaitSet.Has(Gaits, "Fly")) check.Refuse(nameof(CanFly), "is true, but there is no 'Fly' set to fly by");
         check.Within(nameof(Turn), Turn, 1, 1000);
+        // Under a second would heal between bites; over two minutes nobody would ever see it.
+        check.Within(nameof(RegenDelay), RegenDelay, 1, 120);
+        // Above a fifth of the bar a second a creature would out-heal any fight it walks away from.
+        check.Within(nameof(RegenPercentPerSecond), RegenPercentPerSecond, 0, 20);
         if (Skills.IsDefault || Skills.Length != PlayerSkills.MaxSkills)
             check.Refuse(nameof(Skills), $"holds {(Skills.IsDefault ? 0 : Skills.Length)} names; the skill bar holds {PlayerSkills.MaxSkills}");
         else

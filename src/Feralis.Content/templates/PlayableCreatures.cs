@@ -98,6 +98,13 @@ public static class PlayableCreatures
         swim.stats = health;
         controller.OnStateChange.AddPersistentListener(swim, nameof(SwimAttackSwitch.OnStateChanged));
 
+        // Its health stat is found on waking: a stat named here would stay the template's in every copy.
+        var regen = root.AddComponent<HealthRegen>();
+        regen.delay = tuning.RegenDelay;
+        regen.percentPerSecond = tuning.RegenPercentPerSecond;
+        regen.controller = controller;
+        regen.animalStats = health;
+
         root.AddComponent<CreatureInput>().controller = controller;
         var player = root.AddComponent<Game.Player>();
         player.animalType = tuning.Type;

@@ -25,6 +25,16 @@ public partial class GameSceneUI
         }
     }
 
+    /// <summary>Marks the health bar as regenerating: the "+" beside it and the text in a green tint.</summary>
+    public void SetHealthRegen(bool on)
+    {
+        healthRegenMark?.SetActive(on);
+        if (bloodBarText != null) bloodBarText.tint = on ? healthRegenTint : Color.white;
+    }
+
+    /// <summary>Whether the health bar shows health coming back.</summary>
+    public bool HealthRegenShown => healthRegenMark != null && healthRegenMark.activeSelf;
+
     /// <summary>Health as the bar's text shows it: a creature still alive never reads 0.</summary>
     public static int ShownHealth(float value)
     {

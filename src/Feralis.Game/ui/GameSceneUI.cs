@@ -41,6 +41,12 @@ public partial class GameSceneUI : Behaviour
     public Text? playerLevel;
     public Image? PlayerHealth;
     public Text? bloodBarText;
+
+    /// <summary>The small "+" beside the health bar, shown while health comes back.</summary>
+    public GameObject? healthRegenMark;
+
+    /// <summary>The health text's tint while health comes back.</summary>
+    public Color healthRegenTint = new(0.62f, 1f, 0.62f, 1f);
     public Image? PlayerLevelExp;
     public Text? playerExpText;
     public Canvas? CanvasMain;

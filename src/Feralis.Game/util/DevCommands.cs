@@ -151,6 +151,22 @@ public static class DevCommands
         return CommandOutcome.Success($"Health {health.Value:0} / {health.MaxValue:0}.");
     }
 
+    [ConsoleCommand("hurt", "takes <amount> health from the player's creature by a hit, leaving it at least 1, to watch it come back")]
+    public static CommandOutcome Hurt(float amount)
+    {
+        var (controller, health) = Creature();
+        if (controller == null || health == null) return NoCreature();
+        if (controller.IsDead) return CommandOutcome.Failure("The creature is dead; the revive offer brings it back.");
+        if (!float.IsFinite(amount) || amount <= 0f) return CommandOutcome.Failure("The amount must be a number above 0.");
+        // 'kill' is the way to die; this one only wounds.
+        var blow = MathF.Min(amount, health.Value - 1f);
+        if (blow <= 0f) return CommandOutcome.Failure($"Health is {health.Value:0}; there is nothing to take without killing it.");
+        var receiver = controller.GetComponentInChildren<DamageReceiver>(true);
+        if (receiver != null) receiver.ReceiveDamage(blow, controller.gameObject);
+        else controller.stats?.Stat_ModifyValue(CreatureController.HealthStat, -blow);
+        return CommandOutcome.Success($"Health {health.Value:0} / {health.MaxValue:0}.");
+    }
+
     [ConsoleCommand("kill", "lets the player's creature die from a hit, so the death and the revive offer follow")]
     public static CommandOutcome Kill()
     {

@@ -148,6 +148,26 @@ public class AnimalStats : Behaviour, IDamageable
         IsDead = true;
     }
 
+    private bool _quietChange;
+
+    /// <summary>
+    /// Adds health to the stat without a floating number: slow regeneration changes it a sliver
+    /// every frame, and a cloud of "+0" would bury the numbers of real hits and heals.
+    /// </summary>
+    public void RestoreQuietly(float amount)
+    {
+        if (HealthStat == null || !(amount > 0f)) return;
+        _quietChange = true;
+        try
+        {
+            HealthStat.Modify(amount);
+        }
+        finally
+        {
+            _quietChange = false;
+        }
+    }
+
     public void OnHealthChange()
     {
         if (HealthStat == null) return;
@@ -155,7 +175,7 @@ public class AnimalStats : Behaviour, IDamageable
         var d = value - OldValue;
         if (d == 0f) return;
         var manager = SpawnManager.Instance;
-        if (manager != null) manager.SpawnBloodUIEffect(d, AnimalUITran, isPlayer);
+        if (manager != null && !_quietChange) manager.SpawnBloodUIEffect(d, AnimalUITran, isPlayer);
         OldValue = value;
         ShowStatHealth();
         if (isPlayer) GameSceneUI.Instance?.UpdateData("Health", value, HealthStat.MaxValue);
