@@ -143,9 +143,9 @@ public static class MapTemplates
     // A refused teleport's line: below the map, and outside the panel so it shows with the map closed too.
     private static void BuildNotice(Transform canvas, MapPanel keys, float x)
     {
-        var notice = UiKit.Box(TeleportNoticeName, canvas, new Vector2(0.5f, 0f), new Vector2(620f, 56f), new Vector2(x, 40f));
+        var notice = UiKit.Box(TeleportNoticeName, canvas, new Vector2(0.5f, 0f), new Vector2(620f, 40f), new Vector2(x, 25f));
         UiKit.Image(notice, Palette.Panel);
-        keys.noticeText = UiKit.Label(UiKit.Fill("Text", notice.transform), "", 22, Palette.Cream);
+        keys.noticeText = UiKit.Label(UiKit.Fill("Text", notice.transform), "", 20, Palette.Cream);
         keys.notice = notice.gameObject;
         notice.gameObject.SetActive(false);
     }
