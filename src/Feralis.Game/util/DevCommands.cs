@@ -164,7 +164,7 @@ public static class DevCommands
         return CommandOutcome.Success("The creature falls.");
     }
 
-    [ConsoleCommand("tp", "teleports the player's creature to x z on the ground (or to a height y)")]
+    [ConsoleCommand("tp", "teleports the player's creature to the place nearest x z that suits it: water for a swimmer, dry land for a walker (or to a height y there)")]
     public static CommandOutcome Tp(float x, float z, float y = float.NaN)
     {
         var (controller, _) = Creature();
