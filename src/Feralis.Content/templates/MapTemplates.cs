@@ -15,6 +15,7 @@ namespace Feralis.Content;
 public static class MapTemplates
 {
     public const string CanvasName = "MapCanvas";
+    public const string TeleportNoticeName = "TeleportNotice";
     public const string MarkerObjectName = "MapMarker";
     public const int ImageSize = 1024;
 
@@ -130,12 +131,23 @@ public static class MapTemplates
 
         BuildSideColumn(panel.transform, keys, map, viewAt.X + side / 2f + 30f);
         panel.gameObject.SetActive(false);
+        BuildNotice(canvas.transform, keys, viewAt.X);
         if (hud != null)
         {
             hud.MiniMapPanel = panel.gameObject;
             hud.teleportMiniMmap = map;
         }
         if (EventSystem.current == null) UiKit.EventSystem();
+    }
+
+    // A refused teleport's line: below the map, and outside the panel so it shows with the map closed too.
+    private static void BuildNotice(Transform canvas, MapPanel keys, float x)
+    {
+        var notice = UiKit.Box(TeleportNoticeName, canvas, new Vector2(0.5f, 0f), new Vector2(620f, 40f), new Vector2(x, 25f));
+        UiKit.Image(notice, Palette.Panel);
+        keys.noticeText = UiKit.Label(UiKit.Fill("Text", notice.transform), "", 20, Palette.Cream);
+        keys.notice = notice.gameObject;
+        notice.gameObject.SetActive(false);
     }
 
     private static void BuildSideColumn(Transform panel, MapPanel keys, TeleportMiniMapClickEvent map, float left)

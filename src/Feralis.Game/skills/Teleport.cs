@@ -6,7 +6,8 @@ namespace Feralis.Game;
 
 /// <summary>
 /// The glow that carries a creature away: it lights up at once, sounds after 2.5 seconds and
-/// moves the creature after 3, home when the profile says so and on the spot otherwise.
+/// moves the creature after 3, home when the profile says so and on the spot otherwise, to the
+/// nearest place there that suits it, or nowhere, with a notice, when nothing near does.
 /// </summary>
 public class Teleport : Behaviour
 {
@@ -36,8 +37,10 @@ public class Teleport : Behaviour
         {
             var to = PlayerPrefsKey.isHomePostion ? targetPostion : caster.transform.position;
             var controller = caster.GetComponent<CreatureController>();
-            if (controller != null) controller.Teleport(to);
-            else caster.transform.position = to;
+            // The place was judged when the teleport was sent; it is judged again here, since
+            // the way home and the revive were never shown a map.
+            if (controller == null) caster.transform.position = to;
+            else if (!controller.TryTeleport(to, out _)) MapPanel.ShowNotice(MapPanel.RefusalFor(controller.TeleportFooting));
             PlayerPrefsKey.isHomePostion = true;
         }
         Destroy(gameObject);

@@ -52,6 +52,36 @@ public class MapPanel : Behaviour
     /// <summary>True while a teleport waits for its point on the map.</summary>
     public bool IsTeleportPending => map != null && map.teleport != null;
 
+    /// <summary>
+    /// The short line under the map that says why a teleport was refused; it sits outside the
+    /// panel, so a refusal that comes after the map has closed (the way home) still shows.
+    /// </summary>
+    public GameObject? notice;
+    public Text? noticeText;
+    public float noticeSeconds = 3f;
+
+    /// <summary>What a refused teleport says.</summary>
+    public const string NoWaterNotice = "No water deep enough to swim in near there.";
+    public const string NoLandNotice = "No dry land near there.";
+
+    /// <summary>The line a refusal shows for a creature of this footing.</summary>
+    public static string RefusalFor(TeleportFooting footing) =>
+        footing == TeleportFooting.Water ? NoWaterNotice : NoLandNotice;
+
+    /// <summary>Shows <paramref name="text"/> for a few seconds; the run's log keeps it too, for a scene without the line.</summary>
+    public static void ShowNotice(string text)
+    {
+        Log.Info("MapPanel: " + text);
+        var self = Instance;
+        if (self == null || self.notice == null) return;
+        if (self.noticeText != null) self.noticeText.text = text;
+        self.notice.SetActive(true);
+        self.CancelInvoke(nameof(HideNotice));
+        self.Invoke(nameof(HideNotice), self.noticeSeconds);
+    }
+
+    public void HideNotice() => notice?.SetActive(false);
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

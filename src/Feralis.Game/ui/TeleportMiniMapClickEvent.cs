@@ -262,11 +262,25 @@ public class TeleportMiniMapClickEvent : Behaviour, IMinimap
         }
     }
 
-    /// <summary>Sends the pending teleport to a map point; nothing without one.</summary>
+    /// <summary>
+    /// Sends the pending teleport to the place nearest a map point that suits the creature;
+    /// nothing without one. A point with no such place near it is refused with a notice, and
+    /// the teleport stays ready for another point.
+    /// </summary>
     public void SendTo(Vector2 mapPoint)
     {
         if (teleport == null) return;
         var target = TargetOf(mapPoint);
+        var controller = teleport.caster != null ? teleport.caster.GetComponent<CreatureController>() : null;
+        if (controller != null)
+        {
+            if (!controller.TryPickTeleport(target, out var placed))
+            {
+                MapPanel.ShowNotice(MapPanel.RefusalFor(controller.TeleportFooting));
+                return;
+            }
+            target = placed;
+        }
         var sending = teleport;
         teleport = null;
         GuidePoint?.SetActive(false);

@@ -180,7 +180,7 @@ public static class DevCommands
         return CommandOutcome.Success("The creature falls.");
     }
 
-    [ConsoleCommand("tp", "teleports the player's creature to x z on the ground (or to a height y)")]
+    [ConsoleCommand("tp", "teleports the player's creature to the place nearest x z that suits it: water for a swimmer, dry land for a walker (or to a height y there)")]
     public static CommandOutcome Tp(float x, float z, float y = float.NaN)
     {
         var (controller, _) = Creature();
@@ -195,12 +195,14 @@ public static class DevCommands
             var max = terrain.Max;
             if (x < min.X || x > max.X || z < min.Y || z > max.Y)
                 return CommandOutcome.Failure($"'tp': {x:0.#} {z:0.#} is off the map ({min.X:0} to {max.X:0}, {min.Y:0} to {max.Y:0}).");
+            // The creature comes down at the nearest place near x z that suits it: a swimmer in
+            // deep water, a walker on dry land.
+            if (!controller.TryPickTeleport(new Vector3(x, 0f, z), out var placed))
+                return CommandOutcome.Failure($"'tp': {MapPanel.RefusalFor(controller.TeleportFooting)} ({x:0.#} {z:0.#})");
+            x = placed.X;
+            z = placed.Z;
             var ground = terrain.HeightAt(x, z);
-            if (float.IsNaN(y))
-            {
-                // Over the sea a creature comes out just under the surface and swims, whatever it is.
-                y = ground < terrain.waterLevel ? terrain.waterLevel - 0.6f : ground + 1f;
-            }
+            if (float.IsNaN(y)) y = placed.Y;
             else
             {
                 var top = terrain.terrainData.HeightRange().Max + terrain.transform.position.Y + TpHeadroom;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Feralis.Engine;
+using Feralis.Engine.Storage;
 using Feralis.Engine.UI;
 using Feralis.Game;
 using Feralis.Kits;
@@ -102,5 +103,77 @@ public sealed class GameSceneMapTests : IDisposable
         var world = TeleportMiniMapClickEvent.MapToWorld(cross, 2048f, 2048f);
         var now = creature.transform.position;
         Assert.True(Vector2.Distance(world, new Vector2(now.X, now.Z)) < 3f, $"the creature is at {now}, not near {world}");
+    }
+
+    // Whether any point within the radius around (x, z) has water at least this deep, sampled
+    // on a metre grid: the test's own judge of what the teleport should find.
+    private static bool DeepWaterWithin(Terrain terrain, float x, float z, float radius, float depth)
+    {
+        for (var dz = -radius; dz <= radius; dz += 1f)
+        for (var dx = -radius; dx <= radius; dx += 1f)
+            if (dx * dx + dz * dz <= radius * radius && terrain.waterLevel - terrain.HeightAt(x + dx, z + dz) >= depth) return true;
+        return false;
+    }
+
+    private void ClickMapAt(Vector3 world)
+    {
+        var image = GameRun.Find("MapCanvas/MiniMapPanel/MapView/MapContent/MapImage").GetComponent<RectTransform>()!;
+        _run.Host.Input.MousePosition = image.LocalToScreen(TeleportMiniMapClickEvent.WorldToMap(world, 2048f, 2048f));
+        _run.Step();
+        _run.Host.Input.Press(KeyCode.Mouse0);
+        _run.Step();
+        _run.Host.Input.Release(KeyCode.Mouse0);
+        _run.Step();
+    }
+
+    [Fact]
+    public void The_dolphin_s_map_teleport_inland_is_refused_with_a_notice_and_one_near_the_shore_comes_down_in_deep_water()
+    {
+        PlayerPrefs.SetInt(PlayerPrefsKey.CurrentPlayerKey, 2);
+        SceneManager.LoadScene(GameScenes.Game);
+        _run.Step(3);
+        var creature = Game.Player.player!;
+        var controller = creature.GetComponent<CreatureController>()!;
+        Assert.Equal(TeleportFooting.Water, controller.TeleportFooting);
+        var terrain = Terrain.activeTerrain!;
+        var need = controller.TeleportSwimDepth;
+
+        // An inland point with no deep water for well past the search, and a dry one by the sea.
+        Vector3? inland = null, shore = null;
+        for (var z = 300f; z <= 1700f && (inland == null || shore == null); z += 50f)
+        for (var x = 300f; x <= 1700f && (inland == null || shore == null); x += 50f)
+        {
+            if (terrain.HeightAt(x, z) <= terrain.waterLevel) continue;
+            if (inland == null && !DeepWaterWithin(terrain, x, z, TeleportPlacement.SearchRadius + 5f, need)) inland = new Vector3(x, 0f, z);
+            else if (shore == null && DeepWaterWithin(terrain, x, z, 30f, need)) shore = new Vector3(x, 0f, z);
+        }
+        Assert.True(inland != null && shore != null, "the island has no inland point or no shore to try");
+
+        var panel = MapPanel.Instance!;
+        var notice = panel.notice!;
+        Assert.Equal(MapTemplates.TeleportNoticeName, notice.name);
+        Press(KeyCode.M);
+        Press(KeyCode.T);
+        var before = creature.transform.position;
+        ClickMapAt(inland!.Value);
+        Assert.True(panel.IsOpen, "a refused teleport closed the map");
+        Assert.True(panel.IsTeleportPending, "a refused teleport was used up");
+        Assert.True(notice.activeInHierarchy);
+        Assert.Equal(MapPanel.NoWaterNotice, panel.noticeText!.text);
+        _run.Run(3.5f);
+        Assert.True(Vector3.Distance(before, creature.transform.position) < 1f, "the dolphin moved on a refused teleport");
+        Assert.False(notice.activeInHierarchy);
+
+        ClickMapAt(shore!.Value);
+        Assert.False(panel.IsOpen);
+        _run.Run(3.5f);
+        var now = creature.transform.position;
+        Assert.True(terrain.waterLevel - terrain.HeightAt(now.X, now.Z) >= need, $"the dolphin came down at {now}, out of deep water");
+        Assert.True(Vector2.Distance(new Vector2(now.X, now.Z), new Vector2(shore.Value.X, shore.Value.Z)) <= 31f, $"the dolphin is at {now}, far from {shore}");
+
+        // The console says no in the same words.
+        var answer = DevCommands.Tp(inland.Value.X, inland.Value.Z);
+        Assert.False(answer.Ok);
+        Assert.Contains(MapPanel.NoWaterNotice, answer.Message);
     }
 }
