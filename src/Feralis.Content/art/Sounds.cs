@@ -56,6 +56,26 @@ public static class Sounds
         return Normalize(s, 0.5f);
     });
 
+    /// <summary>
+    /// A soft low double knock for a refused press: short and dull, so that pressing a locked
+    /// skill again and again tells without grating.
+    /// </summary>
+    public static AudioClip Refused => Make("Refused", () =>
+    {
+        var s = Buffer(0.2f);
+        foreach (var at in new[] { 0f, 0.09f })
+        {
+            var start = (int)(at * Rate);
+            for (var i = 0; start + i < s.Length && i < (int)(0.09f * Rate); i++)
+            {
+                var t = i / (float)Rate;
+                var env = MathF.Exp(-t * 45f) * MathF.Min(1f, t * 800f);
+                s[start + i] += (Sine(196f, t) + 0.4f * Sine(147f, t) + 0.15f * Sine(392f, t)) * env;
+            }
+        }
+        return Normalize(s, 0.4f);
+    });
+
     /// <summary>A bright rising fanfare: a major arpeggio, then the chord held.</summary>
     public static AudioClip LevelUp => Make("LevelUp", () =>
     {

@@ -74,6 +74,10 @@ public static class SkillPanelTemplates
         bar.content = content.transform;
         bar.slotPrefab = Resources.Load(BarSlotPath);
         bar.slotSpacing = 80f;
+        // Above the bar and inside its box's width; a child only, so the bar keeps its place and size.
+        bar.hintText = UiKit.Label(UiKit.Box("SkillHint", panel.transform, new Vector2(0.5f, 1f), new Vector2(6 * 80, 30), new Vector2(0, 22)),
+            "", 18, Palette.Cream, style: FontStyle.Bold, outline: 2f);
+        bar.hintText.gameObject.SetActive(false);
         for (var i = 0; i < Skillbar.EntryCount; i++)
             UiKit.Label(UiKit.Box("Pad" + i, panel.transform, new Vector2(0.5f), new Vector2(80, 20), new Vector2(-200 + i * 80, -40)),
                 UISkillbar.PadChordLabel + "+" + UISkillbar.PadLabels[i], 13, Palette.Mist, style: FontStyle.Italic);
@@ -145,6 +149,15 @@ public static class SkillPanelTemplates
         slot.unlernedOverlay = unlearned.gameObject;
         unlearned.gameObject.SetActive(false);
 
+        // Over the dimmed icon: a padlock and the level that unlocks the skill. Under the key label, so the key still reads.
+        var locked = UiKit.Fill("SkillLock", rt.transform);
+        UiKit.Image(locked, Palette.Night.WithAlpha(0.45f));
+        UiKit.Image(UiKit.Box("LockMark", locked.transform, new Vector2(0.5f), new Vector2(26, 26), new Vector2(0, 8)), Color.white).sprite = LockArt.Padlock;
+        slot.unlockLevelText = UiKit.Label(UiKit.Box("UnlockLevel", locked.transform, new Vector2(0.5f, 0f), new Vector2(SlotSize, 20), new Vector2(0, 13)),
+            "", 15, Palette.Amber, style: FontStyle.Bold, outline: 2f);
+        slot.lockOverlay = locked.gameObject;
+        locked.gameObject.SetActive(false);
+
         var key = UiKit.Box("Key", rt.transform, new Vector2(0f, 1f), new Vector2(22, 22), new Vector2(11, -11));
         UiKit.Image(key, Palette.Ink.WithAlpha(0.85f));
         slot.hotKeyText = UiKit.Label(UiKit.Fill("Text", key.transform), "", 15, Palette.Amber, style: FontStyle.Bold);
@@ -184,13 +197,17 @@ public static class SkillPanelTemplates
         row.dragAndDropable = iconRt.gameObject.AddComponent<UIDragAndDropable>();
         row.dragAndDropable.drageePrefab = Resources.Load(DragIconPath);
 
-        row.nameText = UiKit.Label(UiKit.Box("Name", rt.transform, new Vector2(0f, 1f), new Vector2(480, 24), new Vector2(318, -13)), "", 18,
+        row.nameText = UiKit.Label(UiKit.Box("Name", rt.transform, new Vector2(0f, 1f), new Vector2(240, 24), new Vector2(198, -13)), "", 18,
             Palette.Amber, TextAnchor.MiddleLeft, FontStyle.Bold);
-        row.descriptionText = UiKit.Label(UiKit.Box("Description", rt.transform, new Vector2(0f, 1f), new Vector2(640, 44), new Vector2(398, -44)),
+        row.levelText = UiKit.Label(UiKit.Box("SkillLevel", rt.transform, new Vector2(0f, 1f), new Vector2(280, 24), new Vector2(460, -13)), "", 14,
+            Palette.Mist, TextAnchor.MiddleLeft);
+        row.descriptionText = UiKit.Label(UiKit.Box("Description", rt.transform, new Vector2(0f, 1f), new Vector2(520, 40), new Vector2(338, -44)),
             "", 13, Palette.Cream, TextAnchor.UpperLeft);
         var upgrade = SmallButton("Upgrade", rt.transform, new Vector2(1f, 1f), new Vector2(110, 28), new Vector2(-62, -18), "Upgrade");
         row.upgradeButton = upgrade;
         upgrade.gameObject.SetActive(false);
+        row.upgradeReasonText = UiKit.Label(UiKit.Box("UpgradeReason", rt.transform, new Vector2(1f, 0.5f), new Vector2(136, 56), new Vector2(-72, 0)),
+            "", 13, Palette.Mist, style: FontStyle.Italic);
         return rt.gameObject;
     }
 

@@ -45,6 +45,7 @@ public static class Templates
         m.ButtonClick = Sounds.ButtonClick;
         m.PanelShow = Sounds.PanelShow;
         m.PanelHide = Sounds.PanelHide;
+        m.Refused = Sounds.Refused;
 
         // The stored volumes hold from the first sound on, before any menu slider is touched.
         m.SetMusicMixer(PlayerPrefsKey.MusicValue);

@@ -13,4 +13,7 @@ public static class SoundNames
     public const string PanelShow = "PanelShow";
     public const string QuestComplete = "QuestComplete";
     public const string QuestTips = "QuestTips";
+
+    /// <summary>A press the game refuses: a skill still locked or cooling.</summary>
+    public const string Refused = "Refused";
 }

@@ -32,7 +32,13 @@ public class PlayerSkills : Skills
 
     public bool HasLearned(string skillName) => skills.Any(s => s.name == skillName && s.level > 0);
 
-    public bool HasLearnedWithLevel(string skillName, int skillLevel) => skills.Any(s => s.name == skillName && s.level >= skillLevel);
+    public bool HasLearnedWithLevel(string skillName, int skillLevel)
+    {
+        // A plain loop: the skill bar asks this every frame for each locked skill with a predecessor.
+        foreach (var s in skills)
+            if (s.name == skillName && s.level >= skillLevel) return true;
+        return false;
+    }
 
     /// <summary>Learning (0 to 1) is an upgrade like any other.</summary>
     public bool CanUpgrade(Skill skill)

@@ -169,6 +169,45 @@ public abstract class ScriptableSkill : ICheckedDefinition
             check.Within(field, baseValue + bonusPerLevel * (top - 1), min, max, $" at level {top}");
     }
 
+    // ---- the name a player reads -----------------------------------------------------------
+
+    /// <summary>
+    /// The name a player reads: the bold title the tooltip opens with ("&lt;b&gt;Dash&lt;/b&gt;"), or,
+    /// for a tooltip without one, the definition's name with its words spaced ("RaptorDash" reads
+    /// "Raptor Dash"). The definition's own name stays internal: it is the key of the profile.
+    /// </summary>
+    [JsonIgnore]
+    public string ShownName
+    {
+        get
+        {
+            var tip = toolTip ?? "";
+            const string open = "<b>", close = "</b>";
+            if (tip.StartsWith(open, StringComparison.Ordinal))
+            {
+                var end = tip.IndexOf(close, open.Length, StringComparison.Ordinal);
+                var newline = tip.IndexOf('\n', StringComparison.Ordinal);
+                if (end > open.Length && (newline < 0 || end < newline))
+                {
+                    var title = tip[open.Length..end].Trim();
+                    if (title.Length > 0 && !title.Contains('{', StringComparison.Ordinal)) return title;
+                }
+            }
+            return SpacedWords(name);
+        }
+    }
+
+    private static string SpacedWords(string name)
+    {
+        var words = new StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) words.Append(' ');
+            words.Append(name[i]);
+        }
+        return words.ToString();
+    }
+
     // ---- resolved assets -------------------------------------------------------------------
 
     public Sprite? Icon => string.IsNullOrEmpty(image) ? null : Resources.Load<Sprite>(image);

@@ -85,6 +85,6 @@ public class SkillContentUI : Behaviour
         var lines = skill.ToolTip(false).Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         if (card.descriptText != null) card.descriptText.text = lines[0];
         if (card.tipsText != null) card.tipsText.text = string.Concat(lines.Skip(2).Select(l => l + "\n"));
-        if (card.nameText != null) card.nameText.text = skill.name;
+        if (card.nameText != null) card.nameText.text = skill.data.ShownName;
     }
 }

@@ -16,4 +16,10 @@ public class UISkillSlot : Behaviour
     public Text? descriptionText;
     public Button? upgradeButton;
     public GameObject? unlockedOverlay;
+
+    /// <summary>How far the skill is learned, or the level that unlocks it.</summary>
+    public Text? levelText;
+
+    /// <summary>Why the learn or upgrade button is not offered ("Needs level 12"); empty while it is.</summary>
+    public Text? upgradeReasonText;
 }

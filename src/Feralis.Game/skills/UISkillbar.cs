@@ -19,6 +19,17 @@ public class UISkillbar : Behaviour
     /// <summary>Distance between entries along the bar; 0 leaves the entries where the template puts them.</summary>
     public float slotSpacing;
 
+    /// <summary>The one line that says why a press cast nothing; it shows, holds, then fades out.</summary>
+    public Text? hintText;
+
+    public float hintHoldSeconds = 1.4f;
+    public float hintFadeSeconds = 0.6f;
+
+    /// <summary>The icon's tint on a skill out of reach, and on one the player may learn but has not.</summary>
+    public static readonly Color LockedTint = new(0.32f, 0.32f, 0.34f, 1f);
+
+    public static readonly Color LearnableTint = new(0.62f, 0.62f, 0.62f, 1f);
+
     /// <summary>
     /// Held, it turns <see cref="padKeys"/> into the six entries: the left stick pressed in, then
     /// A B X Y LT RT. Every other pad button already moves the creature or presses the HUD, and
@@ -49,6 +60,14 @@ public class UISkillbar : Behaviour
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private bool _reportedNoBar;
 
+    // On the unscaled clock, so that a hint given while the game is paused still fades.
+    private float _hintShownAt = float.NegativeInfinity;
+    private Color _hintColor = Color.white;
+    private bool _hintColorKept;
+
+    /// <summary>The hint on screen now, or null when none is.</summary>
+    public string? ShownHint => hintText != null && hintText.gameObject.activeSelf ? hintText.text : null;
+
     protected override void Start()
     {
         var creature = Player.player;
@@ -58,6 +77,7 @@ public class UISkillbar : Behaviour
 
     protected override void Update()
     {
+        FadeHint();
         var creature = Player.player;
         SkillSlotDisplay.Show(panel, creature != null);
         if (creature == null) return;
@@ -101,13 +121,19 @@ public class UISkillbar : Behaviour
         {
             // A skill not learned yet sits on the bar too; its key and button must not cast it.
             var canCast = skill.level > 0 && skill.CanCast(skills.gameObject);
-            if (pressed && canCast) skills.StartCast(skillIndex);
+            if (pressed)
+            {
+                if (canCast) skills.StartCast(skillIndex);
+                else Refuse(skills, skill);
+            }
+            var state = SkillAccess.StateOf(skills, skill);
             if (slot.button != null)
             {
                 slot.button.interactable = canCast;
                 if (slot.boundSkills != skills || slot.boundIndex != skillIndex)
                 {
                     BindClick(slot.button, skills, skillIndex);
+                    slot.clicked = OnSlotClicked;
                     slot.boundSkills = skills;
                     slot.boundIndex = skillIndex;
                 }
@@ -126,9 +152,15 @@ public class UISkillbar : Behaviour
             if (slot.dragAndDropable != null) slot.dragAndDropable.dragable = true;
             if (slot.image != null)
             {
-                slot.image.color = Color.white;
+                slot.image.color = state switch
+                {
+                    SkillSlotState.Locked => LockedTint,
+                    SkillSlotState.Learnable => LearnableTint,
+                    _ => Color.white,
+                };
                 slot.image.sprite = skill.image;
             }
+            DrawLock(slot, state == SkillSlotState.Locked ? SkillAccess.UnlockLevel(skill) : 0);
             SkillSlotDisplay.Cooldown(skill, slot.cooldownOverlay, slot.cooldownText, slot.cooldownCircle);
             SkillSlotDisplay.Show(slot.amountOverlay, false);
             return true;
@@ -145,9 +177,77 @@ public class UISkillbar : Behaviour
     private static void BindClick(Button button, PlayerSkills skills, int skillIndex) =>
         button.onClick.SetListener(() => skills.StartCast(skillIndex));
 
+    // A locked slot names the level that unlocks it; a skill held back by a predecessor alone
+    // (its level already reached) shows the lock without a level, and the hint says what it needs.
+    private static void DrawLock(UISkillbarSlot slot, int unlockLevel)
+    {
+        SkillSlotDisplay.Show(slot.lockOverlay, unlockLevel > 0);
+        if (unlockLevel <= 0 || slot.unlockLevelText == null) return;
+        var shown = PlayerPrefsKey.PlayerLevel < unlockLevel ? unlockLevel : 0;
+        if (slot.unlockLevelShown == shown) return;
+        slot.unlockLevelShown = shown;
+        slot.unlockLevelText.text = shown > 0 ? "Lv " + SkillSlotDisplay.Number(shown) : "";
+    }
+
+    // Clicks reach here whether or not the slot's button took them; only the refused ones are answered.
+    private void OnSlotClicked(UISkillbarSlot slot)
+    {
+        var owner = slot.boundSkills;
+        if (owner == null || slot.boundIndex < 0 || slot.boundIndex >= owner.skills.Count) return;
+        var skill = owner.skills[slot.boundIndex];
+        try
+        {
+            if (skill.level > 0 && skill.CanCast(owner.gameObject)) return;
+            Refuse(owner, skill);
+        }
+        catch (KeyNotFoundException ex)
+        {
+            if (_reported.Add(skill.name)) Log.Error(ex.Message);
+        }
+    }
+
+    /// <summary>Answers a press that cast nothing: the refusal sound and one hint, replacing any before it.</summary>
+    private void Refuse(PlayerSkills owner, Skill skill)
+    {
+        var hint = SkillAccess.RefusedPress(owner, skill);
+        if (hint == null) return;
+        AudioManager.main?.PlaySound(SoundNames.Refused);
+        ShowHint(hint);
+    }
+
+    public void ShowHint(string hint)
+    {
+        if (hintText == null) return;
+        if (!_hintColorKept)
+        {
+            _hintColor = hintText.color;
+            _hintColorKept = true;
+        }
+        hintText.text = hint;
+        hintText.color = _hintColor;
+        _hintShownAt = Time.unscaledTime;
+        SkillSlotDisplay.Show(hintText, true);
+    }
+
+    private void FadeHint()
+    {
+        if (hintText == null || !hintText.gameObject.activeSelf) return;
+        var age = Time.unscaledTime - _hintShownAt;
+        if (age <= hintHoldSeconds) return;
+        var left = hintFadeSeconds > 0f ? 1f - (age - hintHoldSeconds) / hintFadeSeconds : 0f;
+        if (left <= 0f)
+        {
+            SkillSlotDisplay.Show(hintText, false);
+            return;
+        }
+        hintText.color = _hintColor.WithAlpha(_hintColor.a * left);
+    }
+
     private static void DrawEmpty(UISkillbarSlot slot)
     {
         slot.button?.onClick.RemoveAllListeners();
+        slot.clicked = null;
+        SkillSlotDisplay.Show(slot.lockOverlay, false);
         slot.boundSkills = null;
         slot.boundIndex = -1;
         slot.tooltipName = null;

@@ -78,17 +78,38 @@ public class UISkills : Behaviour
             if (skill.level > 0) row.image.color = Color.white;
             row.image.sprite = skill.image;
         }
-        if (row.nameText != null) row.nameText.text = skill.name + " Lvl " + SkillSlotDisplay.Number(skill.level);
-        if (row.descriptionText != null) row.descriptionText.text = skill.ToolTip(false);
+        if (row.nameText != null) row.nameText.text = skill.data.ShownName;
+        if (row.levelText != null) row.levelText.text = LevelLine(skill);
+        if (row.descriptionText != null) row.descriptionText.text = WithoutTitle(skill.ToolTip(false));
 
+        var upgradable = skill.level < skill.maxLevel && skills.CanUpgrade(skill);
+        if (row.upgradeReasonText != null)
+        {
+            row.upgradeReasonText.text = upgradable ? "" : SkillAccess.WhyNoUpgrade(skills, skill) ?? "";
+            SkillSlotDisplay.Show(row.upgradeReasonText, !upgradable);
+        }
         if (row.upgradeButton != null)
         {
-            SkillSlotDisplay.Show(row.upgradeButton, skill.level < skill.maxLevel && skills.CanUpgrade(skill));
+            SkillSlotDisplay.Show(row.upgradeButton, upgradable);
             var label = row.upgradeButton.GetComponentInChildren<Text>(true);
             if (label != null) label.text = skill.level > 0 ? "Upgrade" : "Learn";
             row.upgradeButton.onClick.SetListener(() => skills.Upgrade(index));
         }
         SkillSlotDisplay.Show(row.unlockedOverlay, skill.level < 1);
         SkillSlotDisplay.Cooldown(skill, row.cooldownOverlay, row.cooldownText, row.cooldownCircle, showOverlay: skill.level > 0);
+    }
+
+    /// <summary>"Level 2 of 5" for a learned skill; "Not learned - unlocks at level 5" for one that is not.</summary>
+    public static string LevelLine(Skill skill) =>
+        skill.level > 0
+            ? "Level " + SkillSlotDisplay.Number(skill.level) + " of " + SkillSlotDisplay.Number(skill.maxLevel)
+            : "Not learned - unlocks at level " + SkillSlotDisplay.Number(SkillAccess.UnlockLevel(skill));
+
+    // The row prints the name above the description, so a tooltip's own title line would say it twice.
+    private static string WithoutTitle(string tip)
+    {
+        if (!tip.StartsWith("<b>", StringComparison.Ordinal)) return tip;
+        var newline = tip.IndexOf('\n', StringComparison.Ordinal);
+        return newline < 0 ? tip : tip[(newline + 1)..];
     }
 }

@@ -33,6 +33,7 @@ public class AudioManager : Behaviour
     public AudioClip? ButtonClick;
     public AudioClip? PanelShow;
     public AudioClip? PanelHide;
+    public AudioClip? Refused;
 
     protected override void Awake()
     {
@@ -80,6 +81,7 @@ public class AudioManager : Behaviour
             case SoundNames.PanelShow: clip = PanelShow; break;
             case SoundNames.QuestComplete: clip = QuestComplete; break;
             case SoundNames.QuestTips: clip = QuestTips; break;
+            case SoundNames.Refused: clip = Refused; break;
             default:
                 Log.Warning("No This AudioClip");
                 return;

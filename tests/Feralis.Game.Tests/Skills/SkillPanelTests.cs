@@ -38,7 +38,8 @@ public sealed class SkillPanelTests : IDisposable
         Assert.Equal(castable, row.button!.interactable);
         Assert.Equal(draggable, row.dragAndDropable!.dragable);
         Assert.Equal(locked, row.unlockedOverlay!.activeSelf);
-        Assert.Equal("Hide Lvl " + (learned ? 1 : 0), row.nameText!.text);
+        Assert.Equal("Hide", row.nameText!.text);
+        Assert.Equal(learned ? "Level 1 of 5" : "Not learned - unlocks at level " + requiredLevel, row.levelText!.text);
         Assert.Equal(learned ? Color.white : new Color(0.5f, 0.5f, 0.5f, 1f), row.image!.color);
     }
 

@@ -81,6 +81,12 @@ internal sealed class SkillViewHost : IDisposable
         slot.hotKeyText.raycastTarget = false;
         slot.unlernedOverlay = Box("Unlearned", rt.transform, 30, 30, 10, 10).gameObject;
         slot.upgradeButton = Box("Upgrade", rt.transform, 50, 50, 10, 10).gameObject.AddComponent<Button>();
+        var locked = Box("SkillLock", rt.transform, 30, 30, 60, 60);
+        locked.gameObject.AddComponent<Image>().raycastTarget = false;
+        slot.lockOverlay = locked.gameObject;
+        slot.unlockLevelText = Box("UnlockLevel", locked.transform, 30, 10, 60, 20).gameObject.AddComponent<Text>();
+        slot.unlockLevelText.raycastTarget = false;
+        locked.gameObject.SetActive(false);
         slot.tooltip = rt.gameObject.AddComponent<UIShowToolTip>();
         slot.tooltip.tooltipPrefab = TooltipBox();
         slot.dragAndDropable = rt.gameObject.AddComponent<UIDragAndDropable>();
@@ -125,6 +131,8 @@ internal sealed class SkillViewHost : IDisposable
         bar.content = content.transform;
         bar.slotPrefab = BarSlot();
         bar.slotSpacing = 80f;
+        bar.hintText = Box("SkillHint", panel.transform, 300, 160, 400, 30).gameObject.AddComponent<Text>();
+        bar.hintText.gameObject.SetActive(false);
         Skills.Step();
         return bar;
     }
@@ -150,6 +158,8 @@ internal sealed class SkillViewHost : IDisposable
         row.upgradeButton = upgrade.gameObject.AddComponent<Button>();
         Box("Label", upgrade.transform, 40, 15, 80, 30).gameObject.AddComponent<Text>();
         row.unlockedOverlay = Box("Locked", icon.transform, 25, 25, 50, 50).gameObject;
+        row.levelText = Box("SkillLevel", rt.transform, 420, 45, 160, 20).gameObject.AddComponent<Text>();
+        row.upgradeReasonText = Box("UpgradeReason", rt.transform, 550, 30, 80, 30).gameObject.AddComponent<Text>();
         return rt.gameObject;
     });
 
@@ -172,6 +182,17 @@ internal sealed class SkillViewHost : IDisposable
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) Skills.Step();
+    }
+
+    /// <summary>A left click at screen pixels: the pointer moves there, then a press and a release a frame apart.</summary>
+    public void Click(Vector2 at)
+    {
+        Host.Input.MousePosition = at;
+        Step();
+        Host.Input.Press(KeyCode.Mouse0);
+        Step();
+        Host.Input.Release(KeyCode.Mouse0);
+        Step();
     }
 
     public void Tap(KeyCode key)
