@@ -112,9 +112,11 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
             if (MathF.Abs(along) <= 1e-3f) continue;
             if (along < 0f)
             {
-                if (cost < behindCost)
+                // Going round, distance back counts most: the far end of a column wins over a row's start just behind.
+                var back = along + 0.5f * aside;
+                if (back < behindCost)
                 {
-                    behindCost = cost;
+                    behindCost = back;
                     behind = s;
                 }
                 continue;
