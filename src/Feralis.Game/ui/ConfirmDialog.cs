@@ -44,5 +44,4 @@ public class ConfirmDialog : Behaviour
         _selectedBefore = null;
         _scopeBefore = null;
     }
-
 }
