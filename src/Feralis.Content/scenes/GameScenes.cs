@@ -162,6 +162,10 @@ public static class GameScenes
             "Be the animal. Roam, hunt, swim and fly.", 30, Palette.Cream, style: FontStyle.Italic, outline: 2f);
         var play = UiKit.Button("PlayButton", title.transform, new Vector2(0.5f, 0.22f), new Vector2(280, 76), Vector2.Zero,
             "PLAY", controller, nameof(StartSceneUI.PlayButtonClick), "Enter");
+        // Low under everything else on both panels, clear of the key hints above it.
+        var quitSize = new Vector2(170, 44);
+        UiKit.Button("QuitButton", title.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(0, 56),
+            "QUIT", controller, nameof(StartSceneUI.QuitGame), "Esc", primary: false);
 
         // Main panel: where the journey starts.
         var main = UiKit.Fill("MainPanel", root);
@@ -177,12 +181,25 @@ public static class GameScenes
         var enter = UiKit.Button("EnterButton", card.transform, new Vector2(0.5f, 0f), new Vector2(340, 72), new Vector2(0, 84),
             "ENTER THE WILD", controller, nameof(StartSceneUI.GotoGameScene), "Enter");
         QualityTemplates.StartSceneControl(main.transform, controller, new Vector2(0, -225));
+        UiKit.Button("BackButton", main.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(-95, 56),
+            "BACK", controller, nameof(StartSceneUI.Back), "Esc / B", primary: false);
+        UiKit.Button("QuitButton", main.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(95, 56),
+            "QUIT", controller, nameof(StartSceneUI.QuitGame), primary: false);
         main.gameObject.SetActive(false);
+
+        // Built last, so it covers both panels.
+        var quitConfirm = ConfirmTemplates.Build(root, "QuitConfirm", "Quit Feralis?", "Everything you have earned is kept.", "Quit",
+            controller, nameof(StartSceneUI.QuitGame));
 
         controller.m_StartPanel = title.gameObject;
         controller.m_MainPanel = main.gameObject;
         controller.m_MainPanelFocus = enter.gameObject;
-        UiKit.EventSystem().firstSelectedGameObject = play.gameObject;
+        controller.m_StartPanelFocus = play.gameObject;
+        controller.m_QuitConfirm = quitConfirm;
+        var events = UiKit.EventSystem();
+        events.firstSelectedGameObject = play.gameObject;
+        // Nothing plays under this screen: the arrows and Space are the menu's alone.
+        events.isMenu = true;
     }
 
     // ---- loading scene -------------------------------------------------------------------

@@ -5,7 +5,9 @@ namespace Feralis.Game;
 /// <summary>
 /// The start scene's screen controller: the title panel first, then the main panel, whose play
 /// button goes through the loading scene into the game. Coming back from the game opens the
-/// main panel at once.
+/// main panel at once. Esc (or the gamepad's B) backs out one step: from the quit question to
+/// the screen under it, from the main panel to the title, and on the title it asks whether to
+/// quit the program.
 /// </summary>
 public class StartSceneUI : Behaviour
 {
@@ -25,6 +27,14 @@ public class StartSceneUI : Behaviour
     /// <summary>What keyboard and gamepad focus moves to when the main panel opens.</summary>
     public GameObject? m_MainPanelFocus;
 
+    /// <summary>What focus moves to when the title panel comes back.</summary>
+    public GameObject? m_StartPanelFocus;
+
+    /// <summary>The question Esc asks on the title; without one, Esc there does nothing.</summary>
+    public ConfirmDialog? m_QuitConfirm;
+
+    public KeyCode[] backKeys = [KeyCode.Escape, KeyCode.JoystickButton1];
+
     protected override void Awake() => main = this;
 
     protected override void OnDestroy()
@@ -37,6 +47,41 @@ public class StartSceneUI : Behaviour
         if (!PlayerPrefsKey.IsShowStartMainPanel) return;
         PlayerPrefsKey.IsShowStartMainPanel = false;
         ShowMainPanel();
+    }
+
+    protected override void Update()
+    {
+        foreach (var key in backKeys)
+        {
+            if (!Input.GetKeyDown(key)) continue;
+            Back();
+            return;
+        }
+    }
+
+    /// <summary>One step back: closes the quit question, leaves the main panel for the title, or on the title asks to quit.</summary>
+    public void Back()
+    {
+        if (m_QuitConfirm != null && m_QuitConfirm.IsOpen)
+        {
+            m_QuitConfirm.Close();
+            return;
+        }
+        if (m_MainPanel != null && m_MainPanel.activeSelf)
+        {
+            ButtonSound();
+            ShowStartPanel();
+            return;
+        }
+        m_QuitConfirm?.Open();
+    }
+
+    /// <summary>Ends the program the way closing its window does: the desktop loop stops after this frame.</summary>
+    public void QuitGame()
+    {
+        ButtonSound();
+        Feralis.Engine.Logging.Log.Info("Quit from the start screen.");
+        Application.Quit();
     }
 
     /// <summary>The title panel's play button.</summary>
@@ -67,6 +112,14 @@ public class StartSceneUI : Behaviour
     }
 
     public void ButtonSound() => AudioManager.main?.PlayButtonSound();
+
+    private void ShowStartPanel()
+    {
+        m_MainPanel?.SetActive(false);
+        m_character?.SetActive(false);
+        m_StartPanel?.SetActive(true);
+        if (m_StartPanelFocus != null) Feralis.Engine.UI.EventSystem.current?.SetSelectedGameObject(m_StartPanelFocus);
+    }
 
     private void ShowMainPanel()
     {

@@ -9,9 +9,11 @@ public sealed class NavigationTests : IDisposable
 
     public void Dispose() => _ui.Dispose();
 
-    private Button Button(string name, float x, float y, Transform? parent = null)
+    private Button Button(string name, float x, float y, Transform? parent = null) => Button(name, x, y, 100, parent);
+
+    private Button Button(string name, float x, float y, float width, Transform? parent = null)
     {
-        var b = _ui.Widget<Button>(name, x, y, parent: parent);
+        var b = _ui.Widget<Button>(name, x, y, width, parent: parent);
         b.onClick.AddListener(() => _clicked.Add(name));
         return b;
     }
@@ -227,6 +229,89 @@ public sealed class NavigationTests : IDisposable
         _ui.Step();
         Assert.Equal("b", Selected);
         Assert.Equal(["b"], _clicked);
+    }
+
+    // A start screen's shape: a wide button, a row of three small ones off to its right, and a lone one below.
+    private void Menu()
+    {
+        Button("enter", 640, 440, 340);
+        Button("low", 660, 300);
+        Button("mid", 760, 300);
+        Button("high", 860, 300);
+        Button("quit", 640, 200);
+    }
+
+    [Theory]
+    [InlineData("high", KeyCode.DownArrow, "quit")]
+    [InlineData("low", KeyCode.DownArrow, "quit")]
+    [InlineData("high", KeyCode.UpArrow, "enter")]
+    [InlineData("enter", KeyCode.DownArrow, "low")]
+    [InlineData("quit", KeyCode.UpArrow, "low")]
+    public void A_row_off_to_the_side_is_left_and_reached_in_both_directions(string from, KeyCode key, string expected)
+    {
+        Menu();
+        GameRunFind(from).GetComponent<Button>()!.Select();
+        _ui.Tap(key);
+        Assert.Equal(expected, Selected);
+    }
+
+    [Theory]
+    [InlineData(true, "high", KeyCode.RightArrow, "low")]
+    [InlineData(true, "quit", KeyCode.DownArrow, "enter")]
+    [InlineData(true, "enter", KeyCode.UpArrow, "quit")]
+    [InlineData(false, "high", KeyCode.RightArrow, "high")]
+    [InlineData(false, "quit", KeyCode.DownArrow, "quit")]
+    public void A_menu_wraps_a_move_past_the_edge_round_to_the_far_side(bool menu, string from, KeyCode key, string expected)
+    {
+        Menu();
+        _ui.Events.isMenu = menu;
+        GameRunFind(from).GetComponent<Button>()!.Select();
+        _ui.Tap(key);
+        Assert.Equal(expected, Selected);
+    }
+
+    [Fact]
+    public void In_a_menu_the_keys_move_and_press_a_button_the_mouse_clicked()
+    {
+        Menu();
+        _ui.Events.isMenu = true;
+        _ui.Click(760, 300);
+        Assert.Equal("mid", Selected);
+        _ui.Tap(KeyCode.RightArrow);
+        Assert.Equal("high", Selected);
+        _ui.Click(760, 300);
+        _ui.Host.Input.SetAxis("Vertical", -1f);
+        _ui.Step();
+        _ui.Host.Input.SetAxis("Vertical", 0f);
+        _ui.Step();
+        Assert.Equal("quit", Selected);
+        _ui.Tap(KeyCode.Space);
+        Assert.Equal(["mid", "mid", "quit"], _clicked);
+    }
+
+    [Fact]
+    public void A_navigation_scope_keeps_tab_and_the_arrows_inside_until_it_closes()
+    {
+        Menu();
+        _ui.Events.isMenu = true;
+        var dialogue = _ui.Rect("dialogue", 640, 360, 600, 300);
+        // Placed from the dialogue's lower-left corner: they sit side by side in the middle of the screen.
+        var yes = Button("yes", 220, 150, dialogue.transform);
+        Button("no", 380, 150, dialogue.transform);
+        _ui.Events.navigationScope = dialogue.gameObject;
+        yes.Select();
+        var seen = new List<string?>();
+        foreach (var key in new[] { KeyCode.Tab, KeyCode.Tab, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.RightArrow, KeyCode.RightArrow })
+        {
+            _ui.Tap(key);
+            seen.Add(Selected);
+        }
+        Assert.Equal(["no", "yes", "yes", "yes", "no", "yes"], seen);
+
+        dialogue.gameObject.SetActive(false);
+        Assert.Null(_ui.Events.navigationScope);
+        _ui.Tap(KeyCode.Tab);
+        Assert.Equal("enter", Selected);
     }
 
     private static GameObject GameRunFind(string name) => GameObject.Find(name) ?? throw new InvalidOperationException(name);

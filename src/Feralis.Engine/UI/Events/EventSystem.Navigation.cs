@@ -14,8 +14,12 @@ public partial class EventSystem
         SetSelectedGameObject(list[next].gameObject);
     }
 
-    private static List<Selectable> Navigable() =>
-        Selectable.allSelectablesArray.Where(s => s.IsInteractable() && s.navigation != NavigationMode.None).ToList();
+    private List<Selectable> Navigable()
+    {
+        var scope = navigationScope;
+        return Selectable.allSelectablesArray.Where(s => s.IsInteractable() && s.navigation != NavigationMode.None
+            && (scope == null || s.transform.IsChildOf(scope.transform))).ToList();
+    }
 
     private void Navigate(InputState input, bool typing)
     {
@@ -57,11 +61,11 @@ public partial class EventSystem
         if (direction != MoveDirection.None)
         {
             if (selected == null) SelectFirstSelected();
-            else if (!_selectionByPointer) Move(selected, direction);
+            else if (!_selectionByPointer || isMenu) Move(selected, direction);
         }
 
         var target = currentSelectedGameObject;
-        if (target == null || _selectionByPointer) return;
+        if (target == null || (_selectionByPointer && !isMenu)) return;
         // Read every frame: an index loop, and the event built only for a pressed key.
         var keys = submitKeys;
         for (var k = 0; k < keys.Count; k++)

@@ -20,7 +20,7 @@ namespace Feralis.Engine.UI;
 /// selection the pointer made (a click on a HUD button) is neither moved nor submitted by them,
 /// and with nothing selected they start only from <see cref="firstSelectedGameObject"/>, which
 /// menus set. Otherwise jumping would press the last button clicked again and walking would
-/// wander over the HUD. Tab always navigates, from the first selectable when nothing is
+/// wander over the HUD; a menu with no game under it (<see cref="isMenu"/>) lets them. Tab always navigates, from the first selectable when nothing is
 /// selected, and what it selects the other keys then move and submit.
 /// </para>
 /// <para>
@@ -79,6 +79,25 @@ public sealed partial class EventSystem : Behaviour
     public string horizontalAxis { get; set; } = "Horizontal";
 
     public string verticalAxis { get; set; } = "Vertical";
+
+    /// <summary>
+    /// A menu's event system: no game plays under it, so the arrows, the stick and Space move
+    /// and submit a selection the pointer made too, and a move with nothing beyond the edge
+    /// wraps round to the far side, as Tab does.
+    /// </summary>
+    public bool isMenu { get; set; }
+
+    /// <summary>
+    /// While set, Tab, the arrows and the stick reach only the selectables under it, so an open
+    /// dialogue keeps the keys to itself. A scope that is destroyed or hidden counts as none.
+    /// </summary>
+    public GameObject? navigationScope
+    {
+        get => IsAlive(_scope) && _scope!.activeInHierarchy ? _scope : null;
+        set => _scope = value;
+    }
+
+    private GameObject? _scope;
 
     /// <summary>Seconds a held stick waits before repeating its step.</summary>
     public float repeatDelay { get; set; } = 0.5f;

@@ -87,30 +87,52 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     /// <summary>
     /// The nearest interactable selectable whose centre lies within about sixty degrees of
     /// <paramref name="direction"/> from this one's centre; sideways distance costs double, so a
-    /// neighbour in line wins over a nearer one off to the side.
+    /// neighbour in line wins over a nearer one off to the side. With none in that cone, the
+    /// nearest anywhere on that side: a row's end button must still reach the control below it,
+    /// however far off to the side that lies. With <paramref name="wrap"/> and nothing on that
+    /// side at all, the one farthest back along that line (the other end of the row or column).
+    /// Only selectables under the event system's <see cref="EventSystem.navigationScope"/> count.
     /// </summary>
-    public Selectable? FindSelectable(Vector2 direction)
+    public Selectable? FindSelectable(Vector2 direction, bool wrap = false)
     {
         if (direction == Vector2.Zero) return null;
         var dir = Vector2.Normalize(direction);
         var from = RectMath.Center(rectTransform.GetScreenRect());
-        Selectable? best = null;
-        var bestCost = float.PositiveInfinity;
+        var scope = EventSystem.current?.navigationScope;
+        Selectable? inCone = null, onSide = null, behind = null;
+        float coneCost = float.PositiveInfinity, sideCost = float.PositiveInfinity, behindCost = float.PositiveInfinity;
         foreach (var s in allSelectablesArray)
         {
             if (ReferenceEquals(s, this) || s.navigation == NavigationMode.None || !s.IsInteractable()) continue;
+            if (scope != null && !s.transform.IsChildOf(scope.transform)) continue;
             var v = RectMath.Center(s.rectTransform.GetScreenRect()) - from;
             var along = Vector2.Dot(v, dir);
             var aside = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
-            if (along <= 1e-3f || along < aside * 0.5f) continue;
             var cost = along + 2f * aside;
-            if (cost < bestCost)
+            if (MathF.Abs(along) <= 1e-3f) continue;
+            if (along < 0f)
             {
-                bestCost = cost;
-                best = s;
+                // Going round, distance back counts most: the far end of a column wins over a row's start just behind.
+                var back = along + 0.5f * aside;
+                if (back < behindCost)
+                {
+                    behindCost = back;
+                    behind = s;
+                }
+                continue;
+            }
+            if (cost < sideCost)
+            {
+                sideCost = cost;
+                onSide = s;
+            }
+            if (along >= aside * 0.5f && cost < coneCost)
+            {
+                coneCost = cost;
+                inCone = s;
             }
         }
-        return best;
+        return inCone ?? onSide ?? (wrap ? behind : null);
     }
 
     protected override void OnEnable() => RefreshState();
@@ -166,9 +188,10 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     public virtual void OnMove(AxisEventData eventData)
     {
         if (navigation == NavigationMode.None) return;
-        var target = FindSelectable(eventData.moveVector);
+        var events = eventData.eventSystem ?? EventSystem.current;
+        var target = FindSelectable(eventData.moveVector, events?.isMenu == true);
         if (target == null) return;
-        (eventData.eventSystem ?? EventSystem.current)?.SetSelectedGameObject(target.gameObject);
+        events?.SetSelectedGameObject(target.gameObject);
         eventData.Use();
     }
 

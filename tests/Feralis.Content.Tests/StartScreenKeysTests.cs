@@ -1,0 +1,189 @@
+using Feralis.Engine;
+using Feralis.Engine.UI;
+using Feralis.Game;
+
+namespace Feralis.Content.Tests;
+
+public sealed class StartScreenKeysTests : IDisposable
+{
+    private readonly GameRun _run = new();
+
+    public StartScreenKeysTests()
+    {
+        SceneManager.LoadScene(GameScenes.Start);
+        _run.Step(3);
+    }
+
+    public void Dispose() => _run.Dispose();
+
+    private static string? Selected => EventSystem.current!.currentSelectedGameObject?.name;
+
+    private static GameObject Confirm => StartSceneUI.main!.m_QuitConfirm!.gameObject;
+
+    private static GameObject Child(GameObject root, string name) =>
+        root.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(t => t.name == name)?.gameObject
+        ?? throw new InvalidOperationException($"'{name}' is not under '{root.name}'.");
+
+    private void Tap(KeyCode key)
+    {
+        _run.Host.Input.Press(key);
+        _run.Step();
+        _run.Host.Input.Release(key);
+        _run.Step();
+    }
+
+    private void OpenMainPanel()
+    {
+        Tap(KeyCode.Return);
+        Assert.True(GameRun.Find("Canvas/MainPanel").activeInHierarchy);
+        Assert.Equal("EnterButton", Selected);
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("Pad B")]
+    [InlineData("Cancel by keys")]
+    [InlineData("Cancel by mouse")]
+    public void Esc_on_the_title_asks_to_quit_and_each_way_of_saying_no_closes_the_question(string no)
+    {
+        Tap(KeyCode.Escape);
+        Assert.True(Confirm.activeInHierarchy);
+        Assert.Equal("ConfirmButton", Selected);
+
+        switch (no)
+        {
+            case "Escape": Tap(KeyCode.Escape); break;
+            case "Pad B": Tap(KeyCode.JoystickButton1); break;
+            case "Cancel by keys":
+                Tap(KeyCode.RightArrow);
+                Assert.Equal("CancelButton", Selected);
+                Tap(KeyCode.Return);
+                break;
+            default: _run.Click(Child(Confirm, "CancelButton")); break;
+        }
+
+        Assert.False(Confirm.activeInHierarchy);
+        Assert.False(Application.quitRequested);
+        Assert.True(GameRun.Find("Canvas/TitlePanel").activeInHierarchy);
+        Assert.Equal("PlayButton", Selected);
+        // Enter goes on as before: the title's play.
+        OpenMainPanel();
+    }
+
+    [Theory]
+    [InlineData("Esc then Enter")]
+    [InlineData("title's Quit")]
+    [InlineData("main panel's Quit")]
+    public void Quit_ends_the_program(string way)
+    {
+        var quitting = 0;
+        Application.quitting += () => quitting++;
+        switch (way)
+        {
+            case "Esc then Enter":
+                Tap(KeyCode.Escape);
+                Assert.False(Application.quitRequested);
+                Tap(KeyCode.Return);
+                break;
+            case "title's Quit": _run.Click(GameRun.Find("Canvas/TitlePanel/QuitButton")); break;
+            default:
+                OpenMainPanel();
+                _run.Click(GameRun.Find("Canvas/MainPanel/QuitButton"));
+                break;
+        }
+        Assert.True(Application.quitRequested);
+        Assert.Equal(1, quitting);
+    }
+
+    [Fact]
+    public void Esc_in_the_main_panel_goes_back_to_the_title_and_only_the_next_one_asks_to_quit()
+    {
+        OpenMainPanel();
+        Tap(KeyCode.Escape);
+        Assert.False(StartSceneUI.main!.m_MainPanel!.activeInHierarchy);
+        Assert.True(GameRun.Find("Canvas/TitlePanel").activeInHierarchy);
+        Assert.False(Confirm.activeInHierarchy);
+        Assert.Equal("PlayButton", Selected);
+
+        OpenMainPanel();
+        _run.Click(GameRun.Find("Canvas/MainPanel/BackButton"));
+        Assert.True(GameRun.Find("Canvas/TitlePanel").activeInHierarchy);
+        Tap(KeyCode.Escape);
+        Assert.True(Confirm.activeInHierarchy);
+        Assert.False(Application.quitRequested);
+    }
+
+    [Fact]
+    public void Tab_and_shift_tab_visit_every_control_of_each_screen_in_order_and_wrap()
+    {
+        List<string?> Walk(int steps, bool back = false)
+        {
+            if (back) _run.Host.Input.Press(KeyCode.LeftShift);
+            var seen = new List<string?>();
+            for (var i = 0; i < steps; i++)
+            {
+                Tap(KeyCode.Tab);
+                seen.Add(Selected);
+            }
+            if (back) _run.Host.Input.Release(KeyCode.LeftShift);
+            return seen;
+        }
+
+        Assert.Equal(["QuitButton", "PlayButton", "QuitButton"], Walk(3));
+        Tap(KeyCode.Tab);
+        Tap(KeyCode.Return);
+        Assert.Equal(["Quality0", "Quality1", "Quality2", "BackButton", "QuitButton", "EnterButton"], Walk(6));
+        Assert.Equal(["QuitButton", "BackButton", "Quality2"], Walk(3, back: true));
+
+        // The question keeps Tab to its own two answers.
+        Tap(KeyCode.Escape);
+        Tap(KeyCode.Escape);
+        Assert.Equal(["CancelButton", "ConfirmButton", "CancelButton"], Walk(3));
+    }
+
+    [Theory]
+    [InlineData("Quality0")]
+    [InlineData("Quality1")]
+    [InlineData("Quality2")]
+    public void Every_graphics_level_is_left_up_and_down_by_the_arrows_and_the_pad(string level)
+    {
+        OpenMainPanel();
+        Tap(KeyCode.DownArrow);
+        while (Selected != level) Tap(KeyCode.RightArrow);
+        Tap(KeyCode.DownArrow);
+        Assert.Contains(Selected, new[] { "BackButton", "QuitButton" });
+        Tap(KeyCode.UpArrow);
+        Assert.StartsWith("Quality", Selected);
+
+        // A level picked with the mouse leaves the keys their say, and the d-pad moves as the arrows do.
+        _run.Click(Child(GameRun.Find("Canvas/MainPanel"), level));
+        Assert.Equal(level, Selected);
+        _run.Host.Input.SetAxis("Vertical", 1f);
+        _run.Step();
+        _run.Host.Input.SetAxis("Vertical", 0f);
+        _run.Step();
+        Assert.Equal("EnterButton", Selected);
+    }
+
+    [Fact]
+    public void No_control_of_the_main_panel_holds_the_arrows_and_they_wrap_past_the_edge()
+    {
+        OpenMainPanel();
+        Tap(KeyCode.UpArrow);
+        Assert.Contains(Selected, new[] { "BackButton", "QuitButton" });
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("EnterButton", Selected);
+
+        var controls = Selectable.allSelectablesArray;
+        Assert.Equal(6, controls.Length);
+        var stuck = new List<string>();
+        foreach (var control in controls)
+            foreach (var key in new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow })
+            {
+                control.Select();
+                Tap(key);
+                if (Selected == control.name) stuck.Add($"{control.name} {key}");
+            }
+        Assert.Empty(stuck);
+    }
+}
