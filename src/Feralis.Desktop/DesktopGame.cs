@@ -95,7 +95,7 @@ public sealed class DesktopGame
                 if (!post.Draw(_host.Rendering.MainCamera, scale, width, height, drawScene))
                     scaled.Draw(scale, width, height, drawScene);
                 ui.Draw(width, height);
-                overlay.Draw(fonts, width, 1f / MathF.Max(1e-4f, Raylib.GetFrameTime()), scene.TrianglesDrawn);
+                overlay.Draw(fonts, height, 1f / MathF.Max(1e-4f, Raylib.GetFrameTime()), scene.TrianglesDrawn);
                 if (wantsShot) Screenshot.Save(Screenshot.DefaultPath(_host.DataDir, DateTime.UtcNow));
                 wantsShot = false;
                 if (last && _options.ScreenshotPath != null) Screenshot.Save(_options.ScreenshotPath);

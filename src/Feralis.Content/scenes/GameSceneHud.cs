@@ -30,6 +30,23 @@ public static class GameSceneHud
     private static readonly Color Track = Palette.Hex("#0b1a17b3");
     private static readonly Vector2 ReviveCard = new(560, 400);
 
+    /// <summary>
+    /// Canvas units from the top that the portrait, gauges and coins keep to; notices and the
+    /// frame times go below it so they never cover them.
+    /// </summary>
+    public const float TopBand = 140f;
+
+    // The canvas is 720 units high and at least 960 wide (4:3); the groups are laid to fit that.
+    private const float Margin = 14f;
+    private const float MenuWidth = 176f;
+    private const float MenuHeight = 36f;
+    private const float MenuStep = 42f;
+    private const float MenuTop = 128f;
+    private const float ActionWidth = 150f;
+    private const float ActionHeight = 44f;
+    private const float ActionStep = 50f;
+    private const float ShareNoticeWidth = 520f;
+
     public static StoreSettings ReadStoreSettings(GameHost host)
     {
         foreach (var file in host.Definitions.ReadFolder("settings"))
@@ -115,6 +132,22 @@ public static class GameSceneHud
         return button;
     }
 
+    // A HUD button sized for the mouse, its key in a cap beside the caption and its gamepad button after.
+    private static Button KeyBtn(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption,
+        GameSceneUI hud, string? operation, Action? action, string? keyCap, string? padLabel, HudHotkeys? keys = null,
+        KeyCode key = KeyCode.None, KeyCode pad = KeyCode.None, bool primary = true)
+    {
+        var button = UiKit.KeyButton(name, parent, anchor, size, position, caption, hud, operation ?? nameof(GameSceneUI.UpdateScripts),
+            keyCap, padLabel, primary);
+        if (operation == null)
+        {
+            button.onClick.RemovePersistentListeners();
+            if (action != null) button.onClick.AddListener(action);
+        }
+        if (keys != null && (key != KeyCode.None || pad != KeyCode.None)) keys.bindings.Add(new HudHotkey(button, key, pad));
+        return button;
+    }
+
     private static Image Gauge(string name, Transform parent, Vector2 size, Vector2 position, Color fill)
     {
         var track = UiKit.Box(name, parent, new Vector2(0f, 1f), size, position, new Vector2(0f, 0.5f));
@@ -178,8 +211,8 @@ public static class GameSceneHud
         hud.CoinLanding = UiKit.Box("CoinPos", root, new Vector2(1f, 1f), new Vector2(10, 10), new Vector2(-302, -34)).gameObject;
         hud.PortraitLanding = UiKit.Box("DinoPos", root, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(66, -62)).gameObject;
 
-        var add = Btn("AddBtn", root, new Vector2(1f, 1f), new Vector2(112, 44), new Vector2(-76, -34), "+ Free", hud,
-            nameof(GameSceneUI.ShowVideoPanel), null, "O", keys, KeyCode.O);
+        var add = KeyBtn("AddBtn", root, new Vector2(1f, 1f), new Vector2(112, 44), new Vector2(-76, -34), "+ Free", hud,
+            nameof(GameSceneUI.ShowVideoPanel), null, "O", null, keys, KeyCode.O);
         hud.AddBtn = add.gameObject;
         add.gameObject.SetActive(false);
         var hint = UiKit.Box("VideoBtn", root, new Vector2(1f, 1f), new Vector2(300, 30), new Vector2(-160, -98));
@@ -199,20 +232,19 @@ public static class GameSceneHud
             (PanelNames.Mission, "Missions", "J", KeyCode.J),
         ];
         var anchor = new Vector2(1f, 1f);
-        var size = new Vector2(150, 42);
-        // Each button's key hint hangs under it: the step leaves room for it above the next button.
-        const float step = 68f;
-        var y = -150f;
-        Btn("ShareBtn", root, anchor, size, new Vector2(-90, y), "Share", hud, nameof(GameSceneUI.ShareBtn), null, "P", keys, KeyCode.P,
-            primary: false);
-        y -= step;
-        Btn("ExitBtn", root, anchor, size, new Vector2(-90, y), "Leave", hud, null, () => hud.ShowPanel(PanelNames.Exit), "Esc / Start",
+        var size = new Vector2(MenuWidth, MenuHeight);
+        var x = -Margin - MenuWidth / 2f;
+        var y = -MenuTop - MenuHeight / 2f;
+        KeyBtn("ShareBtn", root, anchor, size, new Vector2(x, y), "Share", hud, nameof(GameSceneUI.ShareBtn), null, "P", null, keys,
+            KeyCode.P, primary: false);
+        y -= MenuStep;
+        KeyBtn("ExitBtn", root, anchor, size, new Vector2(x, y), "Leave", hud, null, () => hud.ShowPanel(PanelNames.Exit), "Esc", "Start",
             keys, KeyCode.Escape, KeyCode.JoystickButton6, primary: false);
-        y -= step;
+        y -= MenuStep;
         foreach (var (panel, caption, hintText, key) in screens)
         {
-            var button = Btn(panel + "Btn", root, anchor, size, new Vector2(-90, y), caption, hud, null,
-                () => hud.TogglePanel(panel), hintText, keys, key, primary: false);
+            var button = KeyBtn(panel + "Btn", root, anchor, size, new Vector2(x, y), caption, hud, null,
+                () => hud.TogglePanel(panel), hintText, null, keys, key, primary: false);
             hud.PanelButtons[panel] = button.gameObject;
             if (panel == PanelNames.Mission)
             {
@@ -227,55 +259,58 @@ public static class GameSceneHud
                 hud.QusetNew = fresh.gameObject;
                 fresh.gameObject.SetActive(false);
             }
-            y -= step;
+            y -= MenuStep;
         }
     }
 
     private static void BuildActions(GameSceneUI hud, HudHotkeys keys, Transform root)
     {
+        // One column in the bottom-right corner, bite at the foot where the eye looks first: a
+        // column stays clear of the skill bar however narrow the window, down to 4:3.
         var corner = new Vector2(1f, 0f);
+        var size = new Vector2(ActionWidth, ActionHeight);
+        var x = -Margin - ActionWidth / 2f;
+        float Row(int fromBottom) => Margin + ActionHeight / 2f + fromBottom * ActionStep;
         // The creature's own keys already bite and jump; these buttons only show them.
-        var ground = Btn("AttackGroundBtn", root, corner, new Vector2(124, 124), new Vector2(-100, 110), "Bite", hud,
-            nameof(GameSceneUI.Attack), null, "F / X");
-        var swim = Btn("AttackSwimBtn", root, corner, new Vector2(124, 124), new Vector2(-100, 110), "Ram", hud,
-            nameof(GameSceneUI.Attack), null, "F / X");
+        var ground = KeyBtn("AttackGroundBtn", root, corner, size, new Vector2(x, Row(0)), "Bite", hud, nameof(GameSceneUI.Attack), null,
+            "F", "X");
+        var swim = KeyBtn("AttackSwimBtn", root, corner, size, new Vector2(x, Row(0)), "Ram", hud, nameof(GameSceneUI.Attack), null,
+            "F", "X");
         hud.AttackGroundBtn = ground.gameObject;
         hud.AttackSwimBtn = swim.gameObject;
         swim.gameObject.SetActive(false);
 
-        var jump = Btn("JumpBtn", root, corner, new Vector2(84, 84), new Vector2(-236, 76), "Jump", hud, nameof(GameSceneUI.Jump), null,
-            "Space / A", primary: false);
+        var jump = KeyBtn("JumpBtn", root, corner, size, new Vector2(x, Row(1)), "Jump", hud, nameof(GameSceneUI.Jump), null,
+            "Space", "A", primary: false);
         hud.JumpBtn = jump.gameObject;
-        Btn("RushBtn", root, corner, new Vector2(84, 84), new Vector2(-236, 194), "Rush", hud, nameof(GameSceneUI.SetPlayerRush), null,
-            "R / LB", keys, KeyCode.R, KeyCode.JoystickButton4, primary: false);
-        var speed = Btn("SpeedBtn", root, corner, new Vector2(84, 84), new Vector2(-350, 76), "", hud, nameof(GameSceneUI.ChangeSpeed), null,
-            "Z / Y", keys, KeyCode.Z, KeyCode.JoystickButton3, primary: false);
-        var face = UiKit.Box("SpeedImage", speed.transform, new Vector2(0.5f), new Vector2(56, 36), new Vector2(0, 8));
+        KeyBtn("RushBtn", root, corner, size, new Vector2(x, Row(2)), "Rush", hud, nameof(GameSceneUI.SetPlayerRush), null,
+            "R", "LB", keys, KeyCode.R, KeyCode.JoystickButton4, primary: false);
+        var speed = KeyBtn("SpeedBtn", root, corner, size, new Vector2(x, Row(3)), "Speed", hud, nameof(GameSceneUI.ChangeSpeed), null,
+            "Z", "Y", keys, KeyCode.Z, KeyCode.JoystickButton3, primary: false);
+        // The face for the speed level sits between the caption and the gamepad button.
+        var face = UiKit.Box("SpeedImage", speed.transform, new Vector2(1f, 0.5f), new Vector2(30, 22), new Vector2(-44, 0));
         hud.SpeedImage = UiKit.Image(face, Color.white);
         hud.SpeedImage.sprite = hud.speedBtnSprites.Length > 0 ? hud.speedBtnSprites[0] : null;
-        UiKit.Label(UiKit.Box("Caption", speed.transform, new Vector2(0.5f, 0f), new Vector2(84, 22), new Vector2(0, 16)), "speed", 15,
-            Palette.Cream);
+        speed.transform.Find("Caption")!.GetComponent<RectTransform>()!.offsetMax = new Vector2(-62, 0);
     }
 
     private static void BuildSkills(GameSceneUI hud, HudHotkeys keys, Transform root)
     {
-        (string Hint, KeyCode Key, KeyCode Pad)[] slots =
-        [
-            ("Q / LT", KeyCode.Q, KeyCode.JoystickButton10),
-            ("E / RT", KeyCode.E, KeyCode.JoystickButton11),
-            ("T", KeyCode.T, KeyCode.None),
-            ("G", KeyCode.G, KeyCode.None),
-            ("V", KeyCode.V, KeyCode.None),
-            ("B", KeyCode.B, KeyCode.None),
-        ];
-        var buttons = new Button?[slots.Length];
-        var names = new Text?[slots.Length];
-        var icons = new Image?[slots.Length];
-        for (var i = 0; i < slots.Length; i++)
+        // The game scene shows the skill bar in this row's place; the row stands in where there is
+        // none, cast by the same number keys as the bar.
+        var buttons = new Button?[Skillbar.EntryCount];
+        var names = new Text?[Skillbar.EntryCount];
+        var icons = new Image?[Skillbar.EntryCount];
+        for (var i = 0; i < buttons.Length; i++)
         {
             var index = i;
+            var key = KeyCode.Alpha1 + i;
             var button = Btn("SkillBtn" + i, root, new Vector2(0.5f, 0f), new Vector2(78, 70), new Vector2(-300 + i * 88, 60), "", hud,
-                null, () => hud.SkillButton(index), slots[i].Hint, keys, slots[i].Key, slots[i].Pad, primary: false);
+                null, () => hud.SkillButton(index), SkillSlotDisplay.KeyLabel(key), keys, key, primary: false);
+            var hint = button.transform.Find("Key")!.GetComponent<Text>()!;
+            hint.fontSize = 18;
+            hint.fontStyle = FontStyle.Bold;
+            hint.color = Palette.Cream;
             icons[i] = UiKit.Image(UiKit.Box("Icon", button.transform, new Vector2(0.5f), new Vector2(40, 40), new Vector2(0, 8)), Color.white);
             names[i] = UiKit.Label(UiKit.Box("Name", button.transform, new Vector2(0.5f, 0f), new Vector2(76, 18), new Vector2(0, 11)),
                 "Skill " + (i + 1), 11, Palette.Cream);
@@ -288,17 +323,16 @@ public static class GameSceneHud
 
     private static void BuildShareNotice(GameSceneUI hud, HudHotkeys keys, Transform root)
     {
-        var notice = UiKit.Box(PanelNames.ShareNotice, root, new Vector2(0.5f, 1f), new Vector2(560, hud.shareNoticeHeight), new Vector2(0, -18),
-            new Vector2(0.5f, 1f));
+        // Below the band of the gauges and the coins, so it covers neither.
+        var notice = UiKit.Box(PanelNames.ShareNotice, root, new Vector2(0.5f, 1f), new Vector2(ShareNoticeWidth, hud.shareNoticeHeight),
+            new Vector2(0, -TopBand), new Vector2(0.5f, 1f));
         UiKit.Image(notice, Palette.Panel);
-        hud.ShareNoticeText = UiKit.Label(UiKit.Box("Text", notice.transform, new Vector2(0.5f, 1f), new Vector2(540, 34), new Vector2(0, -22)),
-            "", 20, Palette.Cream);
+        hud.ShareNoticeText = UiKit.Label(UiKit.Box("Text", notice.transform, new Vector2(0.5f, 1f), new Vector2(ShareNoticeWidth - 20, 34),
+            new Vector2(0, -22)), "", 20, Palette.Cream);
         // The button and its hint go together, so a game without a store page shows neither.
         var page = UiKit.Fill("StorePage", notice.transform);
-        Btn("StoreBtn", page.transform, new Vector2(0.5f, 0f), new Vector2(220, 34), new Vector2(0, 30), "Open store page", hud,
-            nameof(GameSceneUI.OpenStorePage), null, null, keys, KeyCode.L, primary: false);
-        UiKit.Label(UiKit.Box("Key", page.transform, new Vector2(0.5f, 0f), new Vector2(60, 34), new Vector2(150, 30)), "L", 15,
-            Palette.Mist, style: FontStyle.Italic);
+        KeyBtn("StoreBtn", page.transform, new Vector2(0.5f, 0f), new Vector2(220, 34), new Vector2(0, 30), "Open store page", hud,
+            nameof(GameSceneUI.OpenStorePage), null, "L", null, keys, KeyCode.L, primary: false);
         hud.StorePage = page.gameObject;
         hud.ShareNotice = notice.gameObject;
         notice.gameObject.SetActive(false);

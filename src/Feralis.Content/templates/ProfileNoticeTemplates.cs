@@ -33,7 +33,7 @@ public static class ProfileNoticeTemplates
 
         // Top middle, below the line of the gauges and the coins, so it covers neither.
         var holder = UiKit.Fill("Notice", canvas.transform);
-        var strip = UiKit.Panel("NoticePanel", holder.transform, new Vector2(0.5f, 1f), new Vector2(470, 70), new Vector2(0, -136));
+        var strip = UiKit.Panel("NoticePanel", holder.transform, new Vector2(0.5f, 1f), new Vector2(470, 70), new Vector2(0, -GameSceneHud.TopBand - 41f));
         UiKit.Image(UiKit.Rect("Edge", strip.transform, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(6, 0)), Palette.Amber);
         var text = UiKit.Label(UiKit.Rect("Text", strip.transform, Vector2.Zero, Vector2.One, new Vector2(22, 4), new Vector2(-14, -4)),
             "", 17, Palette.Cream, TextAnchor.MiddleLeft);

@@ -78,9 +78,15 @@ public static class SkillPanelTemplates
         bar.hintText = UiKit.Label(UiKit.Box("SkillHint", panel.transform, new Vector2(0.5f, 1f), new Vector2(6 * 80, 30), new Vector2(0, 22)),
             "", 18, Palette.Cream, style: FontStyle.Bold, outline: 2f);
         bar.hintText.gameObject.SetActive(false);
+        // Under each entry its number key, plain and bright, then the gamepad chord, smaller.
         for (var i = 0; i < Skillbar.EntryCount; i++)
-            UiKit.Label(UiKit.Box("Pad" + i, panel.transform, new Vector2(0.5f), new Vector2(80, 20), new Vector2(-200 + i * 80, -40)),
-                UISkillbar.PadChordLabel + "+" + UISkillbar.PadLabels[i], 13, Palette.Mist, style: FontStyle.Italic);
+        {
+            var x = -200 + i * 80;
+            UiKit.Label(UiKit.Box("Key" + i, panel.transform, new Vector2(0.5f), new Vector2(22, 22), new Vector2(x - 19, -40)),
+                SkillSlotDisplay.KeyLabel(KeyCode.Alpha1 + i), 18, Palette.Cream, style: FontStyle.Bold);
+            UiKit.Label(UiKit.Box("Pad" + i, panel.transform, new Vector2(0.5f), new Vector2(48, 20), new Vector2(x + 14, -40)),
+                UISkillbar.PadChordLabel + "+" + UISkillbar.PadLabels[i], 11, Palette.Mist, style: FontStyle.Italic);
+        }
         return bar;
     }
 

@@ -107,4 +107,43 @@ public static class UiKit
         }
         return button;
     }
+
+    /// <summary>
+    /// A compact button for mouse and keyboard play: its keyboard key in a cap at its left, bright
+    /// enough to read at a glance, the caption beside it and the gamepad button, smaller and dimmer,
+    /// at its right end. The cap is named "Key" like the hint under a <see cref="Button"/>.
+    /// </summary>
+    public static Button KeyButton(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption,
+        EngineObject target, string operation, string? key, string? pad = null, bool primary = true)
+    {
+        var button = Button(name, parent, anchor, size, position, caption, target, operation, keyHint: null, primary);
+        var rt = button.GetComponent<RectTransform>()!;
+        var captionText = rt.transform.Find("Caption")!.GetComponent<Text>()!;
+        captionText.fontSize = (int)MathF.Min(size.Y * 0.45f, 19f);
+        captionText.alignment = TextAnchor.MiddleLeft;
+        var left = 10f;
+        if (key != null)
+        {
+            var capWidth = KeyCapWidth(key);
+            var cap = Box("Key", rt.transform, new Vector2(0f, 0.5f), new Vector2(capWidth, size.Y - 10f), new Vector2(5f + capWidth / 2f, 0f));
+            Image(cap, Palette.Ink.WithAlpha(0.85f));
+            Label(Fill("Text", cap.transform), key, 16, primary ? Palette.Amber : Palette.Cream, style: FontStyle.Bold);
+            left = capWidth + 12f;
+        }
+        var right = 6f;
+        if (pad != null)
+        {
+            var padWidth = 10f + 8f * pad.Length;
+            Label(Rect("Pad", rt.transform, new Vector2(1f, 0f), Vector2.One, new Vector2(-padWidth - 4f, 0f), new Vector2(-4f, 0f)),
+                pad, 12, primary ? Palette.Ink : Palette.Mist, style: FontStyle.Italic);
+            right = padWidth + 6f;
+        }
+        var captionRect = captionText.GetComponent<RectTransform>()!;
+        captionRect.offsetMin = new Vector2(left, 0f);
+        captionRect.offsetMax = new Vector2(-right, 0f);
+        return button;
+    }
+
+    /// <summary>How wide a key cap is for its text: one letter makes a square-ish cap, "Space" a wide one.</summary>
+    public static float KeyCapWidth(string key) => MathF.Max(26f, 10f * key.Length + 8f);
 }

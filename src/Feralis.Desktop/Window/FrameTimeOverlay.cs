@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Feralis.Content;
 using Feralis.Engine.Logging;
 using Raylib_cs;
 
@@ -7,7 +8,8 @@ namespace Feralis.Desktop;
 
 /// <summary>
 /// F3: how long frames take — the newest, the median and the 95th percentile of the last 300,
-/// with a small graph — in the top-right corner. While it is on, the figures also go to the log
+/// with a small graph — at the left edge just under the HUD's portrait and gauges, clear of them
+/// and of the coins whatever the window's shape. While it is on, the figures also go to the log
 /// every few seconds so a run's speed can be read from feralis.log afterwards.
 /// </summary>
 public sealed class FrameTimeOverlay
@@ -47,12 +49,22 @@ public sealed class FrameTimeOverlay
         Log.Info(LogLine(_times));
     }
 
-    public void Draw(FontSet fonts, int screenWidth, float fps, int triangles)
+    /// <summary>
+    /// Where the panel goes in a window of this height, in pixels from the top-left corner: the HUD's
+    /// canvas grows with the window's height, so the band it keeps for the gauges does too.
+    /// </summary>
+    public static Rectangle Place(int screenHeight)
+    {
+        var scale = screenHeight / Feralis.Engine.UI.Canvas.ReferenceHeight;
+        return new Rectangle(Margin, GameSceneHud.TopBand * scale + Margin, Width, Height);
+    }
+
+    public void Draw(FontSet fonts, int screenHeight, float fps, int triangles)
     {
         if (!Visible) return;
-        var x = screenWidth - Width - Margin;
-        var y = Margin;
-        var panel = new Rectangle(x, y, Width, Height);
+        var panel = Place(screenHeight);
+        var x = panel.X;
+        var y = panel.Y;
         Raylib.DrawRectangleRounded(panel, 0.12f, 6, new Raylib_cs.Color(12, 16, 22, 235));
         Raylib.DrawRectangleRoundedLinesEx(panel, 0.12f, 6, 1f, new Raylib_cs.Color(255, 255, 255, 40));
 
