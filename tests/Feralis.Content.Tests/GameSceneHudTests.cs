@@ -437,13 +437,14 @@ public sealed class GameSceneHudTests : IDisposable
         for (var a = 0; a < pixels.Length; a++)
         for (var b = a + 1; b < pixels.Length; b++)
         {
-            // Mean colour difference over the whole badge, 0–255: two badges alike but for noise
-            // would be near 0, a recolour of one head a little more.
-            double sum = 0;
+            // The share of the badge's pixels that visibly change: 0 for a copy, and the ring and the
+            // corners they always share keep it well under 1.
+            var changed = 0;
             for (var k = 0; k < pixels[a].Length; k += 4)
-                sum += Math.Abs(pixels[a][k] - pixels[b][k]) + Math.Abs(pixels[a][k + 1] - pixels[b][k + 1]) + Math.Abs(pixels[a][k + 2] - pixels[b][k + 2]);
-            var mean = sum / (pixels[a].Length / 4 * 3);
-            Assert.True(mean > 20, $"portraits {a} and {b} differ by only {mean:0.0} on average");
+                if (Math.Abs(pixels[a][k] - pixels[b][k]) + Math.Abs(pixels[a][k + 1] - pixels[b][k + 1]) + Math.Abs(pixels[a][k + 2] - pixels[b][k + 2]) > 40)
+                    changed++;
+            var share = changed / (float)(pixels[a].Length / 4);
+            Assert.True(share > 0.3f, $"portraits {a} and {b} differ in only {share:P0} of their pixels");
         }
     }
 

@@ -13,14 +13,15 @@ public static class HudArt
 {
     private const int PortraitSize = 128;
 
-    // The badge behind each model, by model index: a light and a dark shade of the creature's
-    // own colouring, so the five read apart at a glance even before the shape does.
+    // The badge behind each model, by model index, light and dark: the raptor's fern green, the
+    // wolf's snow, the dolphin's sea, the crocodile's mud bank, the pterosaur's sunset; each set
+    // off from the creature's own colours and from the other four.
     private static readonly (Color Light, Color Dark)[] Badges =
     [
         (Palette.Hex("#b9d98a"), Palette.Hex("#3d6a2c")),
         (Palette.Hex("#c9d3d8"), Palette.Hex("#4a5358")),
         (Palette.Hex("#9fd0f2"), Palette.Hex("#1f4f7f")),
-        (Palette.Hex("#c7cf8c"), Palette.Hex("#4b5626")),
+        (Palette.Hex("#e3d3a6"), Palette.Hex("#6b5434")),
         (Palette.Hex("#f2c58f"), Palette.Hex("#7a4518")),
     ];
 

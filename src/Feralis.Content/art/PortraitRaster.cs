@@ -15,7 +15,7 @@ public static class PortraitRaster
 
     // Looking at the creature's front-left quarter from slightly above: its head (toward +Z)
     // turns toward the viewer's right, where the portrait badge has room for the snout.
-    private static readonly Vector3 ToEye = Vector3.Normalize(new Vector3(1.1f, 0.55f, 0.75f));
+    private static readonly Vector3 ToEye = Vector3.Normalize(new Vector3(1.1f, 0.85f, 0.75f));
     private static readonly Vector3 ToLight = Vector3.Normalize(new Vector3(0.4f, 0.9f, 0.6f));
 
     /// <summary>One triangle in the model's own space with a colour at each corner.</summary>

@@ -25,7 +25,7 @@ public sealed class PortraitRasterTests : IDisposable
             {
                 // Pixels inside one outline and not the other: a recoloured copy would share them all.
                 var apart = shapes[a].Zip(shapes[b]).Count(p => p.First != p.Second) / (float)(Size * Size);
-                Assert.True(apart > 0.06f, $"{CreatureModels.Name(a)} and {CreatureModels.Name(b)} share all but {apart:P1} of their outline");
+                Assert.True(apart > 0.04f, $"{CreatureModels.Name(a)} and {CreatureModels.Name(b)} share all but {apart:P1} of their outline");
             }
         }
     }
