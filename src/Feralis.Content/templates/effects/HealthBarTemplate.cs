@@ -19,7 +19,7 @@ public static class HealthBarTemplate
     public const float MinScale = 0.8f;
 
     public const int NameTextSize = 20;
-    public const int HealthTextSize = 16;
+    public const int HealthTextSize = 18;
 
     public static readonly Color BarColour = new(0.86f, 0.24f, 0.2f);
 
@@ -31,7 +31,7 @@ public static class HealthBarTemplate
     {
         ArgumentNullException.ThrowIfNull(creature);
         var root = RectTransform.Create("AnimalUI", creature.transform);
-        root.sizeDelta = new Vector2(160, 52);
+        root.sizeDelta = new Vector2(170, 54);
         root.transform.localPosition = new Vector3(0f, height, 0f);
         var canvas = root.gameObject.AddComponent<WorldCanvas>();
         canvas.unitSize = UnitSize;
@@ -46,9 +46,9 @@ public static class HealthBarTemplate
 
         var name = UiKit.Label(UiKit.Box("Name", root.transform, new Vector2(0.5f), new Vector2(220, 26), new Vector2(0, 13)),
             "", NameTextSize, Palette.Cream, style: FontStyle.Bold, outline: 1.5f);
-        var track = UiKit.Box("Bar", root.transform, new Vector2(0.5f), new Vector2(140, 20), new Vector2(0, -10));
+        var track = UiKit.Box("Bar", root.transform, new Vector2(0.5f), new Vector2(150, 22), new Vector2(0, -11));
         var slider = EffectTemplates.Bar(track, BarColour);
-        var health = UiKit.Label(UiKit.Box("Health", track.transform, new Vector2(0.5f), new Vector2(140, 20)),
+        var health = UiKit.Label(UiKit.Box("Health", track.transform, new Vector2(0.5f), new Vector2(150, 22)),
             "", HealthTextSize, Palette.Cream, style: FontStyle.Bold, outline: 1.2f);
         canvas.yieldingParts.Add(name.gameObject);
         canvas.yieldingParts.Add(track.gameObject);
