@@ -413,18 +413,39 @@ public sealed class GameSceneHudTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Rex", "Rex")]
-    [InlineData("", "Wanderer")]
-    [InlineData("  \n ", "Wanderer")]
-    [InlineData("<size=400><b>Rex</b>", "<size=400><b>Rex")]
-    [InlineData("Ravenna\n[ERROR] the save is gone", "Ravenna[ERROR] t")]
-    public void The_hud_shows_the_stored_name_cleaned_and_as_typed(string stored, string shown)
+    [InlineData("Rex", 0, "Rex · Raptor")]
+    [InlineData("", 0, "Raptor")]
+    [InlineData("  \n ", 3, "Crocodile")]
+    [InlineData("Ada", 4, "Ada · Pterosaur")]
+    [InlineData("<size=400><b>Rex</b>", 1, "<size=400><b>Rex · Wolf")]
+    [InlineData("Ravenna\n[ERROR] the save is gone", 2, "Ravenna[ERROR] t · Dolphin")]
+    public void The_hud_shows_the_stored_name_cleaned_and_as_typed_and_the_creatures_title(string stored, int creature, string shown)
     {
         PlayerPrefs.SetString(PlayerPrefsKey.UserNameKey, stored);
+        PlayerPrefs.SetInt(PlayerPrefsKey.CurrentPlayerKey, creature);
         Enter();
         var label = GameRun.Find("PlayerInfo").transform.Find("Name")!.GetComponent<Text>()!;
         Assert.Equal(shown, label.text);
         Assert.Equal(shown, string.Concat(label.runs.Select(r => r.text)));
+    }
+
+    [Fact]
+    public void Each_creatures_portrait_is_its_own_picture()
+    {
+        Enter();
+        var pixels = Enumerable.Range(0, 5).Select(i => Resources.Load<Sprite>("UI/Player" + i)!).Select(s => s.pixelSource!()).ToArray();
+        for (var a = 0; a < pixels.Length; a++)
+        for (var b = a + 1; b < pixels.Length; b++)
+        {
+            // The share of the badge's pixels that visibly change: 0 for a copy, and the ring and the
+            // corners they always share keep it well under 1.
+            var changed = 0;
+            for (var k = 0; k < pixels[a].Length; k += 4)
+                if (Math.Abs(pixels[a][k] - pixels[b][k]) + Math.Abs(pixels[a][k + 1] - pixels[b][k + 1]) + Math.Abs(pixels[a][k + 2] - pixels[b][k + 2]) > 40)
+                    changed++;
+            var share = changed / (float)(pixels[a].Length / 4);
+            Assert.True(share > 0.3f, $"portraits {a} and {b} differ in only {share:P0} of their pixels");
+        }
     }
 
     [Theory]

@@ -5,66 +5,90 @@ using Feralis.Engine.UI;
 namespace Feralis.Content;
 
 /// <summary>
-/// The HUD's pictures, painted in code: a portrait badge for each creature (registered as
-/// "UI/Player" + index, where the HUD and the player summary look them up), the two gender
+/// The HUD's pictures, painted in code: a portrait badge for each creature drawn from its own
+/// model (registered as "UI/Player" + slot, where the HUD and the player summary look them up), the two gender
 /// marks and the three faces of the speed button.
 /// </summary>
 public static class HudArt
 {
-    private const int PortraitSize = 96;
+    private const int PortraitSize = 128;
 
-    // Fur, scale and skin of the five creatures, in their index order, and a darker shade for the face.
-    private static readonly (Color Coat, Color Shade)[] Coats =
+    // The badge behind each model, by model index, light and dark: the raptor's fern green, the
+    // wolf's snow, the dolphin's sea, the crocodile's mud bank, the pterosaur's sunset; each set
+    // off from the creature's own colours and from the other four.
+    private static readonly (Color Light, Color Dark)[] Badges =
     [
-        (Palette.Hex("#6fae4f"), Palette.Hex("#2f5a24")),
-        (Palette.Hex("#9aa3a8"), Palette.Hex("#4a5358")),
-        (Palette.Hex("#4f8fc9"), Palette.Hex("#1f4f7f")),
-        (Palette.Hex("#8c9a4a"), Palette.Hex("#4b5626")),
-        (Palette.Hex("#d98c3f"), Palette.Hex("#7a4518")),
+        (Palette.Hex("#b9d98a"), Palette.Hex("#3d6a2c")),
+        (Palette.Hex("#c9d3d8"), Palette.Hex("#4a5358")),
+        (Palette.Hex("#9fd0f2"), Palette.Hex("#1f4f7f")),
+        (Palette.Hex("#e3d3a6"), Palette.Hex("#6b5434")),
+        (Palette.Hex("#f2c58f"), Palette.Hex("#7a4518")),
     ];
 
     private static readonly Dictionary<string, Sprite> Cache = new();
 
-    /// <summary>Registers the portraits under "UI/Player" + index for every playable creature.</summary>
+    /// <summary>Registers the portraits under "UI/Player" + slot for every playable creature.</summary>
     public static void RegisterPortraits(GameHost host)
     {
-        for (var i = 0; i < ContentCatalogue.Of(host).Creatures.Length; i++)
+        foreach (var creature in ContentCatalogue.Of(host).Creatures)
         {
-            var path = Feralis.Game.GameSceneUI.PlayerIconPath + i;
-            if (!host.Resources.Contains(path)) host.Resources.Register(path, Portrait(i));
+            var path = Feralis.Game.GameSceneUI.PlayerIconPath + creature.Slot;
+            if (host.Resources.Contains(path)) continue;
+            var model = creature.ModelIndex;
+            host.Resources.Register(path, Portrait(model, () => PortraitModel(host, creature)));
         }
     }
 
-    /// <summary>A round badge: the creature's colour, its head in profile and an eye.</summary>
-    public static Sprite Portrait(int index)
+    /// <summary>
+    /// The round badge of model <paramref name="modelIndex"/>: the creature itself, drawn from its
+    /// model in three-quarter view over a disc of its colours. <paramref name="model"/> hands over
+    /// the model the first time the picture is painted; the pixels are kept for the process, as
+    /// the models never change while it runs. Without a model the badge is left bare.
+    /// </summary>
+    public static Sprite Portrait(int modelIndex, Func<GameObject?> model)
     {
-        var (coat, shade) = Coats[Math.Clamp(index, 0, Coats.Length - 1)];
-        var snout = index switch
+        var index = Math.Clamp(modelIndex, 0, Badges.Length - 1);
+        lock (Cache)
         {
-            0 => (len: 0.42f, h: 0.13f, y: 0.04f),
-            1 => (len: 0.36f, h: 0.14f, y: 0.02f),
-            2 => (len: 0.46f, h: 0.09f, y: 0.0f),
-            3 => (len: 0.55f, h: 0.1f, y: 0.06f),
-            _ => (len: 0.58f, h: 0.06f, y: 0.0f),
-        };
-        return Cached("portrait" + index, PortraitSize, PortraitSize, (x, y) =>
-        {
-            var p = new Vector2(x, y);
-            var r = p.Length();
-            if (r > 1f) return default;
-            var ring = r > 0.9f;
-            var back = Color.Lerp(shade, coat, 0.35f + 0.4f * (1f - r));
-            if (ring) return Palette.Cream.WithAlpha(1f - Mathf.SmoothStep(0.97f, 1f, r));
-            // The head: a round skull with a snout toward the right.
-            var head = Vector2.Distance(p, new Vector2(-0.12f, 0.08f)) < 0.36f;
-            var sx = (p.X - 0.12f) / snout.len;
-            var sy = (p.Y - snout.y) / snout.h;
-            var muzzle = sx is > 0f and < 1f && MathF.Abs(sy) < 1f - sx * 0.4f;
-            var neck = p.Y < 0f && p.Y > -0.9f && MathF.Abs(p.X + 0.2f + p.Y * 0.2f) < 0.2f;
-            if (Vector2.Distance(p, new Vector2(0.05f, 0.18f)) < 0.06f && head) return Palette.Ink;
-            if (head || muzzle || neck) return Color.Lerp(coat, Palette.Cream, 0.25f);
-            return back;
-        });
+            var name = "portrait" + index;
+            if (Cache.TryGetValue(name, out var sprite)) return sprite;
+            var figure = Figure(model());
+            var (light, dark) = Badges[index];
+            var badge = Paint(PortraitSize, PortraitSize, (x, y) =>
+            {
+                var r = new Vector2(x, y).Length();
+                if (r > 1f) return default;
+                if (r > 0.9f) return Palette.Cream.WithAlpha(1f - Mathf.SmoothStep(0.97f, 1f, r));
+                // Lit from above, as the model is.
+                return Color.Lerp(dark, light, Mathf.Clamp01(0.55f + 0.45f * y - 0.35f * r));
+            });
+            for (var k = 0; k < badge.Length; k += 4)
+            {
+                var i = k / 4 % PortraitSize;
+                var j = k / 4 / PortraitSize;
+                var p = new Vector2((i + 0.5f) / PortraitSize * 2f - 1f, 1f - (j + 0.5f) / PortraitSize * 2f);
+                // Inside the cream ring only, so the badge keeps its edge.
+                if (figure.Length == 0 || p.Length() > 0.9f) continue;
+                var a = figure[k + 3] / 255f;
+                for (var ch = 0; ch < 3; ch++)
+                    badge[k + ch] = (byte)(badge[k + ch] + (figure[k + ch] - badge[k + ch]) * a);
+            }
+            sprite = new Sprite("hud-" + name, PortraitSize, PortraitSize, () => badge);
+            Cache[name] = sprite;
+            return sprite;
+        }
+    }
+
+    private static byte[] Figure(GameObject? model) =>
+        model == null ? [] : PortraitRaster.Paint(model, PortraitSize, 0.96f);
+
+    // The creature's own template, exactly the model the player walks around in.
+    private static GameObject? PortraitModel(GameHost host, CreatureTuning creature)
+    {
+        var model = host.Resources.Load<GameObject>(PlayableCreatures.PathPrefix + creature.Slot);
+        if (model == null)
+            Feralis.Engine.Logging.Log.Warning($"No template '{PlayableCreatures.PathPrefix}{creature.Slot}' for {creature.Name}'s portrait; its badge is left bare.");
+        return model;
     }
 
     /// <summary>Element 0 the mark for the profile's first gender, element 1 the other.</summary>
@@ -115,23 +139,25 @@ public static class HudArt
         lock (Cache)
         {
             if (Cache.TryGetValue(name, out var sprite)) return sprite;
-            sprite = new Sprite("hud-" + name, w, h, () =>
-            {
-                var px = new byte[w * h * 4];
-                for (var j = 0; j < h; j++)
-                for (var i = 0; i < w; i++)
-                {
-                    var c = shade((i + 0.5f) / w * 2f - 1f, 1f - (j + 0.5f) / h * 2f);
-                    var k = (j * w + i) * 4;
-                    px[k] = (byte)Math.Clamp((int)(c.r * 255f), 0, 255);
-                    px[k + 1] = (byte)Math.Clamp((int)(c.g * 255f), 0, 255);
-                    px[k + 2] = (byte)Math.Clamp((int)(c.b * 255f), 0, 255);
-                    px[k + 3] = (byte)Math.Clamp((int)(c.a * 255f), 0, 255);
-                }
-                return px;
-            });
+            sprite = new Sprite("hud-" + name, w, h, () => Paint(w, h, shade));
             Cache[name] = sprite;
             return sprite;
         }
+    }
+
+    private static byte[] Paint(int w, int h, Func<float, float, Color> shade)
+    {
+        var px = new byte[w * h * 4];
+        for (var j = 0; j < h; j++)
+        for (var i = 0; i < w; i++)
+        {
+            var c = shade((i + 0.5f) / w * 2f - 1f, 1f - (j + 0.5f) / h * 2f);
+            var k = (j * w + i) * 4;
+            px[k] = (byte)Math.Clamp((int)(c.r * 255f), 0, 255);
+            px[k + 1] = (byte)Math.Clamp((int)(c.g * 255f), 0, 255);
+            px[k + 2] = (byte)Math.Clamp((int)(c.b * 255f), 0, 255);
+            px[k + 3] = (byte)Math.Clamp((int)(c.a * 255f), 0, 255);
+        }
+        return px;
     }
 }

@@ -184,11 +184,28 @@ public static class GameSceneHud
         hud.PlayerLevelExp = Gauge("PlayerLevelExp", info.transform, new Vector2(280, 18), new Vector2(118, -66), Palette.Amber);
         hud.playerExpText = UiKit.Label(UiKit.Fill("Text", hud.PlayerLevelExp.transform.parent!), "0/100", 14, Palette.Cream,
             outline: 1.5f);
-        // The profile hands out the name already cleaned and short, so it fits its line; it is
-        // shown as typed, markup and all.
-        var name = PlayerPrefsKey.UserName;
         UiKit.Label(UiKit.Box("Name", info.transform, new Vector2(0f, 1f), new Vector2(280, 24), new Vector2(118, -92), new Vector2(0f, 0.5f)),
-            name.Length == 0 ? "Wanderer" : name, 18, Palette.Mist, TextAnchor.MiddleLeft, FontStyle.Italic, 1.5f).supportRichText = false;
+            NameLine(PlayerPrefsKey.UserName, CreatureInSlot(GameSceneUI.StoredAnimal())), 18, Palette.Mist, TextAnchor.MiddleLeft, FontStyle.Italic, 1.5f)
+            .supportRichText = false;
+    }
+
+    /// <summary>
+    /// The line under the portrait: the player's name and the creature's title ("Ada · Raptor"),
+    /// or the title alone when they gave no name. The profile hands out the name already cleaned
+    /// and short, so it fits its line; it is shown as typed, markup and all.
+    /// </summary>
+    public static string NameLine(string name, CreatureTuning? creature)
+    {
+        var title = creature?.Title.Trim() ?? "";
+        if (name.Length == 0) return title;
+        return title.Length == 0 ? name : name + " · " + title;
+    }
+
+    // The creature the portrait shows; none when the profile's slot is one the content lacks.
+    private static CreatureTuning? CreatureInSlot(int slot)
+    {
+        var creatures = ContentCatalogue.Current.Creatures;
+        return slot >= 0 && slot < creatures.Length ? creatures[slot] : null;
     }
 
     private static void BuildCoins(GameSceneUI hud, HudHotkeys keys, Transform root)

@@ -12,9 +12,14 @@ namespace Feralis.Content;
 /// </summary>
 public sealed record CreatureTuning : ICheckedDefinition
 {
+    public const int MaxTitleLength = 12;
+
     /// <summary>The file's name: the creature's name on its health bar and in the kill counts.</summary>
     [JsonIgnore]
     public string Name { get; init; } = "";
+
+    /// <summary>What the HUD calls the creature under its portrait, after the player's name if they gave one.</summary>
+    public required string Title { get; init; }
 
     /// <summary>The "CurrentPlayer" index that picks it; the template is "GameScene/Animal" + slot.</summary>
     public required int Slot { get; init; }
@@ -46,6 +51,9 @@ public sealed record CreatureTuning : ICheckedDefinition
     public void Check(DefinitionCheck check)
     {
         check.Within(nameof(Slot), Slot, 0, PlayerPrefsKey.CreatureCount - 1);
+        if (string.IsNullOrWhiteSpace(Title)) check.Refuse(nameof(Title), "is blank; the HUD shows it under the portrait");
+        // With the longest name the profile keeps in front of it, it still fits the name's line.
+        else if (Title.Trim().Length > MaxTitleLength) check.Refuse(nameof(Title), $"is {Title.Trim().Length} characters long; at most {MaxTitleLength} fit under the portrait");
         if (ModelIndex < 0) check.Refuse(nameof(Model), $"is '{Model}'; it must be one of {string.Join(", ", CreatureModels.Names)}");
         if (!Enum.IsDefined(Type)) check.Refuse(nameof(Type), $"is {(int)Type}; it must be one of {string.Join(", ", Enum.GetNames<AnimalType>())}");
         check.Within(nameof(Radius), Radius, 0.05, 5);

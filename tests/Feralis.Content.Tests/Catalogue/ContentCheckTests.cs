@@ -72,6 +72,9 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("creatures/Raptor.json", "\"RegenPercentPerSecond\": 1.5", "\"RegenPercentPerSecond\": -1", "creatures/Raptor.json", "'RegenPercentPerSecond' is -1")]
     [InlineData("creatures/Dolphin.json", "\"RegenPercentPerSecond\": 1.5", "\"RegenPercentPerSecond\": 35", "creatures/Dolphin.json", "'RegenPercentPerSecond' is 35")]
     [InlineData("creatures/Crocodile.json", "\"RegenDelay\": 8,", "", "creatures/Crocodile.json", "'RegenDelay'")]
+    [InlineData("creatures/Wolf.json", "\"Title\": \"Wolf\"", "\"Title\": \" \\t \"", "creatures/Wolf.json", "'Title' is blank")]
+    [InlineData("creatures/Raptor.json", "\"Title\": \"Raptor\"", "\"Title\": \"Raptor of the ferns\"", "creatures/Raptor.json", "'Title' is 19 characters long")]
+    [InlineData("creatures/Dolphin.json", "\"Title\": \"Dolphin\",", "", "creatures/Dolphin.json", "'Title'")]
     [InlineData("skills/Wolf/WolfRend.json", "\"kind\"", "\"kind\": \"DoubleClawSkill\", \"kindOf\"", "skills/Wolf/WolfRend.json", "kindOf")]
     [InlineData("settings/ads.json", "\"adsDelayTime\": 5", "\"adsDelayTime\": -1", "settings/ads.json", "adsDelayTime")]
     [InlineData("settings/store.json", "\"appIdentifier\"", "\"appIdentifer\"", "settings/store.json", "'appIdentifer'")]
@@ -87,6 +90,20 @@ public sealed class ContentCheckTests : IDisposable
         says = says.Replace("{dir}", Path.Combine(_dir, "definitions"), StringComparison.Ordinal);
         Assert.True(report.Problems.Any(p => p.File == path && p.Message.Contains(says, StringComparison.Ordinal)),
             $"no problem in {named} says \"{says}\":\n{string.Join("\n", report.Problems)}");
+    }
+
+    [Fact]
+    public void The_hud_names_the_creature_by_the_title_its_file_gives()
+    {
+        Copy();
+        Edit("creatures/Crocodile.json", "\"Title\": \"Crocodile\"", "\"Title\": \"  Old Snapper \"");
+
+        var catalogue = ContentCatalogue.Load(new Definitions(_dir));
+
+        Assert.Empty(catalogue.Problems);
+        Assert.Equal("Ada · Old Snapper", GameSceneHud.NameLine("Ada", catalogue.Creatures[3]));
+        Assert.Equal("Old Snapper", GameSceneHud.NameLine("", catalogue.Creatures[3]));
+        Assert.Equal("Ada", GameSceneHud.NameLine("Ada", null));
     }
 
     [Theory]

@@ -128,6 +128,28 @@ public sealed class EffectTemplateTests : IDisposable
         Assert.Equal(list.items.Select(i => i.distance).OrderByDescending(d => d), list.items.Select(i => i.distance));
     }
 
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(9f, true)]
+    [InlineData(25f, true)]
+    [InlineData(59f, true)]
+    [InlineData(61f, false)]
+    public void A_bars_name_and_numbers_are_at_least_12_pixels_high_at_720_lines_out_to_where_it_stops_being_drawn(float distance, bool drawn)
+    {
+        Assert.Equal(720, Screen.height);
+        var camera = Camera.main!;
+        var creature = new GameObject("Boar");
+        var parts = HealthBarTemplate.AttachTo(creature, 1.8f);
+        creature.transform.position = camera.transform.position + camera.transform.forward * distance - new Vector3(0f, 1.8f, 0f);
+
+        Assert.Equal(drawn, parts.canvas.TryPlace(camera, out _, out var pixelsPerUnit, out _));
+        if (!drawn) return;
+        Assert.True(parts.NameText.fontSize * pixelsPerUnit >= 12f, $"the name is {parts.NameText.fontSize * pixelsPerUnit:0.0} px at {distance} m");
+        Assert.True(parts.healthText.fontSize * pixelsPerUnit >= 12f, $"the numbers are {parts.healthText.fontSize * pixelsPerUnit:0.0} px at {distance} m");
+        // The numbers sit inside their bar, which must be tall enough to hold them.
+        Assert.True(parts.healthSlider.GetComponent<RectTransform>()!.sizeDelta.Y >= parts.healthText.fontSize);
+    }
+
     [Fact]
     public void The_level_up_burst_removes_itself()
     {
