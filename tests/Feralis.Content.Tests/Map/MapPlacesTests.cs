@@ -62,6 +62,8 @@ public sealed class MapPlacesTests : IDisposable
     {
         var places = LoadGame();
         if (!sight) places.sightRadius = 0f;
+        // The home places are found as the game starts; their notice is let fade first.
+        _run.Run(Game.MapPanel.Instance!.noticeSeconds + 0.5f);
         var place = FarPlace(places, "TRex");
         var creature = Game.Player.player!.GetComponent<Feralis.Kits.CreatureController>()!;
         var to = place.Position + new Vector3(away, 0f, 0f);
@@ -72,6 +74,10 @@ public sealed class MapPlacesTests : IDisposable
         Assert.Equal(switchedOn, StateOf("TRex").IsPoolCreated);
         Assert.Equal(found, PlayerPrefsKey.DiscoveredPlaces.Contains(place.Id));
         if (found) Assert.True(_run.Host.Log.Contains($"Discovered {place.Id} ({place.Title})."));
+        // The notice under the map shows with the map closed too.
+        var notice = Game.MapPanel.Instance!.notice!;
+        Assert.Equal(found, notice.activeInHierarchy);
+        if (found) Assert.Contains(place.Title, notice.GetComponentInChildren<Feralis.Engine.UI.Text>()!.text);
 
         Game.MapPanel.Instance!.Open();
         _run.Step();
