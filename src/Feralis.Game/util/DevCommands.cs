@@ -238,7 +238,7 @@ public static class DevCommands
             var kinds = string.Join(", ", discovery.Places.Select(p => p.Kind).Distinct());
             return CommandOutcome.Failure($"No places of '{wanted}'. Kinds with places: {(kinds.Length == 0 ? "none" : kinds)}.");
         }
-        var found = places.Count(p => discovery.Discover(p.Id));
+        var found = discovery.Discover(places);
         return CommandOutcome.Success($"{found} of {places.Count} {places[0].Kind} places newly discovered.");
     }
 

@@ -74,7 +74,8 @@ public class PlaceDiscovery : Behaviour
     /// <summary>Finds every place; answers how many were new.</summary>
     public int DiscoverAll() => Discover(_places);
 
-    private int Discover(IEnumerable<DiscoverablePlace> places)
+    /// <summary>Finds these places together, under one notice; answers how many were new.</summary>
+    public int Discover(IEnumerable<DiscoverablePlace> places)
     {
         var fresh = places.Where(p => !p.Discovered).ToList();
         if (fresh.Count == 0) return 0;
