@@ -9,14 +9,28 @@ namespace Feralis.Content.Tests;
 internal sealed class GameRun : IDisposable
 {
     private readonly TempHost _run;
+    private readonly RunOptions? _options;
 
     /// <param name="prepare">Lays files into the run's data folder before the run opens it.</param>
     /// <param name="options">How the run is set up, as the command line would set it; null for the defaults.</param>
     public GameRun(Action<string>? prepare = null, RunOptions? options = null)
     {
         _run = new TempHost(seed: 3, prepare: prepare);
+        _options = options;
+        Open();
+    }
+
+    private void Open()
+    {
         Screen.SetResolution(1280, 720);
-        GameScenes.RegisterAll(Host, options);
+        GameScenes.RegisterAll(Host, _options);
+    }
+
+    /// <summary>Ends this run and starts the game again on the same data folder, as quitting and launching would.</summary>
+    public void Restart()
+    {
+        _run.Restart();
+        Open();
     }
 
     public GameHost Host => _run.Host;

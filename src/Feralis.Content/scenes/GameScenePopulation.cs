@@ -55,7 +55,9 @@ public static class GameScenePopulation
 
         var points = new GameObject("SpawnPoints").transform;
         var triggers = new GameObject("SpawnTriggers").transform;
-        var plans = ContentCatalogue.Of(host).Plans;
+        var catalogue = ContentCatalogue.Of(host);
+        var plans = catalogue.Plans;
+        var discovery = GameScenePlaces.Build(player?.transform);
         for (var i = 0; i < plans.Length; i++)
         {
             var plan = plans[i];
@@ -92,7 +94,14 @@ public static class GameScenePopulation
 
             // Home kinds switch on where the player first stands, so a new player meets them soon.
             var at = plan.Habitat == EnemyHabitat.Home ? [map.Home] : places;
-            foreach (var p in at) Trigger(triggers, manager, i, p);
+            var kind = catalogue.Enemies.FirstOrDefault(k => k.Name == plan.Name);
+            for (var k = 0; k < at.Count; k++)
+            {
+                // A home kind's place is the first of its spots: on the home point every kind's mark would sit on the others'.
+                var shown = plan.Habitat == EnemyHabitat.Home && places.Count > 0 ? places[0] : at[k];
+                var place = GameScenePlaces.Add(discovery, kind, plan.Habitat, k, shown, map.Seed + 977 * i + k);
+                Trigger(triggers, manager, i, at[k], place);
+            }
         }
         BuildOverlay();
     }
@@ -134,7 +143,7 @@ public static class GameScenePopulation
         return sensor;
     }
 
-    private static void Trigger(Transform parent, SpawnManager manager, int index, Vector3 at)
+    private static void Trigger(Transform parent, SpawnManager manager, int index, Vector3 at, string place)
     {
         var go = new GameObject($"Enter {manager.Enemys[index].EnemyName}") { layer = TriggerLayer };
         go.transform.SetParent(parent, false);
@@ -150,6 +159,7 @@ public static class GameScenePopulation
         entry.SpawnIndex = index;
         entry.Col = box;
         entry.Rig = body;
+        entry.PlaceId = place;
     }
 
     private static void BuildOverlay()

@@ -27,6 +27,10 @@ public static class MapTemplates
 
     private static Sprite? _dot;
     private static Sprite? _arrow;
+    private static Sprite? _ring;
+
+    public const string PlacesName = "Places";
+    private static readonly Color PlaceGold = Palette.Hex("#f3c85b");
 
     /// <summary>
     /// Gives a creature template its map marker: a switched-off "MapMarker" child whose element
@@ -108,6 +112,8 @@ public static class MapTemplates
         button.colors = new ColorBlock(Color.white, Color.white, Color.white, Color.white, Color.white);
         map.mapBtn = button;
 
+        // Under the creatures' markers, so a live enemy is never hidden by its own place's mark.
+        BuildPlaces(content.transform, map);
         map.enemyIndicatorsParent = UiKit.Fill("Markers", content.transform);
         var icon = UiKit.Box("PlayerIcon", content.transform, new Vector2(0.5f), new Vector2(30f, 30f));
         UiKit.Image(icon, PlayerAmber).sprite = Arrow;
@@ -153,7 +159,7 @@ public static class MapTemplates
     private static void BuildSideColumn(Transform panel, MapPanel keys, TeleportMiniMapClickEvent map, float left)
     {
         var x = left + 140f;
-        var card = UiKit.Panel("MapControls", panel, new Vector2(0.5f), new Vector2(280f, 560f), new Vector2(x, 0f));
+        var card = UiKit.Panel("MapControls", panel, new Vector2(0.5f), new Vector2(280f, 600f), new Vector2(x, 0f));
         var top = new Vector2(0.5f, 1f);
         UiKit.Label(UiKit.Box("Heading", card.transform, top, new Vector2(260f, 44f), new Vector2(0f, -34f)), "Map", 32, Palette.Cream, style: FontStyle.Bold);
 
@@ -184,7 +190,54 @@ public static class MapTemplates
         var foe = UiKit.Box("LegendEnemy", card.transform, top, new Vector2(14f, 14f), new Vector2(-90f, -508f));
         UiKit.Image(foe, EnemyRed).sprite = Dot;
         UiKit.Label(UiKit.Box("LegendEnemyText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -508f)), "creatures about", 18, Palette.Cream, TextAnchor.MiddleLeft);
+        var unknown = UiKit.Box("LegendPlace", card.transform, top, new Vector2(24f, 24f), new Vector2(-90f, -541f));
+        UiKit.Image(unknown, Palette.Cream.WithAlpha(0.55f)).sprite = Ring;
+        UiKit.Label(UiKit.Fill("Mark", unknown.transform), "?", 15, Palette.Cream, style: FontStyle.Bold);
+        UiKit.Label(UiKit.Box("LegendPlaceText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -541f)), "a place to find", 18, Palette.Cream, TextAnchor.MiddleLeft);
+        var known = UiKit.Box("LegendFound", card.transform, top, new Vector2(16f, 16f), new Vector2(-90f, -572f));
+        UiKit.Image(known, PlaceGold).sprite = Dot;
+        UiKit.Label(UiKit.Box("LegendFoundText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -572f)), "a place found", 18, Palette.Cream, TextAnchor.MiddleLeft);
     }
+
+    /// <summary>
+    /// A mark for every place of the scene's <see cref="PlaceDiscovery"/>: a faint ring with a
+    /// "?" and the kind of ground over the rough area while it is unknown, then a badge and the
+    /// place's name on the spot itself.
+    /// </summary>
+    private static void BuildPlaces(Transform content, TeleportMiniMapClickEvent map)
+    {
+        var discovery = EngineObject.FindObjectOfType<PlaceDiscovery>(true);
+        if (discovery == null) return;
+        var holder = UiKit.Fill(PlacesName, content);
+        var ring = 2f * GameScenePlaces.HintRadius * TeleportMiniMapClickEvent.MapSize / map.terrainWidth;
+        foreach (var place in discovery.Places)
+        {
+            var mark = UiKit.Fill("Place " + place.Id, holder.transform);
+            var marker = mark.gameObject.AddComponent<PlaceMarker>();
+            marker.place = place;
+
+            var hinted = UiKit.Box("Hinted", mark.transform, new Vector2(0.5f), new Vector2(ring, ring), ToMap(place.HintCentre, map));
+            UiKit.Image(hinted, Palette.Cream.WithAlpha(0.55f)).sprite = Ring;
+            UiKit.Label(UiKit.Box("Mark", hinted.transform, new Vector2(0.5f), new Vector2(ring, ring)), "?", 24, Palette.Cream.WithAlpha(0.9f),
+                style: FontStyle.Bold, outline: 1.5f);
+            UiKit.Label(UiKit.Box("Hint", hinted.transform, new Vector2(0.5f), new Vector2(150f, 18f), new Vector2(0f, -ring / 2f - 6f)), place.Hint, 13,
+                Palette.Cream.WithAlpha(0.85f), outline: 1.2f);
+
+            var found = UiKit.Box("Found", mark.transform, new Vector2(0.5f), new Vector2(20f, 20f), ToMap(place.Position, map));
+            UiKit.Image(found, PlaceGold).sprite = Dot;
+            UiKit.Label(UiKit.Box("Initial", found.transform, new Vector2(0.5f), new Vector2(20f, 20f)), place.Kind[..1], 12, Palette.Ink, style: FontStyle.Bold);
+            UiKit.Label(UiKit.Box("Name", found.transform, new Vector2(0.5f), new Vector2(170f, 18f), new Vector2(0f, -19f)), place.Title, 14,
+                Palette.Cream, style: FontStyle.Bold, outline: 1.5f);
+
+            hinted.gameObject.SetActive(!place.Discovered);
+            found.gameObject.SetActive(place.Discovered);
+            marker.hinted = hinted.gameObject;
+            marker.found = found.gameObject;
+        }
+    }
+
+    private static Vector2 ToMap(Vector3 world, TeleportMiniMapClickEvent map) =>
+        TeleportMiniMapClickEvent.WorldToMap(world, map.terrainWidth, map.terrainHight);
 
     private static void Button(Transform parent, string name, float y, string caption, string hint, MapPanel keys, string operation, bool primary)
     {
@@ -200,6 +253,16 @@ public static class MapTemplates
         var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(16f)) / 16f;
         if (d > 1f) return (0f, 0f);
         return (d > 0.72f ? 0.25f : 1f, Mathf.SmoothStep(1f, 0f, (d - 0.88f) / 0.12f));
+    }));
+
+    /// <summary>A thin soft ring, tinted by the image's colour: the rough area of a place not found yet.</summary>
+    public static Sprite Ring => _ring ??= new Sprite("map-ring", 64, 64, () => Paint(64, 64, (x, y) =>
+    {
+        var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32f)) / 32f;
+        if (d > 1f) return (0f, 0f);
+        // A faint fill inside, and the rim a little stronger.
+        var rim = Mathf.Clamp01(1f - MathF.Abs(d - 0.93f) / 0.06f);
+        return (1f, MathF.Max(0.12f, rim));
     }));
 
     /// <summary>An arrowhead pointing up the picture: the icon turns with the creature.</summary>

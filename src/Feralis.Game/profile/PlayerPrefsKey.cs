@@ -44,6 +44,7 @@ public class PlayerPrefsKey : Behaviour
     public const string AttDefenceLevelKey = "AttDefenceLevel";
     public const string AttAttackLevelKey = "AttAttackLevel";
     public const string AttSpeedLevelKey = "AttSpeedLevel";
+    public const string DiscoveredPlacesKey = "DiscoveredPlaces";
 
     public const string UserNameDefault = "";
     public const int UserGenderDefault = 0;
@@ -67,6 +68,10 @@ public class PlayerPrefsKey : Behaviour
     public const string StrengthTimeDefault = "0";
     public const int StateDogDefault = 0;
     public const int AttNamedLevelDefault = 1;
+    public const string DiscoveredPlacesDefault = "";
+
+    /// <summary>More places than any island holds; a longer list was not written by the game.</summary>
+    public const int MaxDiscoveredPlaces = 512;
 
     public const int MaxPlayerLevel = 50;
     public const int StrengthValueMax = 100;
@@ -425,6 +430,7 @@ public class PlayerPrefsKey : Behaviour
         _ = AttDefenceLevel;
         _ = AttAttackLevel;
         _ = AttSpeedLevel;
+        _ = DiscoveredPlaces;
     }
 
     // Once per run: a new host (a new start of the game, or the next test) checks its own profile.
@@ -499,6 +505,95 @@ public class PlayerPrefsKey : Behaviour
         if (name.Length <= shown) return $"\"{name}\"";
         var cut = char.IsHighSurrogate(name[shown - 1]) ? shown - 1 : shown;
         return $"\"{name[..cut]}…\" ({Number(name.Length)} characters)";
+    }
+
+    // ---- discovered places -----------------------------------------------------------------
+
+    /// <summary>A place's name in the profile: its kind and its number among the kind's places, "TRex 2".</summary>
+    public static string PlaceId(string kind, int index) => kind + " " + Number(index);
+
+    /// <summary>True for a name <see cref="PlaceId"/> could have made: a kind of letters and digits (up to 32), a space, a number up to 999.</summary>
+    public static bool IsPlaceId(string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return false;
+        var space = id.IndexOf(' ');
+        if (space < 1 || space > 32 || !char.IsAsciiLetter(id[0])) return false;
+        for (var i = 1; i < space; i++)
+            if (!char.IsAsciiLetterOrDigit(id[i])) return false;
+        var digits = id.Length - space - 1;
+        if (digits < 1 || digits > 3) return false;
+        for (var i = space + 1; i < id.Length; i++)
+            if (!char.IsAsciiDigit(id[i])) return false;
+        // "TRex 02" would be a second name for "TRex 2".
+        return digits == 1 || id[space + 1] != '0';
+    }
+
+    /// <summary>
+    /// The places the player has found, in the order found, each once. The profile keeps them as
+    /// one comma-separated text; whatever in it is no place name (a hand edit, a cut-off write)
+    /// is dropped, and the rest is kept and written back, so one bad entry costs only itself.
+    /// </summary>
+    public static IReadOnlyList<string> DiscoveredPlaces
+    {
+        get
+        {
+            CheckProfileOnce();
+            var stored = PlayerPrefs.GetString(DiscoveredPlacesKey, DiscoveredPlacesDefault);
+            var (places, dropped) = ParsePlaces(stored);
+            var clean = string.Join(",", places);
+            if (!string.Equals(clean, stored, StringComparison.Ordinal) && MendedKeys.Add(DiscoveredPlacesKey))
+            {
+                var why = dropped.Count == 0 ? "spacing or repeats" : $"{Number(dropped.Count)} entries that name no place, such as {NameForLog(dropped[0])}";
+                Log.Warning($"Profile key \"{DiscoveredPlacesKey}\" held {why}; it reads as {Number(places.Count)} places and was written back.");
+                PlayerPrefs.SetString(DiscoveredPlacesKey, clean);
+            }
+            return places;
+        }
+    }
+
+    /// <summary>Adds places to those found and answers how many were new; a name that is no place name is refused with a warning.</summary>
+    public static int AddDiscoveredPlaces(IEnumerable<string> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        var places = DiscoveredPlaces.ToList();
+        var known = new HashSet<string>(places, StringComparer.Ordinal);
+        var added = 0;
+        foreach (var id in ids)
+        {
+            if (!IsPlaceId(id))
+            {
+                Log.Warning($"{NameForLog(id ?? "")} is no place name; it was not kept as discovered.");
+                continue;
+            }
+            if (places.Count >= MaxDiscoveredPlaces)
+            {
+                Log.Warning($"The profile already keeps {Number(MaxDiscoveredPlaces)} discovered places; \"{id}\" was not kept.");
+                break;
+            }
+            if (known.Add(id))
+            {
+                places.Add(id);
+                added++;
+            }
+        }
+        if (added > 0) PlayerPrefs.SetString(DiscoveredPlacesKey, string.Join(",", places));
+        return added;
+    }
+
+    private static (List<string> Places, List<string> Dropped) ParsePlaces(string stored)
+    {
+        var places = new List<string>();
+        var dropped = new List<string>();
+        if (string.IsNullOrEmpty(stored)) return (places, dropped);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var part in stored.Split(','))
+        {
+            var id = part.Trim();
+            if (id.Length == 0) continue;
+            if (!IsPlaceId(id) || places.Count >= MaxDiscoveredPlaces) dropped.Add(id);
+            else if (seen.Add(id)) places.Add(id);
+        }
+        return (places, dropped);
     }
 
     // ---- skill records ---------------------------------------------------------------------

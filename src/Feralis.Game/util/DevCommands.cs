@@ -221,6 +221,27 @@ public static class DevCommands
         return CommandOutcome.Success($"Teleported to {to.X:0.#} {to.Y:0.#} {to.Z:0.#}.");
     }
 
+    [ConsoleCommand("discover", "finds places for the map: 'all', or the places of one enemy kind (F4 lists the kinds)")]
+    public static CommandOutcome Discover(string which = "all")
+    {
+        var discovery = PlaceDiscovery.Instance;
+        if (discovery == null) return CommandOutcome.Failure("This scene has no places to discover.");
+        var wanted = (which ?? "").Trim();
+        if (wanted.Length == 0 || string.Equals(wanted, "all", StringComparison.OrdinalIgnoreCase))
+        {
+            var fresh = discovery.DiscoverAll();
+            return CommandOutcome.Success($"{fresh} places discovered; all {discovery.Places.Count} are on the map.");
+        }
+        var places = discovery.Places.Where(p => string.Equals(p.Kind, wanted, StringComparison.OrdinalIgnoreCase)).ToList();
+        if (places.Count == 0)
+        {
+            var kinds = string.Join(", ", discovery.Places.Select(p => p.Kind).Distinct());
+            return CommandOutcome.Failure($"No places of '{wanted}'. Kinds with places: {(kinds.Length == 0 ? "none" : kinds)}.");
+        }
+        var found = discovery.Discover(places);
+        return CommandOutcome.Success($"{found} of {places.Count} {places[0].Kind} places newly discovered.");
+    }
+
     [ConsoleCommand("overlay", "shows or hides an overlay: f3 (frame times), f4 (spawns) or h (controls card)")]
     public static CommandOutcome Overlay(string which)
     {
