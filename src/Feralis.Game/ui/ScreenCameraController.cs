@@ -39,6 +39,8 @@ public class ScreenCameraController : Behaviour
     protected override void Update()
     {
         OnAxisChange.Invoke(AxisValue);
+        // The axis is this frame's drag: a finger held still turns nothing.
+        AxisValue = Vector2.Zero;
         var count = Input.touchCount;
         if (count == 0) return;
         if (count == 1)
