@@ -108,6 +108,7 @@ public static class GameSceneSetup
         // The controller hands on three times the drag; a third makes the axis the drag in pixels, as the camera reads it.
         touch.sensitivityX = 1f / 3f;
         touch.sensitivityY = 1f / 3f;
+        touch.holdWhileResting = false;
         var input = creature.GetComponent<CreatureInput>();
         if (input != null)
         {
