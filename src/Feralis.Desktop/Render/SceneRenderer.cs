@@ -19,7 +19,7 @@ public sealed class SceneRenderer : IDisposable
 
     // Under the surface: the distance goes blue-green within a few tens of metres.
     private const float UnderwaterFogStart = 2f;
-    private const float UnderwaterFogEnd = 40f;
+    private const float UnderwaterFogEnd = 60f;
     private static readonly Engine.Color UnderwaterFog = new(0.05f, 0.3f, 0.34f);
     private static readonly Engine.Color UnderwaterTint = new(0.05f, 0.4f, 0.42f, 0.3f);
 
