@@ -101,10 +101,14 @@ public static class GameSceneSetup
         follow.target = creature.transform;
         follow.ground = terrain;
         follow.axis = new Vector2Reference(look);
+        follow.degreesPerWindowWidth = PlayerPrefsKey.LookTurn;
+        follow.inputBlocked = UIUtils.AnyInputActive;
         var touch = camera.AddComponent<ScreenCameraController>();
         touch.axisValue = new Vector2Reference(look);
-        touch.sensitivityX = 0.35f;
-        touch.sensitivityY = 0.35f;
+        // The controller hands on three times the drag; a third makes the axis the drag in pixels, as the camera reads it.
+        touch.sensitivityX = 1f / 3f;
+        touch.sensitivityY = 1f / 3f;
+        touch.holdWhileResting = false;
         var input = creature.GetComponent<CreatureInput>();
         if (input != null)
         {
@@ -155,14 +159,15 @@ public static class GameSceneSetup
     private static void BuildControlsCard()
     {
         var canvas = UiKit.Canvas("HUD");
-        var holder = UiKit.Box("ControlsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(372, 435), new Vector2(206, -358));
-        var card = UiKit.Panel("Controls", holder.transform, new Vector2(0.5f), new Vector2(360, 423));
+        var holder = UiKit.Box("ControlsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(372, 466), new Vector2(206, -373.5f));
+        var card = UiKit.Panel("Controls", holder.transform, new Vector2(0.5f), new Vector2(360, 454));
         UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(330, 40), new Vector2(0, -28)),
             "Controls", 26, Palette.Cream, style: FontStyle.Bold);
         string[] lines =
         [
             "<b>W A S D</b> or left stick — move",
             "<b>drag</b> or right stick — look",
+            "<b>X</b> or <b>R3</b> — camera behind the creature",
             "<b>Shift</b> — run      <b>Ctrl</b> — sprint",
             "<b>Space</b> — jump, rise, take off",
             "<b>C</b> — dive or sink",

@@ -17,6 +17,12 @@ public sealed class SceneRenderer : IDisposable
     // Surfaces whose triangles are longer than this (the sea's squares) take their fog per pixel.
     private const float LongTriangle = 60f;
 
+    // Under the surface: the distance goes blue-green within a few tens of metres.
+    private const float UnderwaterFogStart = 2f;
+    private const float UnderwaterFogEnd = 60f;
+    private static readonly Engine.Color UnderwaterFog = new(0.05f, 0.3f, 0.34f);
+    private static readonly Engine.Color UnderwaterTint = new(0.05f, 0.4f, 0.42f, 0.3f);
+
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly LitShader _plain = new(textured: false);
@@ -62,10 +68,19 @@ public sealed class SceneRenderer : IDisposable
         RenderersDrawn = 0;
         var settings = world.Settings;
         var camera = world.MainCamera;
-        Raylib.ClearBackground((camera?.backgroundColor ?? settings.skyHorizonColor).ToRaylib());
-        Raylib.BeginShaderMode(_flat.Shader);
-        SkyPainter.Draw(settings, camera, width, height);
-        Raylib.EndShaderMode();
+        var underwater = camera?.underwater ?? false;
+        if (underwater)
+        {
+            // Below the surface there is no sky: the water itself fills the distance.
+            Raylib.ClearBackground(UnderwaterFog.ToRaylib());
+        }
+        else
+        {
+            Raylib.ClearBackground((camera?.backgroundColor ?? settings.skyHorizonColor).ToRaylib());
+            Raylib.BeginShaderMode(_flat.Shader);
+            SkyPainter.Draw(settings, camera, width, height);
+            Raylib.EndShaderMode();
+        }
         if (camera == null) return;
 
         var eye = camera.transform.position;
@@ -83,13 +98,16 @@ public sealed class SceneRenderer : IDisposable
         var sun = world.Sun;
         var sunDirection = sun != null ? sun.transform.forward : new Vector3(0.3f, -1f, 0.4f);
         var sunColor = sun != null ? sun.color.ToVector3() * sun.intensity : Vector3.Zero;
-        var fogEnd = MathF.Min(settings.fogEndDistance, camera.farClipPlane);
+        var fogEnd = MathF.Min(underwater ? UnderwaterFogEnd : settings.fogEndDistance, camera.farClipPlane);
+        var fogStart = MathF.Min(underwater ? UnderwaterFogStart : settings.fogStartDistance, fogEnd);
+        var fogColor = (underwater ? UnderwaterFog : settings.fogColor).ToVector3();
+        var fogOn = underwater || settings.fog;
         foreach (var shader in _shaders)
             shader.SetFrame(Handedness.ToRaylib(sunDirection), sunColor, settings.ambientLight.ToVector3(), Handedness.ToRaylib(eye),
-                settings.fog, settings.fogColor.ToVector3(), MathF.Min(settings.fogStartDistance, fogEnd), fogEnd);
+                fogOn, fogColor, fogStart, fogEnd);
 
         _waterShaded = _water.Begin(world, new WaterPainter.Frame(Handedness.ToRaylib(eye), Handedness.ToRaylib(sunDirection), sunColor, settings,
-            MathF.Min(settings.fogStartDistance, fogEnd), fogEnd));
+            fogStart, fogEnd, underwater ? fogColor : null));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
@@ -133,6 +151,8 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
+        // One see-through sheet over the view: what is near keeps some of its colour, but all of it reads as under water.
+        if (underwater) Raylib.DrawRectangle(0, 0, width, height, UnderwaterTint.ToRaylib());
         _meshes.EndFrame();
         _textures.EndFrame();
     }

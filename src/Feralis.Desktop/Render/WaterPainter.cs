@@ -102,7 +102,7 @@ public sealed class WaterPainter : IDisposable
     private Frame _frame;
 
     /// <summary>The frame's light and sky, shared by every water tile of it; positions in raylib's space.</summary>
-    public readonly record struct Frame(Vector3 Eye, Vector3 SunDirection, Vector3 SunColor, RenderSettings Settings, float FogStart, float FogEnd);
+    public readonly record struct Frame(Vector3 Eye, Vector3 SunDirection, Vector3 SunColor, RenderSettings Settings, float FogStart, float FogEnd, Vector3? FogColor = null);
 
     /// <summary>Reads the render world's water shading once per frame; false when the ordinary shader draws the water.</summary>
     public bool Begin(RenderWorld world, Frame frame)
@@ -139,9 +139,9 @@ public sealed class WaterPainter : IDisposable
         Set(s, "ambientColor", settings.ambientLight.ToVector3());
         Set(s, "skyTop", settings.skyTopColor.ToVector3());
         Set(s, "skyHorizon", settings.skyHorizonColor.ToVector3());
-        Set(s, "fogColor", settings.fogColor.ToVector3());
+        Set(s, "fogColor", frame.FogColor ?? settings.fogColor.ToVector3());
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogRange"), new Vector2(frame.FogStart, frame.FogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogOn"), settings.fog ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogOn"), settings.fog || frame.FogColor != null ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "time"), (float)(Raylib.GetTime() % 3600.0), ShaderUniformDataType.Float);
         // What the water mirrors beyond the sky tints it further: all layers at the top level.
         var reflection = _shading.reflects ? 1f : 0.7f;

@@ -23,6 +23,12 @@ public sealed class Camera : Behaviour
     public int pixelHeight => Screen.height;
     public float aspect => pixelHeight > 0 ? pixelWidth / (float)pixelHeight : 1f;
 
+    /// <summary>
+    /// True while the camera sits below the active terrain's water level: the view then takes the
+    /// underwater look (a blue-green tint and short fog).
+    /// </summary>
+    public bool underwater => Terrain.activeTerrain is { } terrain && transform.position.Y < terrain.waterLevel;
+
     public Frustum Frustum => new(transform.position, transform.rotation, fieldOfView, aspect, nearClipPlane, farClipPlane);
 
     /// <summary>Pixels from the bottom-left; z is the distance in front of the camera (negative behind it).</summary>

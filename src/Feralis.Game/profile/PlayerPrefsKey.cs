@@ -23,6 +23,7 @@ public class PlayerPrefsKey : Behaviour
     public const string MusicValueKey = "MusicValue";
     public const string SoundValueKey = "SoundValue";
     public const string GameQualityKey = "Game_Quality";
+    public const string LookTurnKey = "LookTurn";
     public const string GameCoinsKey = "GameCoins";
     public const string PlayerLevelKey = "PlayerLevel";
     public const string PlayerCurrentExpKey = "PlayerCurrentExp";
@@ -51,6 +52,7 @@ public class PlayerPrefsKey : Behaviour
     public const float MusicValueDefault = 1f;
     public const float SoundValueDefault = 1f;
     public const int GameQualityDefault = 1;
+    public const float LookTurnDefault = 180f;
     public const int GameCoinsDefault = 200;
     public const int PlayerLevelDefault = 1;
     public const float PlayerCurrentExpDefault = 1f;
@@ -78,6 +80,10 @@ public class PlayerPrefsKey : Behaviour
 
     /// <summary>The highest graphics quality; levels run from 0.</summary>
     public const int MaxGameQuality = 2;
+
+    /// <summary>The range of <see cref="LookTurn"/>, in degrees a drag across the window turns the view.</summary>
+    public const float MinLookTurn = 45f;
+    public const float MaxLookTurn = 720f;
 
     /// <summary>The attributes bought on the attributes panel, "AttLevel0" to "AttLevel3".</summary>
     public const int AttributeCount = 4;
@@ -259,6 +265,13 @@ public class PlayerPrefsKey : Behaviour
         set => StoreInt(GameQualityKey, value, 0, MaxGameQuality);
     }
 
+    /// <summary>How far, in degrees, a drag across the whole window turns the view (the stick follows it).</summary>
+    public static float LookTurn
+    {
+        get => ReadFloat(LookTurnKey, LookTurnDefault, MinLookTurn, MaxLookTurn, notFinite: LookTurnDefault);
+        set => StoreFloat(LookTurnKey, value, MinLookTurn, MaxLookTurn, notFinite: LookTurnDefault);
+    }
+
     public static int PlayerLevel
     {
         get => ReadInt(PlayerLevelKey, PlayerLevelDefault, 1, MaxPlayerLevel);
@@ -414,6 +427,7 @@ public class PlayerPrefsKey : Behaviour
         _ = MusicValue;
         _ = SoundValue;
         _ = GameQuality;
+        _ = LookTurn;
         _ = GetGameCoins();
         _ = PlayerLevel;
         _ = PlayerCurrentExp;

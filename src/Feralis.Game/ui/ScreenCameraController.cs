@@ -15,6 +15,12 @@ public class ScreenCameraController : Behaviour
     public float sensitivityY = 1f;
     public bool invertX;
     public bool invertY;
+
+    /// <summary>
+    /// Whether a finger that rests keeps handing on its last step. Off, the axis is exactly this
+    /// frame's drag, so a drag turns the view by its length however it is paced (the mouse's way).
+    /// </summary>
+    public bool holdWhileResting = true;
     public Vector2Reference axisValue = new(new Vector2Var());
     public BoolReference pressed = new(new BoolVar());
     public GameEvent<Vector2> OnAxisChange = new();
@@ -39,6 +45,7 @@ public class ScreenCameraController : Behaviour
     protected override void Update()
     {
         OnAxisChange.Invoke(AxisValue);
+        if (!holdWhileResting) AxisValue = Vector2.Zero;
         var count = Input.touchCount;
         if (count == 0) return;
         if (count == 1)

@@ -41,6 +41,7 @@ public sealed class HandEditedProfileTests : IDisposable
         ["PlayerSkillExp"] = () => PlayerPrefsKey.PlayerSkillExp,
         ["MusicValue"] = () => PlayerPrefsKey.MusicValue,
         ["SoundValue"] = () => PlayerPrefsKey.SoundValue,
+        ["LookTurn"] = () => PlayerPrefsKey.LookTurn,
     };
 
     private static readonly int[] HandEditedInts = [-100, 0, 999, int.MaxValue, int.MinValue];
@@ -123,6 +124,9 @@ public sealed class HandEditedProfileTests : IDisposable
             foreach (var key in new[] { "MusicValue", "SoundValue" })
             foreach (var stored in HandEditedFloats.Append(0.25f))
                 data.Add(key, stored, float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : 1f);
+            // How far a drag across the window turns the view: a quarter turn to two whole turns, half a turn unless said.
+            foreach (var stored in HandEditedFloats.Append(90f))
+                data.Add("LookTurn", stored, float.IsFinite(stored) ? Math.Clamp(stored, 45f, 720f) : 180f);
             return data;
         }
     }

@@ -56,6 +56,28 @@ public sealed class ScreenCameraControllerTests : IDisposable
     }
 
     [Fact]
+    public void Told_not_to_hold_its_last_step_it_hands_on_exactly_each_frame_drag_however_it_is_paced()
+    {
+        _cam.holdWhileResting = false;
+        _cam.sensitivityX = _cam.sensitivityY = 1f / 3f;
+        var sum = Vector2.Zero;
+        Fingers((0, 100, 400, TouchPhase.Began));
+        // A mouse dragged unevenly: moves, pauses, moves again, 1200 pixels in all.
+        (float X, TouchPhase Phase)[] steps =
+        [
+            (400, TouchPhase.Moved), (400, TouchPhase.Stationary), (400, TouchPhase.Stationary), (700, TouchPhase.Moved),
+            (1000, TouchPhase.Moved), (1000, TouchPhase.Stationary), (1300, TouchPhase.Moved),
+        ];
+        foreach (var (x, phase) in steps)
+        {
+            Fingers((0, x, 400, phase));
+            sum += _cam.AxisValue;
+        }
+        Fingers((0, 1300, 400, TouchPhase.Ended));
+        NearAssert.Near(new Vector2(1200f, 0f), sum, 0.01f);
+    }
+
+    [Fact]
     public void A_finger_that_began_on_a_control_never_turns_the_camera()
     {
         Fingers((0, OnStick.X, OnStick.Y, TouchPhase.Began));

@@ -65,4 +65,162 @@ public sealed class ThirdPersonCameraTests : IDisposable
         _kit.Host.Run(2f, 0.02f);
         Assert.True(Vector3.Distance(_cam.transform.position, _creature.position) < _cam.distance + _cam.height + 0.5f);
     }
+
+    // A post standing between the creature (at the origin, facing +Z) and where the camera wants to be.
+    private static GameObject Post(float z, int layer = KitLayers.Default, bool trigger = false)
+    {
+        var post = new GameObject("Post") { layer = layer };
+        post.transform.position = new Vector3(0f, 1.5f, z);
+        var capsule = post.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.5f;
+        capsule.height = 9f;
+        capsule.isTrigger = trigger;
+        return post;
+    }
+
+    private static float Turn(float from, float to)
+    {
+        var d = (to - from) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
+
+    [Theory]
+    [InlineData(KitLayers.Default, false, true)]
+    [InlineData(KitLayers.Ground, false, true)]
+    [InlineData(9, false, false)]
+    [InlineData(KitLayers.Animal, false, false)]
+    [InlineData(KitLayers.Enemy, false, false)]
+    [InlineData(KitLayers.Default, true, false)]
+    public void Scenery_between_pulls_the_camera_in_front_of_it_and_creatures_and_triggers_do_not(int layer, bool trigger, bool pullsIn)
+    {
+        Post(-3.5f, layer, trigger);
+        _kit.Host.StepFrames(3, 0.02f);
+        var p = _cam.transform.position;
+        if (pullsIn)
+        {
+            // In front of the post's near face (z = -3), from the very first frames.
+            Assert.True(p.Z > -3f, $"{p}");
+            Assert.True(_cam.Reach < 3.2f, $"{_cam.Reach}");
+        }
+        else
+        {
+            NearAssert.Near(_cam.distance, _cam.Reach, 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void Once_clear_the_camera_eases_back_out_to_its_full_distance()
+    {
+        var post = Post(-3.5f);
+        _kit.Host.StepFrames(3, 0.02f);
+        var pulled = _cam.Reach;
+        post.SetActive(false);
+        _kit.Host.Step(0.02f);
+        Assert.InRange(_cam.Reach, pulled + 0.01f, _cam.distance - 1f);
+        _kit.Host.Run(3f, 0.02f);
+        NearAssert.Near(_cam.distance, _cam.Reach, 0.02f);
+        NearAssert.Near(_cam.distance, Vector3.Distance(_cam.transform.position, new Vector3(0f, _cam.height, 0f)), 0.02f);
+    }
+
+    [Theory]
+    [InlineData(1280, 180f, 1)]
+    [InlineData(1280, 180f, 64)]
+    [InlineData(800, 180f, 10)]
+    [InlineData(1920, 90f, 3)]
+    public void A_drag_across_the_window_turns_the_view_by_the_setting_however_it_is_paced(int width, float setting, int steps)
+    {
+        Screen.SetResolution(width, 720);
+        _cam.degreesPerWindowWidth = setting;
+        _kit.Host.Step(0.02f);
+        var before = _cam.yaw;
+        for (var i = 0; i < steps; i++)
+        {
+            _cam.axis.Value = new Vector2((float)width / steps, 0f);
+            _kit.Host.Step(0.02f);
+        }
+        _cam.axis.Value = Vector2.Zero;
+        _kit.Host.Step(0.02f);
+        Assert.Equal(setting, _cam.yaw - before, 2);
+    }
+
+    [Fact]
+    public void A_second_of_the_stick_held_over_turns_as_far_as_a_drag_across_the_window()
+    {
+        _kit.Host.Step(0.02f);
+        var before = _cam.yaw;
+        _kit.Input.SetAxis(_cam.stickAxisX, 1f);
+        _kit.Host.StepFrames(50, 0.02f);
+        _kit.Input.SetAxis(_cam.stickAxisX, 0f);
+        Assert.Equal(_cam.degreesPerWindowWidth, _cam.yaw - before, 1);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.X)]
+    [InlineData(KeyCode.JoystickButton9)]
+    public void The_snap_key_and_the_right_stick_press_swing_the_view_round_behind_the_creature(KeyCode key)
+    {
+        _creature.eulerAngles = new Vector3(0, 90, 0);
+        _kit.Host.Step(0.02f);
+        _cam.axis.Value = new Vector2(-130f / _cam.degreesPerPixel, 200f);
+        _kit.Host.Step(0.02f);
+        _cam.axis.Value = Vector2.Zero;
+        var away = _cam.yaw;
+        Assert.True(MathF.Abs(Turn(away, 90f)) > 120f, $"{away}");
+
+        _kit.Input.Press(key);
+        _kit.Host.Step(0.02f);
+        _kit.Input.Release(key);
+        // A swing, not a jump.
+        Assert.True(_cam.Swinging);
+        Assert.InRange(MathF.Abs(Turn(_cam.yaw, 90f)), 5f, MathF.Abs(Turn(away, 90f)) - 5f);
+
+        _kit.Host.Run(1.5f, 0.02f);
+        Assert.False(_cam.Swinging);
+        Assert.True(MathF.Abs(Turn(_cam.yaw, 90f)) < 0.5f, $"{_cam.yaw}");
+        NearAssert.Near(_cam.restPitch, _cam.pitch, 0.5f);
+        Assert.True(_cam.transform.position.X < -5f, $"{_cam.transform.position}");
+    }
+
+    [Fact]
+    public void The_snap_key_does_nothing_while_the_keys_are_busy_and_a_drag_takes_the_view_back_from_a_swing()
+    {
+        _creature.eulerAngles = new Vector3(0, 90, 0);
+        _kit.Host.Step(0.02f);
+        _cam.yaw = -60f;
+        _cam.inputBlocked = () => true;
+        _kit.Input.Press(_cam.snapKey);
+        _kit.Host.Run(1f, 0.02f);
+        _kit.Input.Release(_cam.snapKey);
+        _kit.Host.Step(0.02f);
+        Assert.Equal(-60f, _cam.yaw);
+
+        _cam.inputBlocked = null;
+        _kit.Input.Press(_cam.snapKey);
+        _kit.Host.Step(0.02f);
+        _kit.Input.Release(_cam.snapKey);
+        Assert.True(_cam.Swinging);
+        _cam.axis.Value = new Vector2(-5f, 0f);
+        _kit.Host.Step(0.02f);
+        _cam.axis.Value = Vector2.Zero;
+        Assert.False(_cam.Swinging);
+        var held = _cam.yaw;
+        _kit.Host.Run(1f, 0.02f);
+        Assert.Equal(held, _cam.yaw);
+    }
+
+    [Theory]
+    [InlineData(-6f, true)]
+    [InlineData(-0.3f, false)]
+    [InlineData(4f, false)]
+    public void A_diving_creature_is_followed_under_the_surface(float creatureY, bool below)
+    {
+        _cam.waterLevel = 0f;
+        _cam.ground = new Ground((_, _) => -40f);
+        _creature.position = new Vector3(0f, creatureY, 0f);
+        _kit.Host.Run(2f, 0.02f);
+        var y = _cam.transform.position.Y;
+        if (below) Assert.True(y <= -_cam.underwaterClearance + 0.01f, $"{y}");
+        else Assert.True(y > 0f, $"{y}");
+        NearAssert.Near(_cam.distance, _cam.Reach, 0.01f);
+    }
 }
