@@ -19,6 +19,8 @@ play_start
 log="$out/feralis.log"
 count() { grep -c "$1" "$log" 2> /dev/null || true; }
 kills() { sqlite3 "$out/profile.db" "SELECT value FROM prefs WHERE key = 'Game_Kill_Boar';" 2> /dev/null || true; }
+# The profile may write the kill count a little later than the log says the boar fell.
+killed() { [[ -n $(kills) || $(count ": it has 0 health left") -gt 0 ]]; }
 dead() { [[ $(count -- '----death-----') -gt 0 ]]; }
 
 tap h
@@ -39,12 +41,15 @@ bite() {
 # way turns the raptor, and soft aim takes it from there) so whichever side the boar came from
 # is bitten; once bitten or biting, stay and keep biting.
 i=0
-while [[ -z $(kills) && $i -lt 60 ]] && ! dead; do
+while ! killed && [[ $i -lt 60 ]] && ! dead; do
     if [[ $(count "Player hurt by") -eq 0 && $(count "Bite landed") -eq 0 ]]; then
         hold w 0.8
         for way in a s d w; do hold "$way" 0.1 && bite; done
     else
-        for way in w a s d; do hold "$way" 0.1 && bite && bite; done
+        for way in w a s d; do
+            hold "$way" 0.1 && bite && bite
+            killed && break
+        done
     fi
     i=$((i + 1))
     [[ $i == 3 ]] && shot walking
