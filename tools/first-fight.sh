@@ -43,7 +43,8 @@ bite() {
 i=0
 while ! killed && [[ $i -lt 60 ]] && ! dead; do
     if [[ $(count "Player hurt by") -eq 0 && $(count "Bite landed") -eq 0 ]]; then
-        hold w 0.8
+        # About as far as the patch; past it, wait there for the boar that noticed.
+        [[ $i -lt 14 ]] && hold w 0.8
         for way in a s d w; do hold "$way" 0.1 && bite; done
     else
         for way in w a s d; do
