@@ -108,10 +108,13 @@ public sealed class GameSceneHudTests : IDisposable
         Assert.Equal("VideoReviveBtn", EventSystem.current!.currentSelectedGameObject?.name);
         Key(KeyCode.UpArrow);
         Assert.Equal("CoinReviveBtn", EventSystem.current.currentSelectedGameObject?.name);
+        // A new creature's revive is priced for the starting coins, and the offer says so.
+        Assert.Equal("Revive · 100 coins", hud.ReviveButtonCaption!.text);
+        Assert.StartsWith("Rise again where you fell for 100 coins", hud.RevivePriceText!.text, StringComparison.Ordinal);
         Key(KeyCode.Return);
 
         Assert.False(hud.RevivePanel.activeSelf);
-        Assert.Equal(40, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal(300, PlayerPrefsKey.GetGameCoins());
         Assert.False(p.mController.IsDead);
         Assert.Equal(118f, p.Health());
     }
@@ -142,7 +145,7 @@ public sealed class GameSceneHudTests : IDisposable
     [Fact]
     public void The_not_enough_coins_notice_covers_the_revive_offer_it_answers()
     {
-        PlayerPrefs.SetInt(PlayerPrefsKey.GameCoinsKey, 200);
+        PlayerPrefs.SetInt(PlayerPrefsKey.GameCoinsKey, 99);
         var (hud, p) = Enter();
         Health(p).Value = 0f;
         Assert.True(_run.RunUntil(() => hud.RevivePanel!.activeSelf, 3f));
@@ -160,7 +163,7 @@ public sealed class GameSceneHudTests : IDisposable
         Key(KeyCode.Return);
         Assert.False(hud.NoCoinPanel.activeSelf);
         Assert.Equal("VideoReviveBtn", EventSystem.current.currentSelectedGameObject?.name);
-        Assert.Equal(200, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal(99, PlayerPrefsKey.GetGameCoins());
     }
 
     // The jump keys (Space, the pad's A) and Enter are hammered as the creature falls and on for a
@@ -206,7 +209,7 @@ public sealed class GameSceneHudTests : IDisposable
         // Moved onto the paid revive on purpose, the same key pays.
         Key(KeyCode.UpArrow);
         Key(key);
-        Assert.Equal(40, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal(300, PlayerPrefsKey.GetGameCoins());
         Assert.False(p.mController.IsDead);
     }
 

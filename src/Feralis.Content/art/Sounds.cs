@@ -32,6 +32,37 @@ public static class Sounds
 
     public static AudioClip PanelHide => Make("PanelHide", () => Sweep(0.14f, 820f, 480f, 0.3f));
 
+    /// <summary>A bite that lands: a low thud under a short crunch of noise.</summary>
+    public static AudioClip BiteHit => Make("BiteHit", () =>
+    {
+        var s = Buffer(0.18f);
+        var noise = new RandomSource(23);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var thud = Sine(140f - 260f * t, t) * MathF.Exp(-t * 28f);
+            var crunch = (noise.Value * 2f - 1f) * MathF.Exp(-t * 60f);
+            s[i] = 0.7f * thud + 0.45f * crunch;
+        }
+        return Normalize(s, 0.6f);
+    });
+
+    /// <summary>A bite that closes on air: a soft breath of noise swelling and fading.</summary>
+    public static AudioClip BiteMiss => Make("BiteMiss", () =>
+    {
+        var s = Buffer(0.16f);
+        var noise = new RandomSource(31);
+        var low = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / 0.16f / Rate;
+            // Smoothed noise sounds like air rather than hiss.
+            low += 0.25f * ((noise.Value * 2f - 1f) - low);
+            s[i] = low * MathF.Sin(MathF.PI * t) * MathF.Sin(MathF.PI * t);
+        }
+        return Normalize(s, 0.3f);
+    });
+
     public static AudioClip Gold => Make("Gold", () =>
     {
         var s = Buffer(0.45f);

@@ -374,11 +374,14 @@ public static class GameSceneHud
         var bottom = new Vector2(0.5f, 0f);
         var wide = new Vector2(300, 56);
 
-        var (revive, rc) = Dialogue(root, PanelNames.Revive, ReviveCard, "You have fallen",
-            $"Rise again where you fell for {GameSceneUI.ReviveCoins} coins, or watch a short video.");
+        var price = GameSceneUI.ReviveCoins;
+        var (revive, rc) = Dialogue(root, PanelNames.Revive, ReviveCard, "You have fallen", GameSceneUI.ReviveOfferText(price));
+        hud.RevivePriceText = rc.Find("Text")?.GetComponent<Text>();
         // The offer opens on the video: the paid revive is reached with ↑ or its own key, never by a jump still held.
-        Btn("CoinReviveBtn", rc, bottom, wide, new Vector2(0, 236), $"Revive · {GameSceneUI.ReviveCoins} coins", hud,
-            nameof(GameSceneUI.CoinRevive), null, "Y", keys, KeyCode.Y, KeyCode.JoystickButton3).gameObject.AddComponent<SpendsCoins>();
+        var coinRevive = Btn("CoinReviveBtn", rc, bottom, wide, new Vector2(0, 236), GameSceneUI.ReviveButtonText(price), hud,
+            nameof(GameSceneUI.CoinRevive), null, "Y", keys, KeyCode.Y, KeyCode.JoystickButton3);
+        coinRevive.gameObject.AddComponent<SpendsCoins>();
+        hud.ReviveButtonCaption = coinRevive.transform.Find("Caption")?.GetComponent<Text>();
         Btn("VideoReviveBtn", rc, bottom, wide, new Vector2(0, 150), "Watch a video", hud, nameof(GameSceneUI.VideoRevive), null,
             "Enter / A  ·  V / X", keys, KeyCode.V, KeyCode.JoystickButton2, primary: false);
         Btn("GiveUpBtn", rc, bottom, new Vector2(200, 44), new Vector2(0, 62), "Give up", hud, nameof(GameSceneUI.HideRevivePanel), null,
@@ -392,8 +395,8 @@ public static class GameSceneHud
         hud.GameOverPanel = over;
 
         // As big as the revive offer it answers, so none of the offer shows round its edges.
-        var (noCoin, nc) = Dialogue(root, PanelNames.NoCoin, ReviveCard, "Not enough coins",
-            $"A revive costs {GameSceneUI.ReviveCoins} coins.");
+        var (noCoin, nc) = Dialogue(root, PanelNames.NoCoin, ReviveCard, "Not enough coins", GameSceneUI.NoCoinText(price));
+        hud.NoCoinPriceText = nc.Find("Text")?.GetComponent<Text>();
         Btn("NoCoinOkBtn", nc, bottom, new Vector2(200, 52), new Vector2(-115, 70), "OK", hud, null, () => hud.HidePanel(PanelNames.NoCoin),
             "Enter / A  ·  Esc / B", keys, KeyCode.Escape, KeyCode.JoystickButton1);
         Btn("NoCoinVideoBtn", nc, bottom, new Vector2(200, 52), new Vector2(115, 70), "Free coins", hud, null, () =>

@@ -74,6 +74,8 @@ public static class PlayableCreatures
         hitbox.owner = controller;
         hitbox.damage = new FloatReference(attack);
         hitbox.doubleDamage = new FloatReference(doubleAttack);
+        hitbox.softAim = true;
+        hitbox.bodyLength = tuning.Length;
 
         var effects = root.AddComponent<EffectManager>();
         for (var i = 0; i < 2; i++)

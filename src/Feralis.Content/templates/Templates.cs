@@ -46,6 +46,8 @@ public static class Templates
         m.PanelShow = Sounds.PanelShow;
         m.PanelHide = Sounds.PanelHide;
         m.Refused = Sounds.Refused;
+        m.BiteHit = Sounds.BiteHit;
+        m.BiteMiss = Sounds.BiteMiss;
 
         // The stored volumes hold from the first sound on, before any menu slider is touched.
         m.SetMusicMixer(PlayerPrefsKey.MusicValue);

@@ -6,6 +6,8 @@ namespace Feralis.Game;
 /// </summary>
 public static class SoundNames
 {
+    public const string BiteHit = "BiteHit";
+    public const string BiteMiss = "BiteMiss";
     public const string ClickButton = "ClickButton";
     public const string Gold = "Gold";
     public const string LevelUp = "LevelUp";

@@ -74,7 +74,37 @@ public class Player : Behaviour
         mStats = GetComponent<Stats>();
         rigid = GetComponent<Rigidbody>();
         mSkill = GetComponentInChildren<PlayerSkills>(true);
+        foreach (var jaws in GetComponentsInChildren<AttackHitbox>(true))
+        {
+            if (!jaws.softAim) continue;
+            jaws.OnHitTarget.AddListener(OnBiteLanded);
+            jaws.OnMiss.AddListener(OnBiteMissed);
+        }
+        GetComponent<DamageReceiver>()?.OnDamaged.AddListener(OnBitten);
         UpdatePlayerAttribute();
+    }
+
+    // The hit number comes from the target's health; the bite adds its sound, and a miss has to
+    // be seen and heard too, or a player cannot tell a bite that fell short from one that lagged.
+    private void OnBiteLanded(AttackHitbox jaws, GameObject target)
+    {
+        AudioManager.main?.PlaySound(SoundNames.BiteHit);
+        var left = target.GetComponent<Stats>()?.Stat_Get(CreatureController.HealthStat)?.Value;
+        Log.Info($"Bite landed on {target.name} for {jaws.Damage:0}" + (left is { } v ? $": it has {v:0} health left." : "."));
+    }
+
+    private void OnBiteMissed(AttackHitbox jaws)
+    {
+        AudioManager.main?.PlaySound(SoundNames.BiteMiss);
+        SpawnManager.Instance?.SpawnMissUIEffect();
+        Log.Info("Bite missed.");
+    }
+
+    private void OnBitten(GameObject attacker, float amount)
+    {
+        var health = HealthStat;
+        if (health == null) return;
+        Log.Info($"Player hurt by {(attacker != null ? attacker.name : "something")} for {amount:0}: health {health.Value:0}/{health.MaxValue:0}.");
     }
 
     protected override void OnDestroy()

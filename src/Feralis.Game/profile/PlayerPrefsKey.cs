@@ -401,6 +401,17 @@ public class PlayerPrefsKey : Behaviour
         return (int)Math.Clamp(sum, 1L, int.MaxValue);
     }
 
+    public const int ReviveCoinsFirst = 100;
+    public const int ReviveCoinsPerLevel = 20;
+    public const int ReviveCoinsMost = 360;
+
+    /// <summary>
+    /// A revive's price: cheap enough at level 1 for the starting coins to pay for one, dearer as
+    /// the creature grows and its kills pay more, never more than it used to cost at any level.
+    /// </summary>
+    public static int ReviveCoins() =>
+        (int)Math.Clamp(ReviveCoinsFirst + (long)ReviveCoinsPerLevel * (PlayerLevel - 1), ReviveCoinsFirst, ReviveCoinsMost);
+
     public static float MaxAttack() => (float)(GetAttributeLevel(3) + 10) + (float)(PlayerLevel + 2);
 
     public static float MaxSpeed() => GetAttributeLevel(3) * 0.005f + 1f + (PlayerLevel - 1) * 0.005f;

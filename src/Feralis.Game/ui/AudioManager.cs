@@ -34,6 +34,8 @@ public class AudioManager : Behaviour
     public AudioClip? PanelShow;
     public AudioClip? PanelHide;
     public AudioClip? Refused;
+    public AudioClip? BiteHit;
+    public AudioClip? BiteMiss;
 
     protected override void Awake()
     {
@@ -74,6 +76,8 @@ public class AudioManager : Behaviour
         AudioClip? clip;
         switch (clipName)
         {
+            case SoundNames.BiteHit: clip = BiteHit; break;
+            case SoundNames.BiteMiss: clip = BiteMiss; break;
             case SoundNames.ClickButton: clip = ButtonClick; break;
             case SoundNames.Gold: clip = Gold; break;
             case SoundNames.LevelUp: clip = PlayerLevelUp; break;

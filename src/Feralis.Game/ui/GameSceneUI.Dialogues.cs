@@ -11,7 +11,21 @@ public partial class GameSceneUI
 {
     // ---- revive ------------------------------------------------------------------------------
 
-    public void ShowRevivePanel() => RevivePanel?.SetActive(true);
+    public static string ReviveOfferText(int price) => $"Rise again where you fell for {price} coins, or watch a short video.";
+
+    public static string ReviveButtonText(int price) => $"Revive · {price} coins";
+
+    public static string NoCoinText(int price) => $"A revive costs {price} coins.";
+
+    public void ShowRevivePanel()
+    {
+        // The price grows with the level, so the texts built with the scene may be out of date.
+        var price = ReviveCoins;
+        if (RevivePriceText != null) RevivePriceText.text = ReviveOfferText(price);
+        if (ReviveButtonCaption != null) ReviveButtonCaption.text = ReviveButtonText(price);
+        if (NoCoinPriceText != null) NoCoinPriceText.text = NoCoinText(price);
+        RevivePanel?.SetActive(true);
+    }
 
     public void HideRevivePanel()
     {
@@ -24,7 +38,8 @@ public partial class GameSceneUI
     public void CoinRevive()
     {
         AudioManager.main?.PlayButtonSound();
-        if (PlayerPrefsKey.GetGameCoins() < ReviveCoins)
+        var price = ReviveCoins;
+        if (PlayerPrefsKey.GetGameCoins() < price)
         {
             NoCoinPanel?.SetActive(true);
             return;
@@ -37,7 +52,7 @@ public partial class GameSceneUI
             return;
         }
         RevivePanel?.SetActive(false);
-        PlayerPrefsKey.AddGameCoins(-ReviveCoins);
+        PlayerPrefsKey.AddGameCoins(-price);
         player.Revive();
     }
 

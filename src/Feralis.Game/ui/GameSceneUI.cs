@@ -15,7 +15,8 @@ namespace Feralis.Game;
 /// </summary>
 public partial class GameSceneUI : Behaviour
 {
-    public const int ReviveCoins = 360;
+    /// <summary>What a revive costs now; it grows with the level (see <see cref="PlayerPrefsKey.ReviveCoins"/>).</summary>
+    public static int ReviveCoins => PlayerPrefsKey.ReviveCoins();
     public const int VideoCoins = 300;
     public const string PlayerIconPath = "UI/Player";
     public const string ShareSubject = "Share to Friends";
@@ -59,6 +60,11 @@ public partial class GameSceneUI : Behaviour
     public GameObject? NoCoinPanel;
     public GameObject? VideoPanel;
     public GameObject? RevivePanel;
+
+    /// <summary>The texts that name the revive's price, set again each time the offer opens.</summary>
+    public Text? RevivePriceText;
+    public Text? ReviveButtonCaption;
+    public Text? NoCoinPriceText;
     public GameObject? GameOverPanel;
 
     /// <summary>The map's teleport component, which map markers register with; the map sets it when it is built.</summary>

@@ -107,6 +107,26 @@ public partial class SpawnManager
         }
     }
 
+    /// <summary>A grey "miss" where the player's own numbers float, for a bite that closed on air.</summary>
+    public void SpawnMissUIEffect()
+    {
+        if ((EffectPool != null && !EffectPool.IsRegistered(EffectNames.HealthNum)) || OtherUIPos == null) return;
+        var effect = TakeEffect(EffectNames.HealthNum, OtherUIPos);
+        if (effect == null) return;
+        effect.localScale = new Vector3(0.8f, 0.8f, 0.8f);
+        effect.localPosition = new Vector3(Rng.Range(-10f, 10f), Rng.Range(0f, 8f), 0f);
+        var header = effect.Find(EffectParts.Header);
+        if (header == null) return;
+        header.gameObject.SetActive(true);
+        Enable<TweenPosition>(header);
+        Enable<TweenScale>(header);
+        var text = header.GetComponent<Text>();
+        if (text == null) return;
+        text.text = "miss";
+        text.color = new Color(0.85f, 0.85f, 0.85f, 1f);
+        text.outlineColor = new Color(0.25f, 0.25f, 0.25f, 1f);
+    }
+
     /// <summary>"+100XP" rising over the HUD.</summary>
     public void SpawnXPUIEffect(float xp)
     {

@@ -34,9 +34,33 @@ public sealed class AttackHitbox : Behaviour
     /// <summary>Raised for a touched collider without a damage receiver: the hit-box and what it touched.</summary>
     public GameEvent<AttackHitbox, Collider> OnHitOther = new();
 
+    /// <summary>
+    /// A bite that turns its owner to the nearest living creature in front when the attack
+    /// starts and lands on it when it is within the owner's reach (see <see cref="SoftAim"/>),
+    /// whether the jaws' trigger touches it or not.
+    /// </summary>
+    public bool softAim;
+
+    public float aimHalfAngle = SoftAim.DefaultHalfAngle;
+
+    /// <summary>The owner's length, nose to tail; 0 takes it from the owner's widest collider.</summary>
+    public float bodyLength;
+
+    /// <summary>How far past the owner's nose the bite lunges.</summary>
+    public float lunge = 0.6f;
+
+    /// <summary>Raised with what was hurt, each time this hit-box hurts something.</summary>
+    public GameEvent<AttackHitbox, GameObject> OnHitTarget = new();
+
+    /// <summary>Raised when an attack ends without having hurt anything (not for always-live hit-boxes).</summary>
+    public GameEvent<AttackHitbox> OnMiss = new();
+
     private readonly HashSet<GameObject> _hitThisActivation = new();
     private readonly HashSet<IDamageable> _damagedThisActivation = new(ReferenceEqualityComparer.Instance);
     private IDamageable? _lastDamaged;
+    private bool _hurtThisActivation;
+    private readonly List<AimCandidate> _candidates = new();
+    private readonly List<Collider> _candidateColliders = new();
 
     /// <summary>The damageable this hit-box hurt last in the current activation, if any.</summary>
     public IDamageable? LastDamaged => _lastDamaged;
@@ -61,11 +85,62 @@ public sealed class AttackHitbox : Behaviour
     {
         var live = owner != null && !owner.IsDead && (alwaysLive || owner.ActiveMode is { } m && modeIds.Contains(m.ID));
         if (trigger == null || live == trigger.enabled) return;
+        if (!live && !alwaysLive && !_hurtThisActivation) OnMiss.Invoke(this);
         // Every switch on or off starts a fresh activation: each target can be hit once again.
         _hitThisActivation.Clear();
         _damagedThisActivation.Clear();
         _lastDamaged = null;
+        _hurtThisActivation = false;
         trigger.enabled = live;
+        if (live && softAim && !alwaysLive) AimAndStrike();
+    }
+
+    /// <summary>Turns the owner to the creature soft aim picks and bites it if it is in reach.</summary>
+    private void AimAndStrike()
+    {
+        var body = owner!.transform;
+        // A shot or a placed effect hits far from its caster; only a bite turns the biter.
+        if (!transform.IsChildOf(body)) return;
+        var length = bodyLength > 0f ? bodyLength : OwnLength();
+        GatherCandidates(body.position, length + lunge + 3f);
+        var pick = SoftAim.Pick(body.position, body.forward, length, lunge, aimHalfAngle, _candidates);
+        if (pick < 0) return;
+        var target = _candidateColliders[pick];
+        _candidates.Clear();
+        _candidateColliders.Clear();
+        Face(target.transform.position);
+        Hit(target);
+    }
+
+    private float OwnLength()
+    {
+        var longest = 0f;
+        foreach (var c in owner!.GetComponents<Collider>())
+        {
+            if (c.isTrigger) continue;
+            var e = c.bounds.extents;
+            longest = MathF.Max(longest, 2f * MathF.Max(e.X, e.Z));
+        }
+        return longest;
+    }
+
+    // One candidate per creature on the controller: its body collider, how wide it is, and whether it lives.
+    private void GatherCandidates(Vector3 around, float radius)
+    {
+        _candidates.Clear();
+        _candidateColliders.Clear();
+        foreach (var other in Physics.OverlapSphere(around, radius, hitMask, QueryTriggerInteraction.Ignore))
+        {
+            var creature = other.GetComponentInParent<CreatureController>();
+            if (creature == null || ReferenceEquals(creature, owner) || other.transform.IsChildOf(owner!.transform)) continue;
+            var seen = false;
+            foreach (var c in _candidateColliders)
+                if (ReferenceEquals(c.GetComponentInParent<CreatureController>(), creature)) seen = true;
+            if (seen) continue;
+            var e = other.bounds.extents;
+            _candidates.Add(new AimCandidate(creature.transform.position, MathF.Min(e.X, e.Z), !creature.IsDead && creature.isActiveAndEnabled));
+            _candidateColliders.Add(other);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other) => Hit(other);
@@ -84,7 +159,13 @@ public sealed class AttackHitbox : Behaviour
             return;
         }
         if (!_hitThisActivation.Add(target)) return;
-        if (receiver != null) receiver.ReceiveDamage(Damage, owner.gameObject);
+        if (receiver != null)
+        {
+            if (receiver.controller is { IsDead: true }) return;
+            receiver.ReceiveDamage(Damage, owner.gameObject);
+            _hurtThisActivation = true;
+            OnHitTarget.Invoke(this, target);
+        }
         else OnHitOther.Invoke(this, other);
     }
 
@@ -98,6 +179,8 @@ public sealed class AttackHitbox : Behaviour
         _lastDamaged = damageable;
         Face(touched.position);
         damageable.Damage(Damage);
+        _hurtThisActivation = true;
+        if (damageable is Component hurt) OnHitTarget.Invoke(this, hurt.gameObject);
     }
 
     private void Face(Vector3 point)

@@ -67,6 +67,9 @@ public sealed class CreatureInput : Behaviour
 
     private void Attack(CreatureController c)
     {
+        // A press while the bite still plays would restart it as the same activation, which
+        // hits nobody again: a mashed key would bite once and then never.
+        if (c.ActiveModeID == ModeID.Attack1) return;
         if (c.Mode_Activate(ModeID.Attack1, _nextAbility)) _nextAbility = _nextAbility % Math.Max(1, attackAbilities) + 1;
         if (c.animator != null && c.animator.HasParameter("Attack")) c.animator.SetTrigger("Attack");
     }

@@ -37,6 +37,8 @@ public sealed class PlayerPrefsKeyTests : IDisposable
         Assert.Equal("0", PlayerPrefsKey.getStrengthTime());
         Assert.Equal(118, PlayerPrefsKey.MaxHealth());
         Assert.Equal(14f, PlayerPrefsKey.MaxAttack());
+        // A new player's first fall can be paid for out of the starting coins.
+        Assert.InRange(PlayerPrefsKey.ReviveCoins(), 1, Math.Min(150, PlayerPrefsKey.GetGameCoins()));
         Assert.Equal(1.005f, PlayerPrefsKey.MaxSpeed(), 6);
 
         Assert.Equal("StartScene", PlayerPrefsKey._sceneToLoad);

@@ -139,15 +139,25 @@ public sealed class GameSceneUITests : IDisposable
     }
 
     [Theory]
-    [InlineData(360, true, 0)]
-    [InlineData(1000, true, 640)]
-    [InlineData(359, false, 359)]
-    [InlineData(0, false, 0)]
-    public void Coin_revive_needs_360_coins(int coins, bool revived, int left)
+    [InlineData(1, 100, true, 0)]
+    [InlineData(1, 1000, true, 900)]
+    [InlineData(1, 99, false, 99)]
+    [InlineData(1, 0, false, 0)]
+    [InlineData(6, 200, true, 0)]
+    [InlineData(6, 199, false, 199)]
+    [InlineData(14, 360, true, 0)]
+    [InlineData(40, 1000, true, 640)]
+    [InlineData(40, 359, false, 359)]
+    public void Coin_revive_costs_100_coins_at_level_1_and_20_more_a_level_up_to_360(int level, int coins, bool revived, int left)
     {
+        PlayerPrefs.SetInt(PlayerPrefsKey.PlayerLevelKey, level);
         var p = Creature(health: 0f);
         Coins = coins;
+        var caption = new GameObject("Caption").AddComponent<Text>();
+        caption.text = "Revive · 360 coins";
+        _hud.ReviveButtonCaption = caption;
         _hud.ShowRevivePanel();
+        Assert.Equal($"Revive · {Math.Min(360, 100 + 20 * (level - 1))} coins", caption.text);
         _hud.CoinRevive();
         Assert.Equal(left, Coins);
         Assert.Equal(!revived, _hud.RevivePanel!.activeSelf);

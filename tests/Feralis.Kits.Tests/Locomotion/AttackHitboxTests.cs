@@ -128,4 +128,57 @@ public sealed class AttackHitboxTests : IDisposable
         Assert.Equal([25f], a.Hits);
         Assert.Equal([25f], b.Hits);
     }
+
+    [Theory]
+    [InlineData(1.05f, 0f)]   // against the flank
+    [InlineData(0.9f, 0.7f)]  // at the shoulder
+    [InlineData(0f, 1.9f)]    // a step past the snout
+    public void A_soft_aimed_bite_lands_on_a_creature_touching_the_side_or_front_once_and_turns_to_it(float x, float z)
+    {
+        var raptor = Creature("Raptor", Vector3.Zero, out var jaws);
+        jaws.softAim = true;
+        jaws.bodyLength = 2f;
+        var boar = Creature("Boar", new Vector3(x, 0, z), out _);
+        var health = boar.stats!.Stat_Get(CreatureController.HealthStat)!;
+        var hits = new List<string>();
+        var misses = 0;
+        jaws.OnHitTarget.AddListener((_, target) => hits.Add(target.name));
+        jaws.OnMiss.AddListener(_ => misses++);
+        _kit.Host.StepFrames(3, 0.02f);
+
+        raptor.Mode_Activate(ModeID.Attack1, 1);
+        _kit.Host.Run(0.6f, 0.02f);
+        Assert.Equal(75f, health.Value);
+        Assert.Equal(["Boar"], hits);
+        Assert.Equal(0, misses);
+        var toBoar = Vector3.Normalize(new Vector3(x, 0, z));
+        Assert.True(Vector3.Dot(raptor.transform.forward, toBoar) > 0.95f, $"the raptor looks along {raptor.transform.forward}");
+    }
+
+    [Fact]
+    public void Without_soft_aim_the_flank_is_out_of_reach_and_an_empty_bite_is_a_miss()
+    {
+        var raptor = Creature("Raptor", Vector3.Zero, out var jaws);
+        var boar = Creature("Boar", new Vector3(1.05f, 0, 0), out _);
+        var behind = Creature("Behind", new Vector3(0, 0, -1.6f), out _);
+        var misses = 0;
+        jaws.OnMiss.AddListener(_ => misses++);
+        _kit.Host.StepFrames(3, 0.02f);
+
+        raptor.Mode_Activate(ModeID.Attack1, 1);
+        _kit.Host.Run(0.6f, 0.02f);
+        Assert.Equal(100f, boar.stats!.Stat_Get(CreatureController.HealthStat)!.Value);
+        Assert.Equal(1, misses);
+
+        // Soft aim does not turn round to what stands behind.
+        jaws.softAim = true;
+        jaws.bodyLength = 2f;
+        boar.transform.position = new Vector3(20f, 0, 0);
+        _kit.Host.StepFrames(3, 0.02f);
+        raptor.Mode_Activate(ModeID.Attack1, 1);
+        _kit.Host.Run(0.6f, 0.02f);
+        Assert.Equal(100f, behind.stats!.Stat_Get(CreatureController.HealthStat)!.Value);
+        Assert.Equal(2, misses);
+        Assert.True(raptor.transform.forward.Z > 0.99f);
+    }
 }
