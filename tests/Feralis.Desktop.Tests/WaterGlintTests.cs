@@ -25,10 +25,10 @@ public sealed class WaterGlintTests
         NearAssert.Near(1f, Flat(30f, 0f), 0.01f);
     }
 
-    // A glint, not a blob: a few degrees away from the mirror direction it is all but gone,
-    // and the rippled water's lobe is the tighter one.
+    // A glint, not a blob: a few degrees away from the mirror direction it is all but gone.
     [Theory]
-    [InlineData(33f, 0f, WaterGlint.FlatSquarings, 0.6f)]
+    [InlineData(32f, 0f, WaterGlint.FlatSquarings, 0.6f)]
+    [InlineData(33f, 0f, WaterGlint.RippledSquarings, 0.6f)]
     [InlineData(30f, 6f, WaterGlint.FlatSquarings, 0.05f)]
     [InlineData(38f, 0f, WaterGlint.FlatSquarings, 0.05f)]
     [InlineData(22f, 0f, WaterGlint.FlatSquarings, 0.05f)]

@@ -15,10 +15,13 @@ namespace Feralis.Desktop;
 /// </summary>
 public static class WaterGlint
 {
-    /// <summary>The exponent is 2 to this power, reached by squaring: no pow() per pixel.</summary>
-    public const int FlatSquarings = 11;
+    /// <summary>
+    /// The exponent is 2 to this power, reached by squaring: no pow() per pixel. Flat water
+    /// (medium quality) has only the lobe to give the glint its size, so it takes the tightest.
+    /// </summary>
+    public const int FlatSquarings = 13;
 
-    /// <summary>Rippled water takes a tighter lobe: the ripples' slopes spread it instead.</summary>
+    /// <summary>Rippled water takes a slightly wider lobe, so that enough ripples catch the sun to draw its path.</summary>
     public const int RippledSquarings = 12;
 
     /// <summary>The glint's peak over the sun's own colour; below the point where it washes out a patch.</summary>
