@@ -5,8 +5,9 @@ namespace Feralis.Desktop;
 
 /// <summary>
 /// The one surface shader of the world: texture × material colour × vertex colour, lit by the
-/// sun (Lambert) over an ambient term that is a little brighter from above, plus emission, and
-/// faded into linear distance fog. Unlit surfaces skip the light but still take the fog.
+/// sun (Lambert) over an ambient term that is a little brighter from above and eased into white
+/// by a soft shoulder (see <see cref="SurfaceLight"/>), plus emission, and faded into linear
+/// distance fog. Unlit surfaces skip the light but still take the fog.
 /// The light is worked out per vertex: the software renderer pays for every pixel it shades,
 /// our meshes are low-poly with facet or ground normals, and diffuse light looks the same
 /// either way. The fog is worked out per vertex too, except on surfaces of a few huge
@@ -55,8 +56,11 @@ public sealed class LitShader : IDisposable
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float lambert = max(dot(n, -sunDirection), 0.0);
             float sky = 0.8 + 0.2 * n.y;
-            vec3 light = mix(ambientColor * sky + sunColor * lambert, vec3(1.0), unlit);
             vec4 base = vertexColor * colDiffuse;
+            // The soft shoulder of SurfaceLight: bright lit surfaces keep their shading instead of clipping.
+            vec3 lit = base.rgb * (ambientColor * sky + sunColor * lambert);
+            lit = min(lit, vec3(KNEE)) + (1.0 - KNEE) * (1.0 - exp(-max(lit - KNEE, 0.0) / (1.0 - KNEE)));
+            vec3 shaded = mix(lit, base.rgb, unlit);
             #if PIXEL_FOG
             fragWorld = world;
             float keep = 1.0;
@@ -67,11 +71,11 @@ public sealed class LitShader : IDisposable
             vec3 fogged = fogColor * fog;
             #endif
             #if TEXTURED
-            fragScale = vec4(base.rgb * light * keep, base.a);
+            fragScale = vec4(shaded * keep, base.a);
             fragAdd = emissionColor * keep + fogged;
             fragUv = vertexTexCoord;
             #else
-            fragColor = vec4((base.rgb * light + emissionColor) * keep + fogged, base.a);
+            fragColor = vec4((shaded + emissionColor) * keep + fogged, base.a);
             #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -122,7 +126,8 @@ public sealed class LitShader : IDisposable
         Textured = textured;
         FogPerPixel = fogPerPixel;
         var defines = $"#version 330\n#define PIXEL_FOG {(fogPerPixel ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}";
-        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330", defines), Fragment.Replace("#version 330", defines));
+        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330", defines + "\n" + SurfaceLight.ShaderDefines),
+            Fragment.Replace("#version 330", defines));
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");

@@ -55,17 +55,20 @@ public sealed class WaterPainter : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 n = vec3(0.0, 1.0, 0.0);
-        #if RIPPLES
-            vec2 p = fragWorld.xz;
-            n = normalize(vec3(
-                0.05 * sin(p.x * 0.31 + time * 1.3) + 0.03 * sin((p.x + p.y) * 0.83 + time * 2.2),
-                1.0,
-                0.05 * cos(p.y * 0.37 - time * 1.1) + 0.03 * cos((p.x - p.y) * 0.71 + time * 1.8)));
-        #endif
             vec3 toEye = viewPosition - fragWorld;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 0.001);
+            vec3 n = vec3(0.0, 1.0, 0.0);
+        #if RIPPLES
+            vec2 p = fragWorld.xz;
+            // A long swell, a short chop across it and, near the eye only (further off it is finer
+            // than a pixel and would shimmer), wavelets: these scatter the glint into sparkles.
+            float fine = 0.07 * (1.0 - smoothstep(8.0, 45.0, dist));
+            n = normalize(vec3(
+                0.05 * sin(p.x * 0.31 + time * 1.3) + 0.035 * sin((p.x + p.y) * 1.9 + time * 2.6) + fine * sin(p.x * 6.1 + p.y * 2.3 + time * 3.1),
+                1.0,
+                0.05 * cos(p.y * 0.37 - time * 1.1) + 0.035 * cos((p.x - p.y) * 1.6 + time * 2.2) + fine * cos(p.y * 5.3 - p.x * 1.7 + time * 2.7)));
+        #endif
             float facing = max(dot(n, v), 0.0);
             // Schlick's fifth power by multiplying: pow() is a log and an exponential per pixel here.
             float grazing = 1.0 - facing;
@@ -75,9 +78,14 @@ public sealed class WaterPainter : IDisposable
             vec3 sky = mix(skyHorizon, skyTop, clamp(r.y * 1.6, 0.0, 1.0));
             vec3 body = fragColor.rgb * (ambientColor + sunColor * max(dot(n, -sunDirection), 0.0));
             vec3 c = mix(body, sky, clamp(fresnel * reflection + 0.08, 0.0, 1.0));
-            float glint = pow(max(dot(r, -sunDirection), 0.0), RIPPLES_GLINT);
-            c += sunColor * glint * 1.4;
-            float alpha = clamp(fragColor.a + fresnel * 0.25 + glint, 0.0, 1.0);
+            // Blinn-Phong about the half-way vector, the exponent reached by squaring (see WaterGlint).
+            vec3 toSun = -sunDirection;
+            float glint = max(dot(n, normalize(v + toSun)), 0.0);
+            for (int i = 0; i < GLINT_SQUARINGS; i++) glint *= glint;
+            glint *= mix(1.0, GLINT_FADE.z, smoothstep(GLINT_FADE.x, GLINT_FADE.y, dist))
+                * smoothstep(0.02, 0.2, facing) * smoothstep(0.0, 0.08, toSun.y);
+            c += sunColor * glint * GLINT_STRENGTH;
+            float alpha = clamp(fragColor.a + fresnel * 0.25 + glint * 0.7, 0.0, 1.0);
         #if EDGE
             vec2 uv = vec2((fragWorld.x - heightRect.x) * heightRect.z, (-fragWorld.z - heightRect.y) * heightRect.z) + heightRect.w;
             float depth = waterLevel - texture(texture0, uv).r;
@@ -124,7 +132,7 @@ public sealed class WaterPainter : IDisposable
         var key = (ripples ? 1 : 0) | (edge ? 2 : 0);
         if (!_variants.TryGetValue(key, out var variant))
         {
-            var defines = $"#version 330\n#define RIPPLES {(ripples ? 1 : 0)}\n#define EDGE {(edge ? 1 : 0)}\n#define RIPPLES_GLINT {(ripples ? "90.0" : "220.0")}";
+            var defines = $"#version 330\n#define RIPPLES {(ripples ? 1 : 0)}\n#define EDGE {(edge ? 1 : 0)}\n{WaterGlint.ShaderDefines(ripples)}";
             var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment.Replace("#version 330", defines));
             var material = Raylib.LoadMaterialDefault();
             material.Shader = shader;

@@ -16,6 +16,9 @@ public sealed class GroundPalette
     public Color rock { get; set; } = new(0.43f, 0.41f, 0.38f);
     public Color snow { get; set; } = new(0.92f, 0.93f, 0.95f);
 
+    /// <summary>Thin, wind-packed snow on slopes: greyer and a touch bluer than the snow on flat ground.</summary>
+    public Color snowSlope { get; set; } = new(0.78f, 0.81f, 0.87f);
+
     /// <summary>Metres above the water that still count as beach.</summary>
     public float shoreHeight { get; set; } = 1.4f;
 
@@ -51,7 +54,10 @@ public sealed class GroundPalette
         c = Color.Lerp(c, rock, Mathf.InverseLerp(rockFrom, rockFrom - 0.16f, flatness + j * 0.05f));
         var snowLine = snowHeight + j * 30f;
         var snowy = Mathf.InverseLerp(snowLine, snowLine + 20f, aboveWater) * Mathf.InverseLerp(0.62f, 0.8f, flatness);
-        c = Color.Lerp(c, snow, snowy);
+        // Snow is not one sheet: it thins on the slopes and lies in drifts, so each sample takes
+        // some of the slope's colour by its steepness, broken up by the jitter.
+        var thin = Mathf.Clamp01(Mathf.InverseLerp(0.98f, 0.78f, flatness) * 0.8f + j * 0.5f);
+        c = Color.Lerp(c, Color.Lerp(snow, snowSlope, thin), snowy);
         var k = 0.94f + j * 0.1f;
         return new Color(c.r * k, c.g * k, c.b * k);
     }

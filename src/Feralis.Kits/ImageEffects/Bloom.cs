@@ -9,7 +9,7 @@ namespace Feralis.Kits;
 public sealed class Bloom : Behaviour
 {
     /// <summary>Brightness (0..1, by luma) above which a pixel starts to glow.</summary>
-    public float threshold { get; set; } = 0.7f;
+    public float threshold { get; set; } = 0.85f;
 
     /// <summary>How strongly the blurred bright parts are added back.</summary>
     public float intensity { get; set; } = 0.55f;
