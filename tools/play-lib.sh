@@ -15,9 +15,10 @@ play_setup() { # OUT_DIR TOOL...
     rm -rf "$out"
     mkdir -p "$out/screenshots"
 
-    # A display of our own, so parallel runs do not type into each other's windows.
+    # A display of our own, so parallel runs do not type into each other's windows. PLAY_SCREEN
+    # (e.g. 2560x1080) makes it larger, for windows bigger than the game's own 1280 x 720.
     display=$((100 + RANDOM % 800))
-    Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp > /dev/null 2>&1 &
+    Xvfb ":$display" -screen 0 "${PLAY_SCREEN:-1280x720}x24" -nolisten tcp > /dev/null 2>&1 &
     xvfb=$!
     game_pid=
     trap play_cleanup EXIT

@@ -220,13 +220,13 @@ public static class MapTemplates
             UiKit.Image(hinted, Palette.Cream.WithAlpha(0.55f)).sprite = Ring;
             UiKit.Label(UiKit.Box("Mark", hinted.transform, new Vector2(0.5f), new Vector2(ring, ring)), "?", 24, Palette.Cream.WithAlpha(0.9f),
                 style: FontStyle.Bold, outline: 1.5f);
-            UiKit.Label(UiKit.Box("Hint", hinted.transform, new Vector2(0.5f), new Vector2(150f, 18f), new Vector2(0f, -ring / 2f - 6f)), place.Hint, 13,
-                Palette.Cream.WithAlpha(0.85f), outline: 1.2f);
+            UiKit.Label(UiKit.Box("Hint", hinted.transform, new Vector2(0.5f), new Vector2(200f, 24f), new Vector2(0f, -ring / 2f - 8f)), place.Hint, 18,
+                Palette.Cream.WithAlpha(0.9f), outline: 1.5f);
 
             var found = UiKit.Box("Found", mark.transform, new Vector2(0.5f), new Vector2(20f, 20f), ToMap(place.Position, map));
             UiKit.Image(found, PlaceGold).sprite = Dot;
             UiKit.Label(UiKit.Box("Initial", found.transform, new Vector2(0.5f), new Vector2(20f, 20f)), place.Kind[..1], 12, Palette.Ink, style: FontStyle.Bold);
-            UiKit.Label(UiKit.Box("Name", found.transform, new Vector2(0.5f), new Vector2(170f, 18f), new Vector2(0f, -19f)), place.Title, 14,
+            UiKit.Label(UiKit.Box("Name", found.transform, new Vector2(0.5f), new Vector2(230f, 24f), new Vector2(0f, -22f)), place.Title, 19,
                 Palette.Cream, style: FontStyle.Bold, outline: 1.5f);
 
             hinted.gameObject.SetActive(!place.Discovered);

@@ -167,6 +167,8 @@ public static class SkillPanelTemplates
         var key = UiKit.Box("Key", rt.transform, new Vector2(0f, 1f), new Vector2(22, 22), new Vector2(11, -11));
         UiKit.Image(key, Palette.Ink.WithAlpha(0.85f));
         slot.hotKeyText = UiKit.Label(UiKit.Fill("Text", key.transform), "", 15, Palette.Amber, style: FontStyle.Bold);
+        // The bar writes each key plainly under its slot; the corner copy stays as the slot's record of its key, unseen.
+        key.gameObject.SetActive(false);
 
         var upgrade = SmallButton("Upgrade", rt.transform, new Vector2(1f, 1f), new Vector2(24, 24), new Vector2(-10, -10), "+");
         slot.upgradeButton = upgrade;
