@@ -186,4 +186,37 @@ public sealed class StartScreenKeysTests : IDisposable
             }
         Assert.Empty(stuck);
     }
+
+    [Fact]
+    public void The_frame_follows_the_selected_control_round_its_edges_and_into_the_question()
+    {
+        var frame = EngineObject.FindObjectOfType<FocusFrame>()!.frame!;
+        void FrameIsRound(string control)
+        {
+            Assert.Equal(control, Selected);
+            Assert.True(frame.gameObject.activeInHierarchy, $"no frame round {control}");
+            var outer = frame.GetCanvasRect();
+            var inner = EventSystem.current!.currentSelectedGameObject!.GetComponent<RectTransform>()!.GetCanvasRect();
+            Assert.InRange(inner.x - outer.x, 2f, 10f);
+            Assert.InRange(outer.y + outer.height - (inner.y + inner.height), 2f, 10f);
+            Assert.InRange(outer.width - inner.width, 4f, 20f);
+        }
+
+        FrameIsRound("PlayButton");
+        Tap(KeyCode.Tab);
+        FrameIsRound("QuitButton");
+        Tap(KeyCode.Escape);
+        FrameIsRound("ConfirmButton");
+        Tap(KeyCode.Escape);
+        Tap(KeyCode.Tab);
+        FrameIsRound("PlayButton");
+        OpenMainPanel();
+        FrameIsRound("EnterButton");
+        Tap(KeyCode.DownArrow);
+        FrameIsRound(Selected!);
+
+        EventSystem.current!.SetSelectedGameObject(null);
+        _run.Step();
+        Assert.False(frame.gameObject.activeInHierarchy);
+    }
 }

@@ -200,6 +200,7 @@ public static class GameScenes
         events.firstSelectedGameObject = play.gameObject;
         // Nothing plays under this screen: the arrows and Space are the menu's alone.
         events.isMenu = true;
+        UiKit.FocusFrame();
     }
 
     // ---- loading scene -------------------------------------------------------------------

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Feralis.Engine;
 using Feralis.Engine.UI;
+using Feralis.Game;
 
 namespace Feralis.Content;
 
@@ -16,6 +17,26 @@ public static class UiKit
     }
 
     public static EventSystem EventSystem() => new GameObject("EventSystem").AddComponent<EventSystem>();
+
+    /// <summary>
+    /// The frame round the control the keys have selected on a menu screen, on a canvas of its
+    /// own drawn over every other (dialogues included).
+    /// </summary>
+    public static FocusFrame FocusFrame()
+    {
+        var canvas = Canvas("FocusCanvas", sortingOrder: 100);
+        var frame = RectTransform.Create("Frame", canvas.transform);
+        frame.anchorMin = frame.anchorMax = frame.pivot = Vector2.Zero;
+        const float edge = 3f;
+        Image(Rect("Bottom", frame.transform, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, edge)), Palette.Cream);
+        Image(Rect("Top", frame.transform, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -edge), Vector2.Zero), Palette.Cream);
+        Image(Rect("Left", frame.transform, Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(edge, 0f)), Palette.Cream);
+        Image(Rect("Right", frame.transform, new Vector2(1f, 0f), Vector2.One, new Vector2(-edge, 0f), Vector2.Zero), Palette.Cream);
+        frame.gameObject.SetActive(false);
+        var focus = canvas.gameObject.AddComponent<FocusFrame>();
+        focus.frame = frame;
+        return focus;
+    }
 
     /// <summary>A rectangle stretched between two anchors, inset by the offsets (canvas units).</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin = default, Vector2 offsetMax = default)
