@@ -23,6 +23,7 @@ public sealed class GameSceneCameraTests : IDisposable
     public void The_dolphin_dives_with_the_camera_under_the_surface_and_X_swings_it_back_behind()
     {
         PlayerPrefs.SetInt(PlayerPrefsKey.CurrentPlayerKey, 2);
+        PlayerPrefs.SetInt(PlayerPrefsKey.PlayerStateKey(2), 1);
         PlayerPrefs.SetFloat(PlayerPrefsKey.LookTurnKey, 90f);
         SceneManager.LoadScene(GameScenes.Game);
         _run.Step(3);

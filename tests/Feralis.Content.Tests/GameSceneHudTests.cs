@@ -426,6 +426,7 @@ public sealed class GameSceneHudTests : IDisposable
     {
         PlayerPrefs.SetString(PlayerPrefsKey.UserNameKey, stored);
         PlayerPrefs.SetInt(PlayerPrefsKey.CurrentPlayerKey, creature);
+        PlayerPrefs.SetInt(PlayerPrefsKey.PlayerStateKey(creature), 1);
         Enter();
         var label = GameRun.Find("PlayerInfo").transform.Find("Name")!.GetComponent<Text>()!;
         Assert.Equal(shown, label.text);
@@ -458,6 +459,7 @@ public sealed class GameSceneHudTests : IDisposable
     public void The_portrait_is_the_chosen_creature_unless_the_profile_names_another(int creature, int? animal, string portrait)
     {
         PlayerPrefs.SetInt(PlayerPrefsKey.CurrentPlayerKey, creature);
+        PlayerPrefs.SetInt(PlayerPrefsKey.PlayerStateKey(creature), 1);
         if (animal is { } a) PlayerPrefs.SetInt(PlayerPrefsKey.CurrentAnimalKey, a);
         var (hud, _) = Enter();
         Assert.Same(Resources.Load<Sprite>(portrait), hud.playerIcon!.sprite);

@@ -17,6 +17,7 @@ public sealed class GameScenePlayerTests : IDisposable
     private Game.Player Enter(int currentPlayer)
     {
         PlayerPrefs.SetInt(PlayerPrefsKey.CurrentPlayerKey, currentPlayer);
+        PlayerPrefs.SetInt(PlayerPrefsKey.PlayerStateKey(currentPlayer), 1);
         SceneManager.LoadScene(GameScenes.Game);
         _run.Step(3);
         return Game.Player.Instance ?? throw new InvalidOperationException("no creature in the game scene");

@@ -51,7 +51,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(GameScenes.Game, PlayerPrefsKey._sceneToLoad);
 
         // The bar travels 0 → 1 at two per second however fast the scene loads, then the screen
-        // fades for 0.2 s and holds for 0.2 s before the game scene shows.
+        // fades for 0.2 s and the game scene shows.
         var manager = LoadingSceneManager.main!;
         _run.Run(0.3f);
         Assert.Equal(GameScenes.Loading, _run.ActiveScene);
@@ -60,8 +60,38 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(_run.RunUntil(() => manager.Progress == 1f, 0.5f));
         Assert.True(_run.RunUntil(() => fader.color.a >= 0.999f, 0.35f));
         Assert.Equal(GameScenes.Loading, _run.ActiveScene);
-        Assert.True(_run.RunUntil(() => _run.ActiveScene == GameScenes.Game, 0.4f));
+        Assert.True(_run.RunUntil(() => _run.ActiveScene == GameScenes.Game, 0.1f));
         Assert.NotNull(Camera.main);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Start)]
+    [InlineData(GameScenes.Game)]
+    public void The_loading_bar_fills_in_half_a_second_and_the_fade_to_black_takes_a_fifth_before_the_scene_shows(string target)
+    {
+        PlayerPrefsKey._sceneToLoad = target;
+        SceneManager.LoadScene(GameScenes.Loading);
+        _run.Step();
+        var manager = LoadingSceneManager.main!;
+        var fader = manager.Fader!;
+        const float frame = 1f / 100f;
+        var clock = 0f;
+        float? full = null, black = null, shown = null;
+        while (shown == null && clock < 2f)
+        {
+            _run.Host.Step(frame);
+            clock += frame;
+            if (full == null && manager.Progress == 1f) full = clock;
+            if (black == null && fader.color.a >= 0.999f) black = clock;
+            if (_run.ActiveScene == target) shown = clock;
+        }
+        Assert.NotNull(full);
+        Assert.NotNull(black);
+        Assert.NotNull(shown);
+        Assert.InRange(full!.Value, 0.48f, 0.53f);
+        Assert.InRange(black!.Value - full.Value, 0.18f, 0.23f);
+        // Black for a frame or two at most: no second wait the length of the fade.
+        Assert.InRange(shown!.Value - black.Value, 0f, 0.03f);
     }
 
     [Fact]

@@ -61,54 +61,77 @@ public static class GameSceneSetup
         foreach (var item in blockers) host.Navigation.AddBlocker(item.Position, item.Radius + 0.5f);
     }
 
-    /// <summary>The creature "CurrentPlayer" names, at home, with the camera on its heels.</summary>
+    /// <summary>
+    /// The loader that makes the creature "CurrentPlayer" names, at home, with the camera on its
+    /// heels. The creature is made now, while the scene is built, because the steps after this one
+    /// hand it to what they build.
+    /// </summary>
     public static void BuildPlayer(GameHost host)
     {
-        var index = PlayerPrefs.GetInt(PlayerPrefsKey.CurrentPlayerKey, PlayerPrefsKey.CurrentPlayerDefault);
         var creatures = ContentCatalogue.Of(host).Creatures;
-        if (index < 0 || index >= creatures.Length)
-        {
-            Log.Warning($"The stored creature {index} does not exist; the first creature plays.");
-            index = 0;
-        }
-        var template = Resources.Load(PlayableCreatures.PathPrefix + index);
         var home = GameObject.Find("HomePoint");
         var terrain = GameObject.Find("Terrain")?.GetComponent<Terrain>();
-        if (template == null || home == null)
+        if (home == null)
         {
-            Log.Error($"The game scene cannot place creature {index}: its template or the home point is missing.");
+            Log.Error("The game scene has no home point; the creature cannot be placed.");
             return;
         }
-        var at = home.transform.position;
+        var loader = new GameObject("LoadPlayer").AddComponent<LoadPlayer>();
+        var homeAt = home.transform.position;
+        loader.homePlace = index => HomeOf(index < creatures.Length ? creatures[index].Type : AnimalType.Land, home, homeAt, terrain);
+        loader.fitCreature = creature => FitCamera(creature, terrain);
+        loader.ReloadPlayer();
+        BuildControlsCard();
+    }
+
+    /// <summary>Hands the map markers and the spawn manager, built after the creature, to its loader.</summary>
+    public static void ConnectPlayer()
+    {
+        var loader = EngineObject.FindObjectOfType<LoadPlayer>(true);
+        if (loader == null) return;
+        loader.markerSystem = EngineObject.FindObjectOfType<MapMarkerSystem>(true);
+        loader.spawnManager = EngineObject.FindObjectOfType<SpawnManager>(true);
+    }
+
+    // Home is where a creature of this kind belongs nearest the home point: a swimmer out at sea,
+    // an amphibian on the shore. The home point moves there, so the way home leads to it.
+    private static (Vector3, Quaternion) HomeOf(AnimalType type, GameObject home, Vector3 from, Terrain? terrain)
+    {
+        var at = from;
         var facing = Quaternion.Identity;
-        var type = creatures[index].Type;
         if (type is AnimalType.Aquatic or AnimalType.Amphibians && terrain != null)
         {
-            var from = at;
             at = type == AnimalType.Aquatic ? NearestSea(terrain, from) : NearestShore(terrain, from);
             // Facing away from home: out to sea for a swimmer, toward the water for an amphibian.
             var away = new Vector3(at.X - from.X, 0f, at.Z - from.Z);
             if (away.LengthSquared() > 1f) facing = Quat.LookRotation(Vector3.Normalize(away));
         }
         home.transform.position = at;
-        var creature = EngineObject.Instantiate(template, at, facing);
+        return (at, facing);
+    }
 
-        // The scene is still being built, so its camera is found by its tag, not as the main camera.
+    private static void FitCamera(GameObject creature, Terrain? terrain)
+    {
+        // The scene may still be being built, so its camera is found by its tag, not as the main camera.
         var camera = GameObject.FindWithTag("MainCamera") ?? new GameObject("Main Camera") { tag = "MainCamera" };
         if (camera.GetComponent<Camera>() == null) camera.AddComponent<Camera>();
-        var look = new Vector2Var();
-        var follow = camera.AddComponent<ThirdPersonCamera>();
+        var follow = camera.GetComponent<ThirdPersonCamera>();
+        if (follow == null)
+        {
+            var look = new Vector2Var();
+            follow = camera.AddComponent<ThirdPersonCamera>();
+            follow.ground = terrain;
+            follow.axis = new Vector2Reference(look);
+            follow.degreesPerWindowWidth = PlayerPrefsKey.LookTurn;
+            follow.inputBlocked = UIUtils.AnyInputActive;
+            var touch = camera.AddComponent<ScreenCameraController>();
+            touch.axisValue = new Vector2Reference(look);
+            // The controller hands on three times the drag; a third makes the axis the drag in pixels, as the camera reads it.
+            touch.sensitivityX = 1f / 3f;
+            touch.sensitivityY = 1f / 3f;
+            touch.holdWhileResting = false;
+        }
         follow.target = creature.transform;
-        follow.ground = terrain;
-        follow.axis = new Vector2Reference(look);
-        follow.degreesPerWindowWidth = PlayerPrefsKey.LookTurn;
-        follow.inputBlocked = UIUtils.AnyInputActive;
-        var touch = camera.AddComponent<ScreenCameraController>();
-        touch.axisValue = new Vector2Reference(look);
-        // The controller hands on three times the drag; a third makes the axis the drag in pixels, as the camera reads it.
-        touch.sensitivityX = 1f / 3f;
-        touch.sensitivityY = 1f / 3f;
-        touch.holdWhileResting = false;
         var input = creature.GetComponent<CreatureInput>();
         if (input != null)
         {
@@ -116,8 +139,6 @@ public static class GameSceneSetup
             // While the skill chord is held the pad's face buttons cast; the creature must not also jump or bite.
             input.inputBlocked = () => UIUtils.AnyInputActive() || UISkillbar.PadChordHeld;
         }
-
-        BuildControlsCard();
     }
 
     // A swimmer starts in the water closest to home, a little out from the shore.

@@ -67,7 +67,8 @@ public static class GameScenes
             _ => QualityTemplates.Build(),
             _ => AttributePanelTemplates.Build(),
             _ => MapTemplates.Build(host),
-            _ => SkillPanelTemplates.BuildForGameScene());
+            _ => SkillPanelTemplates.BuildForGameScene(),
+            _ => GameSceneSetup.ConnectPlayer());
         CreaturePreview.Register(host);
         EffectsPreview.Register(host);
         EnemyPreview.Register(host);

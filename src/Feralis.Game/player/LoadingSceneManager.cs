@@ -83,8 +83,9 @@ public class LoadingSceneManager : Behaviour
         }
         _fillTarget = 1f;
         while (Progress != 1f) yield return null;
+        // The fade takes its whole duration already; waiting that long again only held the
+        // screen black for nothing.
         yield return Fade(1f, ExitFadeDuration);
-        yield return new WaitForSeconds(ExitFadeDuration);
         _operation.allowSceneActivation = true;
     }
 

@@ -47,6 +47,12 @@ public class PlayerPrefsKey : Behaviour
     public const string AttSpeedLevelKey = "AttSpeedLevel";
     public const string DiscoveredPlacesKey = "DiscoveredPlaces";
 
+    /// <summary>Where the creature stood when the game last kept its place, and which creature that was.</summary>
+    public const string LastPlaceXKey = "LastPlaceX";
+    public const string LastPlaceYKey = "LastPlaceY";
+    public const string LastPlaceZKey = "LastPlaceZ";
+    public const string LastPlaceCreatureKey = "LastPlaceCreature";
+
     public const string UserNameDefault = "";
     public const int UserGenderDefault = 0;
     public const float MusicValueDefault = 1f;
@@ -155,6 +161,37 @@ public class PlayerPrefsKey : Behaviour
     {
         get => Run?.PlayerPos ?? Vector3.Zero;
         set => Run?.PlayerPos = value;
+    }
+
+    /// <summary>
+    /// The place kept for the next start of the game, as stored: false when none is kept. The place
+    /// is not judged here; only the game scene knows where the island is.
+    /// </summary>
+    public static bool TryGetLastPlace(out int creature, out Vector3 place)
+    {
+        creature = -1;
+        place = Vector3.Zero;
+        if (!PlayerPrefs.HasKey(LastPlaceCreatureKey)) return false;
+        creature = PlayerPrefs.GetInt(LastPlaceCreatureKey, -1);
+        place = new Vector3(PlayerPrefs.GetFloat(LastPlaceXKey, float.NaN), PlayerPrefs.GetFloat(LastPlaceYKey, float.NaN),
+            PlayerPrefs.GetFloat(LastPlaceZKey, float.NaN));
+        return true;
+    }
+
+    public static void KeepLastPlace(int creature, Vector3 place)
+    {
+        PlayerPrefs.SetFloat(LastPlaceXKey, place.X);
+        PlayerPrefs.SetFloat(LastPlaceYKey, place.Y);
+        PlayerPrefs.SetFloat(LastPlaceZKey, place.Z);
+        PlayerPrefs.SetInt(LastPlaceCreatureKey, creature);
+    }
+
+    public static void ForgetLastPlace()
+    {
+        PlayerPrefs.DeleteKey(LastPlaceCreatureKey);
+        PlayerPrefs.DeleteKey(LastPlaceXKey);
+        PlayerPrefs.DeleteKey(LastPlaceYKey);
+        PlayerPrefs.DeleteKey(LastPlaceZKey);
     }
 
     public static Rect SafeArea

@@ -130,6 +130,7 @@ public sealed class GameSceneMapTests : IDisposable
     public void The_dolphin_s_map_teleport_inland_is_refused_with_a_notice_and_one_near_the_shore_comes_down_in_deep_water()
     {
         PlayerPrefs.SetInt(PlayerPrefsKey.CurrentPlayerKey, 2);
+        PlayerPrefs.SetInt(PlayerPrefsKey.PlayerStateKey(2), 1);
         SceneManager.LoadScene(GameScenes.Game);
         _run.Step(3);
         var creature = Game.Player.player!;

@@ -19,6 +19,7 @@ public sealed class GameSceneWildlifeTests : IDisposable
     private Game.Player Enter()
     {
         PlayerPrefs.SetInt(PlayerPrefsKey.CurrentPlayerKey, 1);
+        PlayerPrefs.SetInt(PlayerPrefsKey.PlayerStateKey(1), 1);
         SceneManager.LoadScene(GameScenes.Game);
         _run.Step(3);
         return Game.Player.Instance ?? throw new InvalidOperationException("no creature in the game scene");
