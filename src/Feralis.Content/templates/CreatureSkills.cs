@@ -18,11 +18,13 @@ public static class CreatureSkills
 
     /// <summary>
     /// The creature's skill component with its skills, the mount at its mouth where shots and
-    /// jets leave (its child marks straight ahead), and a voice for the cast sounds.
+    /// jets leave (its child marks straight ahead), and a voice for the cast sounds. The levels
+    /// learned are kept as <paramref name="creature"/>'s (−1: the creature in play).
     /// </summary>
-    public static PlayerSkills Attach(GameObject root, IReadOnlyList<string> names, float height, float length)
+    public static PlayerSkills Attach(GameObject root, IReadOnlyList<string> names, float height, float length, int creature = -1)
     {
         var skills = root.AddComponent<PlayerSkills>();
+        skills.creature = creature;
         var mount = new GameObject("EffectMount") { layer = root.layer };
         mount.transform.SetParent(root.transform, false);
         mount.transform.localPosition = new Vector3(0f, height, length * 0.5f + 0.25f);

@@ -86,7 +86,7 @@ public static class PlayableCreatures
             effects.effects.Add(trail);
         }
 
-        CreatureSkills.Attach(root, tuning.Skills, tuning.Radius + 0.3f, tuning.Length);
+        CreatureSkills.Attach(root, tuning.Skills, tuning.Radius + 0.3f, tuning.Length, tuning.Slot);
 
         // Health and death as every creature has them; the player's open the revive offer.
         var health = root.AddComponent<AnimalStats>();

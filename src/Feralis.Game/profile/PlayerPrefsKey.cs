@@ -14,7 +14,7 @@ namespace Feralis.Game;
 /// new host starts with them as a fresh start of the game has them. One instance sits in each scene that needs <see cref="MaxHealth"/>, for the default
 /// health it carries.
 /// </summary>
-public class PlayerPrefsKey : Behaviour
+public partial class PlayerPrefsKey : Behaviour
 {
     // ---- keys and their defaults -----------------------------------------------------------
 
@@ -658,94 +658,6 @@ public class PlayerPrefsKey : Behaviour
         return (places, dropped);
     }
 
-    // ---- skill records ---------------------------------------------------------------------
-
-    /// <summary>
-    /// One record per list position: "name_level_castEnd_cooldownEnd", or empty text for a skill
-    /// not learned. End times already passed are saved as now.
-    /// </summary>
-    public static void SaveSkills(PlayerSkills skills)
-    {
-        ArgumentNullException.ThrowIfNull(skills);
-        var now = Time.time;
-        var list = skills.skills;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var skill = list[i];
-            var record = skill.level < 1
-                ? PlayerSkillDefault
-                : skill.name + "_" + Number(skill.level) + "_" + NumberText.Format(LaterOf(skill.castTimeEnd, now)) + "_" +
-                  NumberText.Format(LaterOf(skill.cooldownEnd, now));
-            PlayerPrefs.SetString(PlayerSkillKey(i), record);
-        }
-    }
-
-    /// <summary>
-    /// Reads the records back into the list, each onto the skill of its name. Saved times belong to
-    /// the game clock of the run that wrote them, and the clock starts again with every run, so
-    /// the first load of a run drops them and leaves every skill ready.
-    /// </summary>
-    public static void LoadSkills(PlayerSkills skills)
-    {
-        ArgumentNullException.ThrowIfNull(skills);
-        var list = skills.skills;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var key = PlayerSkillKey(i);
-            var record = PlayerPrefs.GetString(key, PlayerSkillDefault);
-            var parts = record.Split('_');
-            if (parts.Length != 4) continue;
-
-            var name = parts[0];
-            var index = list.FindIndex(s => string.Equals(s.name, name, StringComparison.Ordinal));
-            if (index < 0) continue;
-
-            if (!NumberText.TryParseInt(parts[1], out var storedLevel) || !TryParseTime(parts[2], out var castEnd) ||
-                !TryParseTime(parts[3], out var cooldownEnd))
-            {
-                Log.Warning($"Skill record {key} \"{record}\" holds something that is not a number; it was skipped.");
-                continue;
-            }
-
-            var skill = list[index];
-            if (!TryMaxLevel(skill, out var maxLevel))
-            {
-                Log.Warning($"Skill record {key} \"{record}\" names a skill nobody defined; it was skipped.");
-                continue;
-            }
-            // A definition always allows level 1, so a record without a sane maximum still restores as learned.
-            var level = Math.Clamp(storedLevel, 1, Math.Max(1, maxLevel));
-            if (IsFirstLoadSkill)
-            {
-                castEnd = 0f;
-                cooldownEnd = 0f;
-                PlayerPrefs.SetString(key, name + "_" + Number(level) + "_0_0");
-            }
-            list[index] = skill with { level = level, castTimeEnd = castEnd, cooldownEnd = cooldownEnd };
-        }
-        IsFirstLoadSkill = false;
-    }
-
-    private static bool TryMaxLevel(Skill skill, out int maxLevel)
-    {
-        try
-        {
-            maxLevel = skill.maxLevel;
-            return true;
-        }
-        catch (KeyNotFoundException)
-        {
-            maxLevel = 0;
-            return false;
-        }
-    }
-
-    // An endless or undefined end time would keep the skill unready for good.
-    private static bool TryParseTime(string text, out float value) => NumberText.TryParseFloat(text, out value) && float.IsFinite(value);
-
-    // An undefined end counts as already passed.
-    private static float LaterOf(float end, float now) => end > now ? end : now;
-
     // ---- strength --------------------------------------------------------------------------
 
     public static int GetStrength() => GetStrengthValue();
@@ -820,6 +732,7 @@ public class PlayerPrefsKey : Behaviour
         public Vector3 PlayerPos;
         public Rect SafeArea;
         public bool IsFirstLoadSkill = true;
+        public readonly HashSet<int> CreaturesWithTimersOfRun = new();
         public PlayerPrefsKey? Instance;
         public bool WarnedNoInstance;
         public bool ProfileChecked;

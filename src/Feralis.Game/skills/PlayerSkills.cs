@@ -16,6 +16,12 @@ public class PlayerSkills : Skills
 
     public Player? playerCreature;
 
+    /// <summary>
+    /// The creature whose learned levels these are, by its "CurrentPlayer" index; −1 for the
+    /// creature in play. Each creature keeps its own records in the profile.
+    /// </summary>
+    public int creature = -1;
+
     /// <summary>Raised after a successful upgrade, with the skill's index: the skill views refresh on it.</summary>
     public event Action<int>? Upgraded;
 
