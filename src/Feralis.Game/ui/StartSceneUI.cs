@@ -154,18 +154,26 @@ public partial class StartSceneUI : Behaviour
     protected override void LateUpdate()
     {
         if (m_userNameInput == null) return;
+        // Only typing that began in an earlier frame: the arrow that brought the selection to
+        // the field this frame must not carry it straight on.
+        var typedBefore = _wasTyping;
+        _wasTyping = IsTyping;
         if (!IsTyping)
         {
             if (IsMainPanelInFront && Input.GetKeyDown(nameKey)) m_userNameInput.ActivateInputField();
             return;
         }
+        if (!typedBefore) return;
         var direction = Input.GetKeyDown(KeyCode.UpArrow) ? MoveDirection.Up
             : Input.GetKeyDown(KeyCode.DownArrow) ? MoveDirection.Down
             : MoveDirection.None;
         if (direction == MoveDirection.None) return;
         m_userNameInput.DeactivateInputField();
+        _wasTyping = false;
         if (EventSystem.current is { } events) m_userNameInput.OnMove(new AxisEventData(events) { moveDir = direction });
     }
+
+    private bool _wasTyping;
 
     /// <summary>A name is being typed into the name field.</summary>
     public bool IsTyping => m_userNameInput != null && m_userNameInput.isFocused && m_userNameInput.isActiveAndEnabled;
