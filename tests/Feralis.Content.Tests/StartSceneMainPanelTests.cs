@@ -252,4 +252,33 @@ public sealed class StartSceneMainPanelTests : IDisposable
         var slot = GameRun.Find("Canvas/MainPanel/PlayerCard/GenderSlot").GetComponent<RectTransform>()!;
         Assert.Equal(StartSceneBuild.GenderSlotSize, slot.sizeDelta);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.JoystickButton1)]
+    [InlineData(KeyCode.Return)]
+    public void The_video_panel_keeps_the_keys_to_itself_and_each_way_out_restores_the_creature_display(KeyCode way)
+    {
+        Open(backFromGame: true);
+        // As the creature chooser opens it when a creature costs more than the player has.
+        Ui.ShowVideoPanel();
+        _run.Step();
+        Assert.True(Ui.m_VideoPanel!.IsOpen);
+        Assert.False(Ui.m_characterParent!.activeSelf);
+        Assert.Equal("ConfirmButton", Selected);
+        Tap(KeyCode.Tab);
+        Assert.Equal("CancelButton", Selected);
+        Tap(KeyCode.Tab);
+        Assert.Equal("ConfirmButton", Selected);
+        // The panel's letters are not the main panel's: S shares nothing from under it.
+        Tap(KeyCode.S);
+        Assert.False(Ui.ShareNotice!.activeSelf);
+
+        if (way == KeyCode.Return) Tap(KeyCode.RightArrow);
+        Tap(way);
+        Assert.False(Ui.m_VideoPanel.IsOpen);
+        Assert.True(Ui.m_characterParent.activeSelf);
+        Assert.True(Ui.m_MainPanel!.activeInHierarchy);
+        Assert.Equal("EnterButton", Selected);
+    }
 }

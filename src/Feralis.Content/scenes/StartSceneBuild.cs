@@ -139,12 +139,12 @@ public static class StartSceneBuild
     // Left column under the top band: music, sound and graphics.
     private static void BuildSettingsCard(Transform main, StartSceneUI controller)
     {
-        var size = new Vector2(ColumnWidth - 14f, 232);
+        var size = new Vector2(ColumnWidth - 14f, 250);
         var card = UiKit.Panel("SettingsCard", main, new Vector2(0f, 1f), size, new Vector2(Margin + ColumnWidth / 2f, -TopBand - 8f - size.Y / 2f));
         var inner = ColumnWidth - 34f;
         controller.musicSlider = VolumeSlider(card.transform, "Music", -30f, inner);
         controller.soundSlider = VolumeSlider(card.transform, "Sound", -92f, inner);
-        QualityTemplates.StartSceneControl(card.transform, controller, new Vector2(0.5f, 1f), new Vector2(0, -186f), inner);
+        QualityTemplates.StartSceneControl(card.transform, controller, new Vector2(0.5f, 1f), new Vector2(0, -195f), inner);
     }
 
     private static Slider VolumeSlider(Transform card, string caption, float y, float width)

@@ -43,10 +43,10 @@ public static class QualityTemplates
     /// </summary>
     public static RectTransform StartSceneControl(Transform parent, StartSceneUI controller, Vector2 anchor, Vector2 position, float width = 190f)
     {
-        var strip = UiKit.Box("QualityControl", parent, anchor, new Vector2(width, 78), position);
+        var strip = UiKit.Box("QualityControl", parent, anchor, new Vector2(width, 96), position);
         var caption = UiKit.Label(UiKit.Box("Caption", strip.transform, new Vector2(0.5f, 1f), new Vector2(width, 24), new Vector2(0, -12)),
             "", 16, Palette.Cream, TextAnchor.MiddleLeft);
-        void Show() => caption.text = "Graphics: <b>" + LevelNames[Math.Clamp(PlayerPrefsKey.GameQuality, 0, LevelNames.Length - 1)] + "</b>  <i>F6 in play</i>";
+        void Show() => caption.text = "Graphics: <b>" + LevelNames[Math.Clamp(PlayerPrefsKey.GameQuality, 0, LevelNames.Length - 1)] + "</b>";
         Show();
         var gap = 4f;
         var buttonWidth = (width - gap * (LevelNames.Length - 1)) / LevelNames.Length;
@@ -63,7 +63,9 @@ public static class QualityTemplates
             });
         }
         // The track only shows the level: the buttons choose it, and the keys reach them, not it.
-        var track = UiKit.Box("QualitySlider", strip.transform, new Vector2(0.5f, 0f), new Vector2(width, 6), new Vector2(0, 8));
+        var track = UiKit.Box("QualitySlider", strip.transform, new Vector2(0.5f, 0f), new Vector2(width, 6), new Vector2(0, 26));
+        UiKit.Label(UiKit.Box("Key", strip.transform, new Vector2(0.5f, 0f), new Vector2(width, 18), new Vector2(0, 9)),
+            "\u2190 \u2192 Enter  \u00b7  F6 in play", 13, Palette.Mist, style: FontStyle.Italic);
         UiKit.Image(track, Palette.Forest);
         var fill = UiKit.Rect("Fill", track.transform, Vector2.Zero, new Vector2(0f, 1f));
         UiKit.Image(fill, Palette.Amber);

@@ -289,15 +289,16 @@ public partial class StartSceneUI : Behaviour
 
     private void OnNameEditEnded(string value) => m_userNameInput?.SetTextWithoutNotify(PlayerName.Clean(value));
 
+    // An unchanged value is not written again: opening the screen must not need a writable profile.
     private void OnMusicValueChange(float value)
     {
-        PlayerPrefsKey.MusicValue = value;
+        if (value != PlayerPrefsKey.MusicValue) PlayerPrefsKey.MusicValue = value;
         AudioManager.main?.SetMusicMixer(value);
     }
 
     private void OnSoundValueChange(float value)
     {
-        PlayerPrefsKey.SoundValue = value;
+        if (value != PlayerPrefsKey.SoundValue) PlayerPrefsKey.SoundValue = value;
         AudioManager.main?.SetSoundMixer(value);
     }
 

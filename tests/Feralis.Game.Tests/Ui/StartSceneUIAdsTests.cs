@@ -173,4 +173,21 @@ public sealed class StartSceneUIAdsTests : IDisposable
         Assert.Equal(PlayerPrefsKey.GameCoinsDefault, PlayerPrefsKey.GetGameCoins());
         Assert.True(ui.m_VideoPanel!.IsOpen);
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_boot_scene_asks_for_an_interstitial_only_when_none_is_ready(bool failedToLoad, int asked)
+    {
+        _run.Dispose();
+        _run = new AdsRun(mobile: s => s.failLoad = failedToLoad);
+        _run.Create();
+        _run.Settle(1);
+        var before = _run.Count("RequestInterstitial");
+        new GameObject("StartScreen").AddComponent<StartScreen>();
+        _run.Host.Step(AdsRun.Frame);
+        Assert.Equal(asked, _run.Count("RequestInterstitial") - before);
+        Assert.Equal(2, Engine.Storage.PlayerPrefs.GetInt(PlayerPrefsKey.StateDogKey, 0));
+        Assert.Equal(0, Engine.Storage.PlayerPrefs.GetInt(PlayerPrefsKey.CurrentDogKey, -1));
+    }
 }
