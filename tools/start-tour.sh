@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Walks the start screen with the keys alone: the title with its Quit, Esc for the quit
-# question and Esc again to close it, into the main panel and down past the graphics row, Esc
+# question and Esc again to close it, into the main panel, up to the name and down the left column to the graphics row and past it, Esc
 # back to the title, then Esc and Enter to quit. The program must end by itself with exit code 0.
 #
 #   tools/start-tour.sh OUT_DIR
@@ -18,7 +18,7 @@ shot title
 tap Escape && sleep 0.7 && shot quit-confirm
 tap Escape && sleep 0.7 && shot confirm-closed
 tap Return && sleep 1 && shot main
-tap Down && sleep 0.4 && tap Right && sleep 0.4 && tap Right && sleep 0.4 && shot graphics-row
+tap Up && sleep 0.4 && tap Down && sleep 0.4 && tap Down && sleep 0.4 && tap Down && sleep 0.4 && tap Right && sleep 0.4 && shot graphics-row
 tap Down && sleep 0.7 && shot below-graphics-row
 tap Escape && sleep 0.7 && shot back-on-title
 tap Escape && sleep 0.7

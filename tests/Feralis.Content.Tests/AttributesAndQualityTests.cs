@@ -95,16 +95,16 @@ public sealed class AttributesAndQualityTests : IDisposable
         _run.Step(3);
         Tap(KeyCode.Return);
         Assert.True(GameRun.Find("Canvas/MainPanel").activeInHierarchy);
-        Tap(KeyCode.DownArrow);
+        // Up to the name at the top of the left column, then down it past music and sound.
+        foreach (var key in new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow }) Tap(key);
         var selected = EventSystem.current!.currentSelectedGameObject;
         Assert.NotNull(selected);
         Assert.StartsWith("Quality", selected!.name);
         Tap(KeyCode.RightArrow);
-        Tap(KeyCode.RightArrow);
         Tap(KeyCode.Return);
         Assert.Equal(2, PlayerPrefsKey.GameQuality);
-        // The strip says how to get there without a mouse.
-        Assert.Contains("\u2193", GameRun.Find("QualityControl").transform.Find("Key")!.GetComponentInChildren<Text>()!.text);
+        // The strip says how to choose without a mouse.
+        Assert.Contains("\u2192", GameRun.Find("QualityControl").transform.Find("Key")!.GetComponentInChildren<Text>()!.text);
     }
 
     private void Tap(KeyCode key)

@@ -43,7 +43,7 @@ public sealed class SceneFlowTests : IDisposable
 
         _run.Click(GameRun.Find("Canvas/TitlePanel/PlayButton"));
         Assert.False(title.activeInHierarchy);
-        var enter = GameRun.Find("Canvas/MainPanel/Card/Body/EnterButton");
+        var enter = GameRun.Find("Canvas/MainPanel/EnterButton");
         Assert.Same(enter, EventSystem.current!.currentSelectedGameObject);
 
         _run.Click(enter);

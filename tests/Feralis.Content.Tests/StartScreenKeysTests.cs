@@ -132,8 +132,10 @@ public sealed class StartScreenKeysTests : IDisposable
         Assert.Equal(["QuitButton", "PlayButton", "QuitButton"], Walk(3));
         Tap(KeyCode.Tab);
         Tap(KeyCode.Return);
-        Assert.Equal(["Quality0", "Quality1", "Quality2", "BackButton", "QuitButton", "EnterButton"], Walk(6));
-        Assert.Equal(["QuitButton", "BackButton", "Quality2"], Walk(3, back: true));
+        // The name field takes the typing as Tab reaches it, and Tab goes on from it all the same.
+        Assert.Equal(["NameField", "MusicSlider", "SoundSlider", "Quality0", "Quality1", "Quality2", "QuitButton", "BackButton",
+            "ShareButton", "EnterButton"], Walk(10));
+        Assert.Equal(["ShareButton", "BackButton", "QuitButton"], Walk(3, back: true));
 
         // The question keeps Tab to its own two answers.
         Tap(KeyCode.Escape);
@@ -142,16 +144,25 @@ public sealed class StartScreenKeysTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Quality0")]
-    [InlineData("Quality1")]
-    [InlineData("Quality2")]
-    public void Every_graphics_level_is_left_up_and_down_by_the_arrows_and_the_pad(string level)
+    [InlineData("Quality0", KeyCode.LeftArrow)]
+    [InlineData("Quality1", KeyCode.None)]
+    [InlineData("Quality2", KeyCode.RightArrow)]
+    public void Every_graphics_level_is_left_up_and_down_by_the_arrows_and_the_pad(string level, KeyCode along)
     {
         OpenMainPanel();
+        // Up to the name, then down the left column: music, sound, the graphics row.
+        Tap(KeyCode.UpArrow);
+        Assert.Equal("NameField", Selected);
         Tap(KeyCode.DownArrow);
-        while (Selected != level) Tap(KeyCode.RightArrow);
+        Assert.Equal("MusicSlider", Selected);
         Tap(KeyCode.DownArrow);
-        Assert.Contains(Selected, new[] { "BackButton", "QuitButton" });
+        Assert.Equal("SoundSlider", Selected);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("Quality1", Selected);
+        if (along != KeyCode.None) Tap(along);
+        Assert.Equal(level, Selected);
+        Tap(KeyCode.DownArrow);
+        Assert.Contains(Selected, new[] { "ShareButton", "BackButton", "QuitButton" });
         Tap(KeyCode.UpArrow);
         Assert.StartsWith("Quality", Selected);
 
@@ -162,25 +173,32 @@ public sealed class StartScreenKeysTests : IDisposable
         _run.Step();
         _run.Host.Input.SetAxis("Vertical", 0f);
         _run.Step();
-        Assert.Equal("EnterButton", Selected);
+        Assert.Equal("SoundSlider", Selected);
     }
 
     [Fact]
     public void No_control_of_the_main_panel_holds_the_arrows_and_they_wrap_past_the_edge()
     {
         OpenMainPanel();
-        Tap(KeyCode.UpArrow);
-        Assert.Contains(Selected, new[] { "BackButton", "QuitButton" });
         Tap(KeyCode.DownArrow);
-        Assert.Equal("EnterButton", Selected);
+        Assert.Equal("QuitButton", Selected);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("NameField", Selected);
+        Tap(KeyCode.UpArrow);
+        Assert.Equal("QuitButton", Selected);
 
-        var controls = Selectable.allSelectablesArray;
-        Assert.Equal(6, controls.Length);
+        // The quality slider only shows the level; the buttons over it choose.
+        var controls = Selectable.allSelectablesArray.Where(s => s.navigation != NavigationMode.None).ToArray();
+        // With no advert ready the video button is hidden, and with no store page the rate button.
+        Assert.Equal(10, controls.Length);
         var stuck = new List<string>();
         foreach (var control in controls)
             foreach (var key in new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow })
             {
+                // Left and right are the sliders' own, and the name's caret's while it is typed.
+                if (key is KeyCode.LeftArrow or KeyCode.RightArrow && control is Slider or InputField) continue;
                 control.Select();
+                _run.Step();
                 Tap(key);
                 if (Selected == control.name) stuck.Add($"{control.name} {key}");
             }

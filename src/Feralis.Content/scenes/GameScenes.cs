@@ -50,7 +50,7 @@ public static class GameScenes
         // So does the strip that says when the profile was restored or cannot be saved.
         host.Scenes.SceneLoaded += (_, _) => ProfileNoticeTemplates.Ensure();
         host.Scenes.Register(Boot, _ => BuildBoot(host));
-        host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi(), _ => QualityTemplates.Build());
+        host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => StartSceneBuild.Build(host), _ => QualityTemplates.Build());
         host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());
         host.Scenes.Register(Game,
             _ => Common(),
@@ -135,73 +135,6 @@ public static class GameScenes
         splash.subtitle = subtitle;
         splash.bar = bar;
         UiKit.EventSystem();
-    }
-
-    // ---- start scene ---------------------------------------------------------------------
-
-    private static void BuildStartUi()
-    {
-        var cam = Camera("Main Camera", new Vector3(0, 12, -40), Vector3.Zero, Palette.Night);
-        var drift = cam.gameObject.AddComponent<CameraDrift>();
-        drift.centre = new Vector3(6f, 0f, 8f);
-        drift.radius = 46f;
-        drift.height = 13f;
-        drift.angle = 200f;
-
-        var controller = new GameObject("StartSceneUI").AddComponent<StartSceneUI>();
-        var canvas = UiKit.Canvas();
-        var root = canvas.transform;
-
-        // Title panel: the name of the game over the living meadow.
-        var title = UiKit.Fill("TitlePanel", root);
-        var shade = UiKit.Rect("Shade", title.transform, new Vector2(0f, 0f), new Vector2(1f, 0.75f));
-        UiKit.Image(shade, Palette.Night.WithAlpha(0.75f)).sprite = Sprites.FadeUp;
-        UiKit.Image(UiKit.Fill("Vignette", title.transform), Palette.Night.WithAlpha(0.6f)).sprite = Sprites.Vignette;
-        UiKit.Label(UiKit.Box("Title", title.transform, new Vector2(0.5f, 0.62f), new Vector2(1000, 150)),
-            "FERALIS", 120, Palette.Cream, style: FontStyle.Bold, outline: 4f);
-        UiKit.Label(UiKit.Box("Tagline", title.transform, new Vector2(0.5f, 0.62f), new Vector2(1000, 44), new Vector2(0, -92)),
-            "Be the animal. Roam, hunt, swim and fly.", 30, Palette.Cream, style: FontStyle.Italic, outline: 2f);
-        var play = UiKit.Button("PlayButton", title.transform, new Vector2(0.5f, 0.22f), new Vector2(280, 76), Vector2.Zero,
-            "PLAY", controller, nameof(StartSceneUI.PlayButtonClick), "Enter");
-        // Low under everything else on both panels, clear of the key hints above it.
-        var quitSize = new Vector2(170, 44);
-        UiKit.Button("QuitButton", title.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(0, 56),
-            "QUIT", controller, nameof(StartSceneUI.QuitGame), "Esc", primary: false);
-
-        // Main panel: where the journey starts.
-        var main = UiKit.Fill("MainPanel", root);
-        var card = UiKit.Panel("Card", main.transform, new Vector2(0.5f, 0.5f), new Vector2(560, 360));
-        UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(520, 60), new Vector2(0, -50)),
-            "Ready to roam", 44, Palette.Cream, style: FontStyle.Bold);
-        var name = PlayerPrefsKey.UserName;
-        UiKit.Label(UiKit.Box("Greeting", card.transform, new Vector2(0.5f, 1f), new Vector2(520, 36), new Vector2(0, -100)),
-            name.Length == 0 ? "Welcome, wanderer." : $"Welcome back, {name}.", 24, Palette.Mist, style: FontStyle.Italic).supportRichText = false;
-        UiKit.Label(UiKit.Box("Stats", card.transform, new Vector2(0.5f, 0.5f), new Vector2(520, 40), new Vector2(0, 20)),
-            $"<color=#f2b134><b>{PlayerPrefsKey.GetGameCoins()}</b></color> coins      level <b>{PlayerPrefsKey.PlayerLevel}</b>",
-            26, Palette.Cream);
-        var enter = UiKit.Button("EnterButton", card.transform, new Vector2(0.5f, 0f), new Vector2(340, 72), new Vector2(0, 84),
-            "ENTER THE WILD", controller, nameof(StartSceneUI.GotoGameScene), "Enter");
-        QualityTemplates.StartSceneControl(main.transform, controller, new Vector2(0, -225));
-        UiKit.Button("BackButton", main.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(-95, 56),
-            "BACK", controller, nameof(StartSceneUI.Back), "Esc / B", primary: false);
-        UiKit.Button("QuitButton", main.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(95, 56),
-            "QUIT", controller, nameof(StartSceneUI.QuitGame), primary: false);
-        main.gameObject.SetActive(false);
-
-        // Built last, so it covers both panels.
-        var quitConfirm = ConfirmTemplates.Build(root, "QuitConfirm", "Quit Feralis?", "Everything you have earned is kept.", "Quit",
-            controller, nameof(StartSceneUI.QuitGame));
-
-        controller.m_StartPanel = title.gameObject;
-        controller.m_MainPanel = main.gameObject;
-        controller.m_MainPanelFocus = enter.gameObject;
-        controller.m_StartPanelFocus = play.gameObject;
-        controller.m_QuitConfirm = quitConfirm;
-        var events = UiKit.EventSystem();
-        events.firstSelectedGameObject = play.gameObject;
-        // Nothing plays under this screen: the arrows and Space are the menu's alone.
-        events.isMenu = true;
-        UiKit.FocusFrame();
     }
 
     // ---- loading scene -------------------------------------------------------------------

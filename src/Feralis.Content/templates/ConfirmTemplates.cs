@@ -14,7 +14,7 @@ public static class ConfirmTemplates
     /// Build it last, so it is drawn over the screen it asks about.
     /// </summary>
     public static ConfirmDialog Build(Transform root, string name, string title, string text, string confirmCaption,
-        EngineObject target, string operation, string cancelCaption = "Cancel")
+        EngineObject target, string operation, string cancelCaption = "Cancel", string? cancelOperation = null)
     {
         var panel = UiKit.Fill(name, root);
         // The cover takes the pointer, so nothing behind the question can be clicked.
@@ -30,7 +30,7 @@ public static class ConfirmTemplates
         var confirm = UiKit.Button("ConfirmButton", card.transform, bottom, new Vector2(190, 52), new Vector2(-105, 66),
             confirmCaption, target, operation, "Enter / A");
         UiKit.Button("CancelButton", card.transform, bottom, new Vector2(190, 52), new Vector2(105, 66),
-            cancelCaption, dialog, nameof(ConfirmDialog.Close), "Esc / B", primary: false);
+            cancelCaption, cancelOperation != null ? target : dialog, cancelOperation ?? nameof(ConfirmDialog.Close), "Esc / B", primary: false);
         dialog.confirmButton = confirm.gameObject;
         panel.gameObject.SetActive(false);
         return dialog;

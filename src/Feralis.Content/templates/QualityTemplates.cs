@@ -36,31 +36,48 @@ public static class QualityTemplates
 
     public static readonly string[] LevelNames = ["Low", "Medium", "High"];
 
-    /// <summary>The start scene's quality choice: a caption naming the stored level and a button per level.</summary>
-    public static void StartSceneControl(Transform parent, StartSceneUI controller, Vector2 position)
+    /// <summary>
+    /// The start scene's quality choice, <paramref name="width"/> wide: a caption naming the
+    /// stored level, a button per level, and under them the controller's quality slider as the
+    /// track that shows where the level stands.
+    /// </summary>
+    public static RectTransform StartSceneControl(Transform parent, StartSceneUI controller, Vector2 anchor, Vector2 position, float width = 190f)
     {
-        var strip = UiKit.Box("QualityControl", parent, new Vector2(0.5f), new Vector2(560, 60), position);
-        UiKit.Image(strip, Palette.Panel);
-        var caption = UiKit.Label(UiKit.Box("Caption", strip.transform, new Vector2(0f, 0.5f), new Vector2(190, 40), new Vector2(105, 0)),
-            "", 20, Palette.Cream, TextAnchor.MiddleLeft);
-        // The arrows reach the choice from the main card's button; say so, as the other buttons do.
-        // On its own dark tab: under the strip lies the bright meadow.
-        var hint = UiKit.Box("Key", strip.transform, new Vector2(0.5f, 0f), new Vector2(330, 26), new Vector2(0, -13));
-        UiKit.Image(hint, Palette.Panel);
-        UiKit.Label(UiKit.Fill("Text", hint.transform), "\u2193 then \u2190 \u2192 and Enter  \u00b7  F6 in play", 15, Palette.Mist,
-            style: FontStyle.Italic);
+        var strip = UiKit.Box("QualityControl", parent, anchor, new Vector2(width, 96), position);
+        var caption = UiKit.Label(UiKit.Box("Caption", strip.transform, new Vector2(0.5f, 1f), new Vector2(width, 24), new Vector2(0, -12)),
+            "", 16, Palette.Cream, TextAnchor.MiddleLeft);
         void Show() => caption.text = "Graphics: <b>" + LevelNames[Math.Clamp(PlayerPrefsKey.GameQuality, 0, LevelNames.Length - 1)] + "</b>";
         Show();
+        var gap = 4f;
+        var buttonWidth = (width - gap * (LevelNames.Length - 1)) / LevelNames.Length;
         for (var i = 0; i < LevelNames.Length; i++)
         {
             var level = i;
-            var button = UiKit.Button("Quality" + i, strip.transform, new Vector2(1f, 0.5f), new Vector2(80, 40), new Vector2(-250 + i * 88, 0),
-                LevelNames[i], controller, nameof(StartSceneUI.ButtonSound), primary: false);
+            var button = UiKit.Button("Quality" + i, strip.transform, new Vector2(0f, 1f), new Vector2(buttonWidth, 32),
+                new Vector2(buttonWidth / 2f + i * (buttonWidth + gap), -44), LevelNames[i], controller, nameof(StartSceneUI.ButtonSound), primary: false);
+            button.GetComponentInChildren<Text>()!.fontSize = 15;
             button.onClick.AddListener(() =>
             {
                 controller.SetGameQuality(level);
                 Show();
             });
         }
+        // The track only shows the level: the buttons choose it, and the keys reach them, not it.
+        var track = UiKit.Box("QualitySlider", strip.transform, new Vector2(0.5f, 0f), new Vector2(width, 6), new Vector2(0, 26));
+        UiKit.Label(UiKit.Box("Key", strip.transform, new Vector2(0.5f, 0f), new Vector2(width, 18), new Vector2(0, 9)),
+            "\u2190 \u2192 Enter  \u00b7  F6 in play", 13, Palette.Mist, style: FontStyle.Italic);
+        UiKit.Image(track, Palette.Forest);
+        var fill = UiKit.Rect("Fill", track.transform, Vector2.Zero, new Vector2(0f, 1f));
+        UiKit.Image(fill, Palette.Amber);
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.navigation = NavigationMode.None;
+        slider.interactable = false;
+        slider.fillRect = fill;
+        slider.minValue = 0f;
+        slider.maxValue = LevelNames.Length - 1;
+        slider.wholeNumbers = true;
+        slider.SetValueWithoutNotify(PlayerPrefsKey.GameQuality);
+        controller.qualitySlider = slider;
+        return strip;
     }
 }

@@ -1,18 +1,25 @@
+using System.Globalization;
 using Feralis.Engine;
+using Feralis.Engine.Logging;
+using Feralis.Engine.UI;
 
 namespace Feralis.Game;
 
 /// <summary>
-/// The start scene's screen controller: the title panel first, then the main panel, whose play
-/// button goes through the loading scene into the game. Coming back from the game opens the
-/// main panel at once. Esc (or the gamepad's B) backs out one step: from the quit question to
-/// the screen under it, from the main panel to the title, and on the title it asks whether to
-/// quit the program.
+/// The start scene's screen controller: the title panel first, then the main panel (name,
+/// volumes, graphics, coins, quest badges, video for coins, rate and share), whose play button
+/// goes through the loading scene into the game. Coming back from the game opens the main panel
+/// at once. Esc (or the gamepad's B) backs out one step: out of the name being typed, from an
+/// open panel or question to the screen under it, from the main panel to the title, and on the
+/// title it asks whether to quit the program.
 /// </summary>
-public class StartSceneUI : Behaviour
+public partial class StartSceneUI : Behaviour
 {
     public const string GameSceneName = SceneNames.Game;
     public const string LoadingSceneName = "LoadScreen";
+    public const int VideoCoins = 300;
+    public const float AdsButtonPeriod = 1f;
+    public const string QualityLogRule = "--------------------------------------";
 
     public static StartSceneUI? main
     {
@@ -23,6 +30,34 @@ public class StartSceneUI : Behaviour
     public GameObject? m_StartPanel;
     public GameObject? m_MainPanel;
     public GameObject? m_character;
+    public GameObject? m_characterParent;
+    public GameObject? characterParentTab;
+    public ConfirmDialog? m_RatePanel;
+    public ConfirmDialog? m_VideoPanel;
+    public InputField? m_userNameInput;
+    public Text? GoldText;
+    public Slider? musicSlider;
+    public Slider? soundSlider;
+    public Slider? qualitySlider;
+    public GameObject? QuestPoint;
+    public Text? QuestPointNum;
+    public GameObject? QusetNew;
+    public GameObject? AddBtn;
+    public GameObject? VideoBtn;
+
+    /// <summary>The rate button; hidden when the build names no store page to send the player to.</summary>
+    public GameObject? RateBtn;
+
+    /// <summary>Where the game's page in the store is, for rating and for the invitation.</summary>
+    public StoreSettings store = new();
+
+    /// <summary>The short notice that says the invitation was copied, and its text.</summary>
+    public GameObject? ShareNotice;
+    public Text? ShareNoticeText;
+    public float shareNoticeSeconds = 3f;
+
+    /// <summary>The creature display was hidden to make room for the video panel and comes back when it closes.</summary>
+    public bool characterActive;
 
     /// <summary>What keyboard and gamepad focus moves to when the main panel opens.</summary>
     public GameObject? m_MainPanelFocus;
@@ -35,36 +70,143 @@ public class StartSceneUI : Behaviour
 
     public KeyCode[] backKeys = [KeyCode.Escape, KeyCode.JoystickButton1];
 
-    protected override void Awake() => main = this;
+    /// <summary>Letter keys that press main-panel buttons while no name is being typed and nothing lies over the panel.</summary>
+    public List<HudHotkey> mainPanelHotkeys = new();
+
+    /// <summary>The key that puts the typing caret into the name field.</summary>
+    public KeyCode nameKey = KeyCode.N;
+
+    protected override void Awake()
+    {
+        main = this;
+        musicSlider?.onValueChanged.AddListener(OnMusicValueChange);
+        soundSlider?.onValueChanged.AddListener(OnSoundValueChange);
+        if (m_userNameInput != null)
+        {
+            m_userNameInput.onValueChanged.AddListener(OnNameChanged);
+            m_userNameInput.onEndEdit.AddListener(OnNameEditEnded);
+        }
+    }
+
+    protected override void OnEnable() => PlayerPrefsKey.OnCoinChanged += SetCoin;
+
+    protected override void OnDisable() => PlayerPrefsKey.OnCoinChanged -= SetCoin;
 
     protected override void OnDestroy()
     {
+        musicSlider?.onValueChanged.RemoveAllListeners();
+        soundSlider?.onValueChanged.RemoveAllListeners();
         if (ReferenceEquals(main, this)) main = null;
     }
 
     protected override void Start()
     {
-        if (!PlayerPrefsKey.IsShowStartMainPanel) return;
-        PlayerPrefsKey.IsShowStartMainPanel = false;
-        ShowMainPanel();
+        m_userNameInput?.SetTextWithoutNotify(PlayerPrefsKey.UserName);
+        SetCoin();
+        // Set through the value, so the listeners store it again and the mixer hears it.
+        if (musicSlider != null) musicSlider.value = PlayerPrefsKey.MusicValue;
+        if (soundSlider != null) soundSlider.value = PlayerPrefsKey.SoundValue;
+        var quality = PlayerPrefsKey.GameQuality;
+        qualitySlider?.SetValueWithoutNotify(quality);
+        SetQualityState(quality);
+        RateBtn?.SetActive(store.DetailsLink() != null);
+        if (PlayerPrefsKey.IsShowStartMainPanel)
+        {
+            PlayerPrefsKey.IsShowStartMainPanel = false;
+            ShowMainPanel();
+        }
+        else MobileAdsManager.Instance?.ShowBannerAds(TextAnchor.LowerCenter);
+        if (PlayerPrefsKey.QuestPoint > 0) SetQuestPoint(true);
+        if (AddBtn != null)
+        {
+            // Hidden until the first look says an advert is there to watch.
+            AddBtn.SetActive(false);
+            VideoBtn?.SetActive(false);
+            InvokeRepeating(nameof(UpdateAdsButton), AdsButtonPeriod, AdsButtonPeriod);
+        }
     }
 
     protected override void Update()
     {
+        TakeVideoResult();
         foreach (var key in backKeys)
         {
             if (!Input.GetKeyDown(key)) continue;
             Back();
             return;
         }
+        if (!IsMainPanelInFront || IsTyping) return;
+        foreach (var hotkey in mainPanelHotkeys)
+        {
+            if (!hotkey.button.isActiveAndEnabled || !hotkey.button.IsInteractable()) continue;
+            if (Input.GetKeyDown(hotkey.key) || (hotkey.padButton != KeyCode.None && Input.GetKeyDown(hotkey.padButton)))
+            {
+                hotkey.button.onClick.Invoke();
+                return;
+            }
+        }
     }
 
-    /// <summary>One step back: closes the quit question, leaves the main panel for the title, or on the title asks to quit.</summary>
+    // After the event system has had the frame: a one-line field has no use for up and down,
+    // so they end the typing and move on as they would from any other control.
+    // The name key is taken here too, once the field has had the frame: focused earlier, the
+    // field would take the key's own letter as the first one typed.
+    protected override void LateUpdate()
+    {
+        if (m_userNameInput == null) return;
+        // Only typing that began in an earlier frame: the arrow that brought the selection to
+        // the field this frame must not carry it straight on.
+        var typedBefore = _wasTyping;
+        _wasTyping = IsTyping;
+        if (!IsTyping)
+        {
+            if (IsMainPanelInFront && Input.GetKeyDown(nameKey)) m_userNameInput.ActivateInputField();
+            return;
+        }
+        if (!typedBefore) return;
+        var direction = Input.GetKeyDown(KeyCode.UpArrow) ? MoveDirection.Up
+            : Input.GetKeyDown(KeyCode.DownArrow) ? MoveDirection.Down
+            : MoveDirection.None;
+        if (direction == MoveDirection.None) return;
+        m_userNameInput.DeactivateInputField();
+        _wasTyping = false;
+        if (EventSystem.current is { } events) m_userNameInput.OnMove(new AxisEventData(events) { moveDir = direction });
+    }
+
+    private bool _wasTyping;
+
+    /// <summary>A name is being typed into the name field.</summary>
+    public bool IsTyping => m_userNameInput != null && m_userNameInput.isFocused && m_userNameInput.isActiveAndEnabled;
+
+    private bool IsMainPanelInFront =>
+        m_MainPanel != null && m_MainPanel.activeInHierarchy
+        && !(m_QuitConfirm?.IsOpen ?? false) && !(m_VideoPanel?.IsOpen ?? false) && !(m_RatePanel?.IsOpen ?? false);
+
+    /// <summary>
+    /// One step back: leaves the name field, closes the open question or panel, leaves the main
+    /// panel for the title, or on the title asks to quit.
+    /// </summary>
     public void Back()
     {
         if (m_QuitConfirm != null && m_QuitConfirm.IsOpen)
         {
             m_QuitConfirm.Close();
+            return;
+        }
+        if (m_VideoPanel != null && m_VideoPanel.IsOpen)
+        {
+            HideVideoPanel();
+            return;
+        }
+        if (m_RatePanel != null && m_RatePanel.IsOpen)
+        {
+            HideRatePanel();
+            return;
+        }
+        if (IsTyping)
+        {
+            // The field stays selected, so the arrows go on from it.
+            m_userNameInput!.DeactivateInputField();
             return;
         }
         if (m_MainPanel != null && m_MainPanel.activeSelf)
@@ -80,14 +222,31 @@ public class StartSceneUI : Behaviour
     public void QuitGame()
     {
         ButtonSound();
-        Feralis.Engine.Logging.Log.Info("Quit from the start screen.");
+        Log.Info("Quit from the start screen.");
         Application.Quit();
     }
 
-    /// <summary>The title panel's play button.</summary>
+    // ---- title to main panel -------------------------------------------------------------
+
+    /// <summary>The title panel's play button: to the main panel, after the interstitial when one is ready.</summary>
     public void PlayButtonClick()
     {
         ButtonSound();
+        var ads = MobileAdsManager.Instance;
+        ads?.HideBannerAds();
+        if (ads != null && ads.IsInterstitialReady)
+        {
+            ads.InterstitialClosed -= OnInterstitialClosed;
+            ads.InterstitialClosed += OnInterstitialClosed;
+            ads.ShowInterstitialAds("");
+            return;
+        }
+        ShowMainPanel();
+    }
+
+    private void OnInterstitialClosed()
+    {
+        if (MobileAdsManager.Instance is { } ads) ads.InterstitialClosed -= OnInterstitialClosed;
         ShowMainPanel();
     }
 
@@ -99,18 +258,6 @@ public class StartSceneUI : Behaviour
         SceneManager.LoadScene(LoadingSceneName);
     }
 
-    /// <summary>The quality control: keeps the level in the profile and shows it at once.</summary>
-    public void SetGameQuality(int value)
-    {
-        if (value is < 0 or >= QualitySet.Levels)
-        {
-            Feralis.Engine.Logging.Log.Warning($"Quality level {value} is not one of 0, 1, 2; the stored level stays.");
-            return;
-        }
-        PlayerPrefsKey.GameQuality = value;
-        FindObjectOfType<QualitySet>()?.SetQuality(value);
-    }
-
     public void ButtonSound() => AudioManager.main?.PlayButtonSound();
 
     private void ShowStartPanel()
@@ -118,7 +265,7 @@ public class StartSceneUI : Behaviour
         m_MainPanel?.SetActive(false);
         m_character?.SetActive(false);
         m_StartPanel?.SetActive(true);
-        if (m_StartPanelFocus != null) Feralis.Engine.UI.EventSystem.current?.SetSelectedGameObject(m_StartPanelFocus);
+        if (m_StartPanelFocus != null) EventSystem.current?.SetSelectedGameObject(m_StartPanelFocus);
     }
 
     private void ShowMainPanel()
@@ -126,6 +273,92 @@ public class StartSceneUI : Behaviour
         m_StartPanel?.SetActive(false);
         m_MainPanel?.SetActive(true);
         m_character?.SetActive(true);
-        if (m_MainPanelFocus != null) Feralis.Engine.UI.EventSystem.current?.SetSelectedGameObject(m_MainPanelFocus);
+        if (m_MainPanelFocus != null) EventSystem.current?.SetSelectedGameObject(m_MainPanelFocus);
+    }
+
+    // ---- settings ------------------------------------------------------------------------
+
+    /// <summary>The name field's change: kept as the profile keeps names; what the field may not hold is taken out of it at once.</summary>
+    public void OnNameChanged(string value)
+    {
+        var name = PlayerName.Clean(value);
+        PlayerPrefsKey.UserName = name;
+        // Blanks at the ends stay while typing (the next word needs its space); the rest goes now.
+        if (m_userNameInput != null && !PlayerName.IsClean(value.Trim())) m_userNameInput.SetTextWithoutNotify(name);
+    }
+
+    private void OnNameEditEnded(string value) => m_userNameInput?.SetTextWithoutNotify(PlayerName.Clean(value));
+
+    // An unchanged value is not written again: opening the screen must not need a writable profile.
+    private void OnMusicValueChange(float value)
+    {
+        if (value != PlayerPrefsKey.MusicValue) PlayerPrefsKey.MusicValue = value;
+        AudioManager.main?.SetMusicMixer(value);
+    }
+
+    private void OnSoundValueChange(float value)
+    {
+        if (value != PlayerPrefsKey.SoundValue) PlayerPrefsKey.SoundValue = value;
+        AudioManager.main?.SetSoundMixer(value);
+    }
+
+    /// <summary>The quality choice changed: the level is the slider's value cut to a whole number.</summary>
+    public void OnQualityValueChange()
+    {
+        ButtonSound();
+        ApplyQualitySlider();
+    }
+
+    private void ApplyQualitySlider()
+    {
+        if (qualitySlider == null) return;
+        var value = qualitySlider.value;
+        var level = (int)MathF.Truncate(value);
+        PlayerPrefsKey.GameQuality = level;
+        Log.Info(QualityLogRule + value.ToString(CultureInfo.InvariantCulture));
+        SetQualityState(PlayerPrefsKey.GameQuality);
+    }
+
+    /// <summary>Picks a quality level as the choice's buttons do.</summary>
+    public void SetGameQuality(int value)
+    {
+        if (value is < 0 or >= QualitySet.Levels)
+        {
+            Log.Warning($"Quality level {value} is not one of 0, 1, 2; the stored level stays.");
+            return;
+        }
+        if (qualitySlider == null)
+        {
+            PlayerPrefsKey.GameQuality = value;
+            SetQualityState(value);
+            return;
+        }
+        qualitySlider.SetValueWithoutNotify(value);
+        ApplyQualitySlider();
+    }
+
+    private void SetQualityState(int state) => FindObjectOfType<QualitySet>()?.SetQuality(state);
+
+    // ---- coins and badges ----------------------------------------------------------------
+
+    public void SetCoin()
+    {
+        if (GoldText != null) GoldText.text = PlayerPrefsKey.GetGameCoins().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetQuestPoint(bool state)
+    {
+        if (QuestPointNum != null) QuestPointNum.text = PlayerPrefsKey.QuestPoint.ToString(CultureInfo.InvariantCulture);
+        QuestPoint?.SetActive(state);
+    }
+
+    public void SetQuestNew(bool state) => QusetNew?.SetActive(state);
+
+    // ---- creature display ----------------------------------------------------------------
+
+    public void SetCharacterParent(bool _isOn)
+    {
+        if (characterParentTab == null || m_characterParent == null) return;
+        m_characterParent.SetActive(_isOn && characterParentTab.activeInHierarchy);
     }
 }

@@ -6,7 +6,7 @@ namespace Feralis.Game;
 
 /// <summary>
 /// The boot scene's one component: keeps the screen awake, starts the local analytics with the
-/// keys of this build, marks the first run, caps the frame rate and opens the first real scene
+/// keys of this build, marks the first run, asks for the first interstitial, caps the frame rate and opens the first real scene
 /// after a short pause.
 /// </summary>
 public class StartScreen : Behaviour
@@ -40,6 +40,8 @@ public class StartScreen : Behaviour
 
     protected override void Start()
     {
+        // Asked for now, so the first one may be ready by the time the player leaves the title.
+        if (MobileAdsManager.Instance is { IsInterstitialReady: false } ads) ads.RequestInterstitial();
         Application.targetFrameRate = BootFrameRate;
         Invoke(nameof(WaitToLoadScene), BootDelay);
     }

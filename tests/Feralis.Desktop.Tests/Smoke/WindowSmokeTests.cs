@@ -42,7 +42,7 @@ public sealed class WindowSmokeTests
         // frame times and F2 saves a screenshot. The window is found by its title.
         const string driver =
             "xdotool search --sync --onlyvisible --name '^Feralis$' >/dev/null; sleep 1.5; " +
-            "xdotool mousemove 640 562; sleep 0.3; xdotool mousedown 1; sleep 0.2; xdotool mouseup 1; sleep 0.8; " +
+            "xdotool mousemove 640 504; sleep 0.3; xdotool mousedown 1; sleep 0.2; xdotool mouseup 1; sleep 0.8; " +
             "xdotool key Return; sleep 0.5; xdotool key F3; sleep 0.3; xdotool key F2";
         using var run = new ProgramRun().DrivenBy(driver).Start(withDisplay: true, "--scene", "StartScene", "--frames", "900");
         Assert.True(run.ExitCode == 0, run.Describe());
