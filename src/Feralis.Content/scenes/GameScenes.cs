@@ -50,7 +50,7 @@ public static class GameScenes
         // So does the strip that says when the profile was restored or cannot be saved.
         host.Scenes.SceneLoaded += (_, _) => ProfileNoticeTemplates.Ensure();
         host.Scenes.Register(Boot, _ => BuildBoot(host));
-        host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi(), _ => QualityTemplates.Build());
+        host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi(host), _ => QualityTemplates.Build());
         host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());
         host.Scenes.Register(Game,
             _ => Common(),
@@ -138,7 +138,7 @@ public static class GameScenes
 
     // ---- start scene ---------------------------------------------------------------------
 
-    private static void BuildStartUi()
+    private static void BuildStartUi(GameHost host)
     {
         var cam = Camera("Main Camera", new Vector3(0, 12, -40), Vector3.Zero, Palette.Night);
         var drift = cam.gameObject.AddComponent<CameraDrift>();
@@ -185,6 +185,7 @@ public static class GameScenes
             "BACK", controller, nameof(StartSceneUI.Back), "Esc / B", primary: false);
         UiKit.Button("QuitButton", main.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(95, 56),
             "QUIT", controller, nameof(StartSceneUI.QuitGame), primary: false);
+        ChooserTemplates.BuildChooser(host, main.transform, controller, cam);
         main.gameObject.SetActive(false);
 
         // Built last, so it covers both panels.
