@@ -132,8 +132,8 @@ public sealed class StartScreenKeysTests : IDisposable
         Assert.Equal(["QuitButton", "PlayButton", "QuitButton"], Walk(3));
         Tap(KeyCode.Tab);
         Tap(KeyCode.Return);
-        Assert.Equal(["Quality0", "Quality1", "Quality2", "BackButton", "QuitButton", "EnterButton"], Walk(6));
-        Assert.Equal(["QuitButton", "BackButton", "Quality2"], Walk(3, back: true));
+        Assert.Equal(["Quality0", "Quality1", "Quality2", "BackButton", "QuitButton", "LeftArrow", "RightArrow", "Male", "Female", "EnterButton"], Walk(10));
+        Assert.Equal(["Female", "Male", "RightArrow"], Walk(3, back: true));
 
         // The question keeps Tab to its own two answers.
         Tap(KeyCode.Escape);
@@ -151,7 +151,8 @@ public sealed class StartScreenKeysTests : IDisposable
         Tap(KeyCode.DownArrow);
         while (Selected != level) Tap(KeyCode.RightArrow);
         Tap(KeyCode.DownArrow);
-        Assert.Contains(Selected, new[] { "BackButton", "QuitButton" });
+        // Under the graphics row lies the creature chooser.
+        Assert.Contains(Selected, new[] { "LeftArrow", "RightArrow" });
         Tap(KeyCode.UpArrow);
         Assert.StartsWith("Quality", Selected);
 
@@ -170,12 +171,14 @@ public sealed class StartScreenKeysTests : IDisposable
     {
         OpenMainPanel();
         Tap(KeyCode.UpArrow);
-        Assert.Contains(Selected, new[] { "BackButton", "QuitButton" });
+        // Above the card, at the top left, the gender toggles.
+        Assert.Contains(Selected, new[] { "Male", "Female" });
+        // Down the left edge from there: Back, in the corner under it.
         Tap(KeyCode.DownArrow);
-        Assert.Equal("EnterButton", Selected);
+        Assert.Equal("BackButton", Selected);
 
         var controls = Selectable.allSelectablesArray;
-        Assert.Equal(6, controls.Length);
+        Assert.Equal(10, controls.Length);
         var stuck = new List<string>();
         foreach (var control in controls)
             foreach (var key in new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow })

@@ -169,7 +169,7 @@ public static class GameScenes
 
         // Main panel: where the journey starts.
         var main = UiKit.Fill("MainPanel", root);
-        var card = UiKit.Panel("Card", main.transform, new Vector2(0.5f, 0.5f), new Vector2(560, 360));
+        var card = UiKit.Panel("Card", main.transform, new Vector2(0.5f, 0.5f), new Vector2(560, 360), new Vector2(0, 110));
         UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(520, 60), new Vector2(0, -50)),
             "Ready to roam", 44, Palette.Cream, style: FontStyle.Bold);
         var name = PlayerPrefsKey.UserName;
@@ -180,12 +180,13 @@ public static class GameScenes
             26, Palette.Cream);
         var enter = UiKit.Button("EnterButton", card.transform, new Vector2(0.5f, 0f), new Vector2(340, 72), new Vector2(0, 84),
             "ENTER THE WILD", controller, nameof(StartSceneUI.GotoGameScene), "Enter");
-        QualityTemplates.StartSceneControl(main.transform, controller, new Vector2(0, -225));
-        UiKit.Button("BackButton", main.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(-95, 56),
+        QualityTemplates.StartSceneControl(main.transform, controller, new Vector2(0, -100));
+        UiKit.Button("BackButton", main.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(-420, 56),
             "BACK", controller, nameof(StartSceneUI.Back), "Esc / B", primary: false);
-        UiKit.Button("QuitButton", main.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(95, 56),
+        UiKit.Button("QuitButton", main.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(420, 56),
             "QUIT", controller, nameof(StartSceneUI.QuitGame), primary: false);
         ChooserTemplates.BuildChooser(host, main.transform, controller, cam);
+        ChooserTemplates.BuildGender(UiKit.Box("GenderSlot", main.transform, new Vector2(0f, 1f), new Vector2(320, 44), new Vector2(180, -40)).transform);
         main.gameObject.SetActive(false);
 
         // Built last, so it covers both panels.

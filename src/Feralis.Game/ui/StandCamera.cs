@@ -14,10 +14,10 @@ public class StandCamera : Behaviour
     public Transform? stand;
 
     /// <summary>Where the camera stands, from the stand.</summary>
-    public Vector3 offset = new(1.3f, 1.9f, -4.9f);
+    public Vector3 offset = new(1.1f, 1.6f, -4.3f);
 
     /// <summary>What it looks at, from the stand: above it, so the model sits high enough to clear the chooser's panel.</summary>
-    public Vector3 lookOffset = new(0f, 0.55f, 0f);
+    public Vector3 lookOffset = new(0f, 0.62f, 0f);
 
     /// <summary>How quickly the glide closes in; about a second to settle.</summary>
     public float sharpness = 5f;
