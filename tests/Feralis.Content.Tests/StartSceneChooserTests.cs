@@ -54,6 +54,11 @@ public sealed class StartSceneChooserTests : IDisposable
         Assert.Equal("wolf", mgr.m_NameText.text);
         Assert.True(mgr.m_UnlockButton.activeInHierarchy);
         Assert.Equal(creatures[1].Price.ToString(System.Globalization.CultureInfo.InvariantCulture), mgr.m_PriceText!.text);
+
+        // Short of coins, the start screen's video panel is what opens.
+        var offer = Assert.Single(mgr.onShortOfCoins.PersistentCalls);
+        Assert.Same(StartSceneUI.main, offer.Target);
+        Assert.Equal("ShowVideoPanel", offer.MethodName);
     }
 
     [Fact]

@@ -42,12 +42,4 @@ public class StandCamera : Behaviour
         var wanted = Quat.LookRotation(look - target, Vector3.UnitY);
         cameraTransform.rotation = Quaternion.Slerp(cameraTransform.rotation, wanted, t);
     }
-
-    /// <summary>Puts the camera at its framing at once, as when the scene opens on this panel.</summary>
-    public void Snap()
-    {
-        if (cameraTransform == null || stand == null) return;
-        cameraTransform.position = stand.position + offset;
-        cameraTransform.LookAt(stand.position + lookOffset);
-    }
 }

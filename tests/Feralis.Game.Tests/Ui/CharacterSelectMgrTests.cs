@@ -163,15 +163,17 @@ public sealed class CharacterSelectMgrTests : IDisposable
         Assert.Equal([0, 3, 2, 1, 0], left);
     }
 
-    [Fact]
-    public void Buying_with_enough_coins_takes_the_price_then_select_stores_the_choice()
+    [Theory]
+    [InlineData(600, 100)]
+    [InlineData(500, 0)]
+    public void Buying_with_enough_coins_takes_the_price_then_select_stores_the_choice(int coins, int left)
     {
         Chooser(0, 0, 500);
-        Coins = 600;
+        Coins = coins;
         _mgr.SelectCharacter(2);
 
         _mgr.UnlockButtonClick();
-        Assert.Equal(100, Coins);
+        Assert.Equal(left, Coins);
         Assert.Equal(1, PlayerPrefsKey.PlayerState(2));
         Assert.True(SelectShown);
         Assert.False(UnlockShown);
@@ -187,7 +189,7 @@ public sealed class CharacterSelectMgrTests : IDisposable
         _mgr.SelectPrevious();
         Assert.False(SelectShown);
         Assert.False(UnlockShown);
-        Assert.Equal(100, Coins);
+        Assert.Equal(left, Coins);
     }
 
     [Theory]
