@@ -230,9 +230,10 @@ public sealed class StartSceneMainPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_main_panel_keeps_the_middle_free_for_the_creature_chooser()
+    public void The_main_panel_leaves_the_middle_to_the_creature_chooser()
     {
         Open(backFromGame: true);
+        var chooser = GameRun.Find("Canvas/MainPanel/Chooser").transform;
         var c = new System.Numerics.Vector2[4];
         foreach (var width in new[] { 1280, 960 })
         {
@@ -242,12 +243,16 @@ public sealed class StartSceneMainPanelTests : IDisposable
             var crowding = new List<string>();
             foreach (var graphic in Ui.m_MainPanel!.GetComponentsInChildren<Graphic>(true))
             {
+                if (graphic.transform.IsChildOf(chooser)) continue;
                 graphic.rectTransform.GetScreenCorners(c);
                 float xMin = c[0].X, xMax = c[2].X, yMin = c[0].Y;
                 if (xMax > left + 0.5f && xMin < left + StartSceneBuild.ChooserWidth - 0.5f && yMin < 720f - StartSceneBuild.TopBand - 0.5f)
                     crowding.Add($"{graphic.name} {width}: x {xMin}..{xMax}, bottom {yMin}");
             }
             Assert.Empty(crowding);
+            var group = chooser.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.InRange(group.x, left - 0.5f, left + StartSceneBuild.ChooserWidth);
+            Assert.InRange(group.x + group.width, left, left + StartSceneBuild.ChooserWidth + 0.5f);
         }
         var slot = GameRun.Find("Canvas/MainPanel/PlayerCard/GenderSlot").GetComponent<RectTransform>()!;
         Assert.Equal(StartSceneBuild.GenderSlotSize, slot.sizeDelta);

@@ -133,8 +133,8 @@ public sealed class StartScreenKeysTests : IDisposable
         Tap(KeyCode.Tab);
         Tap(KeyCode.Return);
         // The name field takes the typing as Tab reaches it, and Tab goes on from it all the same.
-        Assert.Equal(["NameField", "MusicSlider", "SoundSlider", "Quality0", "Quality1", "Quality2", "QuitButton", "BackButton",
-            "ShareButton", "EnterButton"], Walk(10));
+        Assert.Equal(["LeftArrow", "RightArrow", "NameField", "Male", "Female", "MusicSlider", "SoundSlider", "Quality0", "Quality1",
+            "Quality2", "QuitButton", "BackButton", "ShareButton", "EnterButton"], Walk(14));
         Assert.Equal(["ShareButton", "BackButton", "QuitButton"], Walk(3, back: true));
 
         // The question keeps Tab to its own two answers.
@@ -150,9 +150,9 @@ public sealed class StartScreenKeysTests : IDisposable
     public void Every_graphics_level_is_left_up_and_down_by_the_arrows_and_the_pad(string level, KeyCode along)
     {
         OpenMainPanel();
-        // Up to the name, then down the left column: music, sound, the graphics row.
+        // Up to the gender row under the name, then down the left column: music, sound, the graphics row.
         Tap(KeyCode.UpArrow);
-        Assert.Equal("NameField", Selected);
+        Assert.Equal("Female", Selected);
         Tap(KeyCode.DownArrow);
         Assert.Equal("MusicSlider", Selected);
         Tap(KeyCode.DownArrow);
@@ -189,8 +189,9 @@ public sealed class StartScreenKeysTests : IDisposable
 
         // The quality slider only shows the level; the buttons over it choose.
         var controls = Selectable.allSelectablesArray.Where(s => s.navigation != NavigationMode.None).ToArray();
-        // With no advert ready the video button is hidden, and with no store page the rate button.
-        Assert.Equal(10, controls.Length);
+        // With no advert ready the video button is hidden, and with no store page the rate button;
+        // the raptor, already chosen, offers neither unlock nor select.
+        Assert.Equal(14, controls.Length);
         var stuck = new List<string>();
         foreach (var control in controls)
             foreach (var key in new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow })

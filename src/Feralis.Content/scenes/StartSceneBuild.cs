@@ -49,17 +49,15 @@ public static class StartSceneBuild
 
         var play = BuildTitle(root, controller);
         var main = UiKit.Fill("MainPanel", root);
-        var character = new GameObject("Character");
-        character.transform.SetParent(main.transform, false);
-        var characterParent = new GameObject("CharacterParent");
-        characterParent.transform.SetParent(character.transform, false);
-        controller.m_character = character;
-        controller.m_characterParent = characterParent;
 
-        BuildPlayerCard(main.transform, controller);
+        var genderSlot = BuildPlayerCard(main.transform, controller);
+        ChooserTemplates.BuildGender(genderSlot);
         BuildSettingsCard(main.transform, controller);
         BuildCoinsAndVideo(main.transform, controller);
         var enter = BuildBottomButtons(main.transform, controller);
+        // The middle of the main panel is the chooser's: the stand in the meadow and its group at the foot.
+        var chooser = ChooserTemplates.BuildChooser(host, main.transform, controller, camera);
+        controller.m_characterParent = chooser.m_CharactorParent!.gameObject;
         main.gameObject.SetActive(false);
 
         // Built last, so they cover both panels; the quit question over everything.
@@ -108,7 +106,7 @@ public static class StartSceneBuild
     }
 
     // Top-left, in the top band: the name, and under it the place the gender toggles take.
-    private static void BuildPlayerCard(Transform main, StartSceneUI controller)
+    private static Transform BuildPlayerCard(Transform main, StartSceneUI controller)
     {
         var width = GenderSlotSize.X;
         var card = UiKit.Box("PlayerCard", main, new Vector2(0f, 1f), new Vector2(width, 82), new Vector2(Margin + width / 2f, -6f - 41f));
@@ -133,8 +131,7 @@ public static class StartSceneBuild
         input.placeholder = placeholder;
         controller.m_userNameInput = input;
 
-        var slot = UiKit.Box("GenderSlot", card.transform, new Vector2(0.5f, 0f), GenderSlotSize, new Vector2(0, GenderSlotSize.Y / 2f));
-        _ = slot;
+        return UiKit.Box("GenderSlot", card.transform, new Vector2(0.5f, 0f), GenderSlotSize, new Vector2(0, GenderSlotSize.Y / 2f)).transform;
     }
 
     // Left column under the top band: music, sound and graphics.

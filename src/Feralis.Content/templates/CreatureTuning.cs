@@ -13,6 +13,11 @@ namespace Feralis.Content;
 public sealed record CreatureTuning : ICheckedDefinition
 {
     public const int MaxTitleLength = 12;
+    public const int MaxPrice = 100_000;
+    public const int MinDescriptionLength = 10;
+
+    /// <summary>Two lines of the chooser's description box at its type size.</summary>
+    public const int MaxDescriptionLength = 90;
 
     /// <summary>The file's name: the creature's name on its health bar and in the kill counts.</summary>
     [JsonIgnore]
@@ -20,6 +25,12 @@ public sealed record CreatureTuning : ICheckedDefinition
 
     /// <summary>What the HUD calls the creature under its portrait, after the player's name if they gave one.</summary>
     public required string Title { get; init; }
+
+    /// <summary>Coins to unlock it in the chooser; the first creature is everyone's from the start, so it is free.</summary>
+    public required int Price { get; init; }
+
+    /// <summary>The chooser's line about it.</summary>
+    public required string Description { get; init; }
 
     /// <summary>The "CurrentPlayer" index that picks it; the template is "GameScene/Animal" + slot.</summary>
     public required int Slot { get; init; }
@@ -54,6 +65,12 @@ public sealed record CreatureTuning : ICheckedDefinition
         if (string.IsNullOrWhiteSpace(Title)) check.Refuse(nameof(Title), "is blank; the HUD shows it under the portrait");
         // With the longest name the profile keeps in front of it, it still fits the name's line.
         else if (Title.Trim().Length > MaxTitleLength) check.Refuse(nameof(Title), $"is {Title.Trim().Length} characters long; at most {MaxTitleLength} fit under the portrait");
+        check.Within(nameof(Price), Price, 0, MaxPrice);
+        // A fresh profile plays creature 0 without buying it; a price on it could never be paid for nothing.
+        if (Slot == 0 && Price != 0) check.Refuse(nameof(Price), $"is {Price}; the first creature (slot 0) is every player's from the start, so it must be 0");
+        if (string.IsNullOrWhiteSpace(Description)) check.Refuse(nameof(Description), "is blank; the chooser shows it under the name");
+        else if (Description.Trim().Length is var length and (< MinDescriptionLength or > MaxDescriptionLength))
+            check.Refuse(nameof(Description), $"is {length} characters long; the chooser's box takes {MinDescriptionLength} to {MaxDescriptionLength}");
         if (ModelIndex < 0) check.Refuse(nameof(Model), $"is '{Model}'; it must be one of {string.Join(", ", CreatureModels.Names)}");
         if (!Enum.IsDefined(Type)) check.Refuse(nameof(Type), $"is {(int)Type}; it must be one of {string.Join(", ", Enum.GetNames<AnimalType>())}");
         check.Within(nameof(Radius), Radius, 0.05, 5);

@@ -6,6 +6,9 @@ public static class ResourcePaths
     /// <summary>The playable creatures, followed by their number (0 to 4).</summary>
     public const string PlayableCreature = "GameScene/Animal";
 
+    /// <summary>The start scene chooser's models, one per creature, in creature order by name.</summary>
+    public const string CharacterSelect = "Character Select/";
+
     /// <summary>The enemy kinds and fish schools, followed by their name.</summary>
     public const string Enemy = "Enemy/";
 

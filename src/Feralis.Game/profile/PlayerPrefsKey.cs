@@ -348,7 +348,16 @@ public partial class PlayerPrefsKey : Behaviour
     }
 
     /// <summary>The creature being played; one the game does not have plays as the first.</summary>
-    public static int CurrentPlayer => ReadInt(CurrentPlayerKey, CurrentPlayerDefault, 0, CreatureCount - 1, outside: CurrentPlayerDefault);
+    public static int CurrentPlayer
+    {
+        get => ReadInt(CurrentPlayerKey, CurrentPlayerDefault, 0, CreatureCount - 1, outside: CurrentPlayerDefault);
+        set => StoreInt(CurrentPlayerKey, value, 0, CreatureCount - 1);
+    }
+
+    /// <summary>"PlayerState" + index: 1 once the creature is bought, 0 before.</summary>
+    public static int PlayerState(int creatureIndex) => ReadInt(PlayerStateKey(creatureIndex), PlayerStateDefault, 0, 1);
+
+    public static void SetPlayerState(int creatureIndex, int state) => StoreInt(PlayerStateKey(creatureIndex), state, 0, 1);
 
     public static int AttHealthLevel
     {
