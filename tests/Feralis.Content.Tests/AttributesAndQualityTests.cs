@@ -84,8 +84,11 @@ public sealed class AttributesAndQualityTests : IDisposable
         Assert.Equal(2, EngineObject.FindObjectOfType<QualitySet>()!.CurrentLevel);
         var caption = GameRun.Find("QualityControl").transform.Find("Caption")!.GetComponent<Text>()!;
         Assert.Contains("High", caption.text);
+        bool[] Chosen() => [.. Enumerable.Range(0, 3).Select(i => GameRun.Find("Quality" + i).transform.Find("Chosen")!.gameObject.activeSelf)];
+        Assert.Equal([false, false, true], Chosen());
         _run.Click(GameRun.Find("Quality0"));
         Assert.False(_run.Host.Rendering.Settings.shadows);
+        Assert.Equal([true, false, false], Chosen());
     }
 
     [Fact]

@@ -208,7 +208,9 @@ public sealed class StartSceneMainPanelTests : IDisposable
 
     [Theory]
     [InlineData(KeyCode.S, "ShareNotice")]
-    [InlineData(KeyCode.Q, "quit")]
+    [InlineData(KeyCode.X, "quit")]
+    [InlineData(KeyCode.Q, "previous creature")]
+    [InlineData(KeyCode.E, "next creature")]
     [InlineData(KeyCode.G, "LoadScreen")]
     public void Each_main_panel_key_presses_its_button(KeyCode key, string outcome)
     {
@@ -216,6 +218,11 @@ public sealed class StartSceneMainPanelTests : IDisposable
         Tap(key);
         switch (outcome)
         {
+            case "previous creature" or "next creature":
+                Assert.False(Application.quitRequested);
+                Assert.Equal(GameScenes.Start, _run.ActiveScene);
+                Assert.Equal(outcome == "next creature" ? 1 : 4, CharacterSelectMgr.instance!.m_SelectedIndex);
+                break;
             case "ShareNotice":
                 Assert.True(Ui.ShareNotice!.activeSelf);
                 Assert.Contains("Invitation", Ui.ShareNoticeText!.text);

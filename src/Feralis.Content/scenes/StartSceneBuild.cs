@@ -206,12 +206,13 @@ public static class StartSceneBuild
         var size = new Vector2(ColumnWidth, 38);
         var x = Margin + ColumnWidth / 2f;
         var bottomLeft = Vector2.Zero;
-        var quit = UiKit.KeyButton("QuitButton", main, bottomLeft, size, new Vector2(x, 30), "QUIT", controller, nameof(StartSceneUI.QuitGame), "Q", primary: false);
+        var quit = UiKit.KeyButton("QuitButton", main, bottomLeft, size, new Vector2(x, 30), "QUIT", controller, nameof(StartSceneUI.QuitGame), "X", primary: false);
         UiKit.KeyButton("BackButton", main, bottomLeft, size, new Vector2(x, 74), "BACK", controller, nameof(StartSceneUI.Back), "Esc", "B", primary: false);
         var share = UiKit.KeyButton("ShareButton", main, bottomLeft, size, new Vector2(x, 118), "SHARE", controller, nameof(StartSceneUI.ShareButton), "S", primary: false);
         var rate = UiKit.KeyButton("RateButton", main, bottomLeft, size, new Vector2(x, 162), "RATE", controller, nameof(StartSceneUI.ShowRatePanel), "R", primary: false);
         controller.RateBtn = rate.gameObject;
-        controller.mainPanelHotkeys.Add(new HudHotkey(quit, KeyCode.Q));
+        // Not Q: Q and E browse the creatures, and a browse must never end the game.
+        controller.mainPanelHotkeys.Add(new HudHotkey(quit, KeyCode.X));
         controller.mainPanelHotkeys.Add(new HudHotkey(share, KeyCode.S));
         controller.mainPanelHotkeys.Add(new HudHotkey(rate, KeyCode.R));
 

@@ -46,8 +46,13 @@ public static class QualityTemplates
         var strip = UiKit.Box("QualityControl", parent, anchor, new Vector2(width, 96), position);
         var caption = UiKit.Label(UiKit.Box("Caption", strip.transform, new Vector2(0.5f, 1f), new Vector2(width, 24), new Vector2(0, -12)),
             "", 16, Palette.Cream, TextAnchor.MiddleLeft);
-        void Show() => caption.text = "Graphics: <b>" + LevelNames[Math.Clamp(PlayerPrefsKey.GameQuality, 0, LevelNames.Length - 1)] + "</b>";
-        Show();
+        var chosen = new GameObject[LevelNames.Length];
+        void Show()
+        {
+            var current = Math.Clamp(PlayerPrefsKey.GameQuality, 0, LevelNames.Length - 1);
+            caption.text = "Graphics: <b>" + LevelNames[current] + "</b>";
+            for (var i = 0; i < chosen.Length; i++) chosen[i]?.SetActive(i == current);
+        }
         var gap = 4f;
         var buttonWidth = (width - gap * (LevelNames.Length - 1)) / LevelNames.Length;
         for (var i = 0; i < LevelNames.Length; i++)
@@ -56,12 +61,17 @@ public static class QualityTemplates
             var button = UiKit.Button("Quality" + i, strip.transform, new Vector2(0f, 1f), new Vector2(buttonWidth, 32),
                 new Vector2(buttonWidth / 2f + i * (buttonWidth + gap), -44), LevelNames[i], controller, nameof(StartSceneUI.ButtonSound), primary: false);
             button.GetComponentInChildren<Text>()!.fontSize = 15;
+            // The level in use wears a bright edge along its foot, so the row says which it is.
+            var mark = UiKit.Rect("Chosen", button.transform, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 4f));
+            UiKit.Image(mark, Palette.Amber);
+            chosen[i] = mark.gameObject;
             button.onClick.AddListener(() =>
             {
                 controller.SetGameQuality(level);
                 Show();
             });
         }
+        Show();
         // The track only shows the level: the buttons choose it, and the keys reach them, not it.
         var track = UiKit.Box("QualitySlider", strip.transform, new Vector2(0.5f, 0f), new Vector2(width, 6), new Vector2(0, 26));
         UiKit.Label(UiKit.Box("Key", strip.transform, new Vector2(0.5f, 0f), new Vector2(width, 18), new Vector2(0, 9)),
