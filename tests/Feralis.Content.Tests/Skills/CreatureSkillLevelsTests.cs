@@ -14,6 +14,8 @@ public sealed class CreatureSkillLevelsTests : IDisposable
     private PlayerSkills Enter(int creature)
     {
         PlayerPrefs.SetInt(PlayerPrefsKey.CurrentPlayerKey, creature);
+        // Bought, or the game plays the raptor in its place.
+        if (creature != 0) PlayerPrefs.SetInt(PlayerPrefsKey.PlayerStateKey(creature), 1);
         SceneManager.LoadScene(GameScenes.Game);
         _run.Step(3);
         return Game.Player.Instance!.mSkill!;
