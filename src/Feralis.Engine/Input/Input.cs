@@ -11,6 +11,9 @@ public static class Input
 
     public static bool GetKey(KeyCode key) => State.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+
+    /// <inheritdoc cref="InputState.UseKeyDown"/>
+    public static void UseKeyDown(KeyCode key) => State.UseKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
 
     /// <summary>Mouse buttons by number: 0 left, 1 right, 2 middle.</summary>

@@ -113,6 +113,13 @@ public sealed class InputState
 
     public bool GetKey(KeyCode key) => _held.Contains(key);
     public bool GetKeyDown(KeyCode key) => _down.Contains(key);
+
+    /// <summary>
+    /// Spends this frame's press of <paramref name="key"/>: whatever reads it later in the frame
+    /// sees no press. For a control that has answered the key (an advert's close), so that what
+    /// lies under it does not answer the same press as well.
+    /// </summary>
+    public void UseKeyDown(KeyCode key) => _down.Remove(key);
     public bool GetKeyUp(KeyCode key) => _up.Contains(key);
     public bool AnyKey => _held.Count > 0;
 

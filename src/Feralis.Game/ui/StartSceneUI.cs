@@ -2,6 +2,7 @@ using System.Globalization;
 using Feralis.Engine;
 using Feralis.Engine.Logging;
 using Feralis.Engine.UI;
+using Feralis.Kits;
 
 namespace Feralis.Game;
 
@@ -129,6 +130,8 @@ public partial class StartSceneUI : Behaviour
     protected override void Update()
     {
         TakeVideoResult();
+        // An advert over the screen has the keys; its own Escape closes it, and no more.
+        if (AdStage.AnyShowing) return;
         foreach (var key in backKeys)
         {
             if (!Input.GetKeyDown(key)) continue;

@@ -95,7 +95,10 @@ public sealed class AdOverlay : Behaviour
         // A scene that opened under the advert brings its own event system, which would hand
         // the keys to its own first button.
         if (!ReferenceEquals(EventSystem.current, _focusSystem)) TakeFocus();
-        if (Input.GetKeyDown(KeyCode.Escape)) Press();
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // The advert's Escape only: the screen under it must not take it as its own back key.
+        Input.UseKeyDown(KeyCode.Escape);
+        Press();
     }
 
     private void TakeFocus()

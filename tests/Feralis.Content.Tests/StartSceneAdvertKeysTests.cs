@@ -1,0 +1,52 @@
+using Feralis.Engine;
+using Feralis.Engine.UI;
+using Feralis.Game;
+
+namespace Feralis.Content.Tests;
+
+/// <summary>The keys that close an advert over the start screen close the advert and nothing else.</summary>
+public sealed class StartSceneAdvertKeysTests : IDisposable
+{
+    private readonly GameRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    private void Tap(KeyCode key)
+    {
+        _run.Host.Input.Press(key);
+        _run.Step();
+        _run.Host.Input.Release(key);
+        _run.Step();
+    }
+
+    [Fact]
+    public void Escape_on_the_advert_after_play_closes_it_and_the_main_panel_opens_without_asking_to_quit()
+    {
+        SceneManager.LoadScene(0);
+        Assert.True(_run.RunUntil(() => _run.ActiveScene == GameScenes.Start, 5f));
+        var ads = MobileAdsManager.Instance!;
+        // The house adverts load on the services' own clock, in real time.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!ads.IsInterstitialReady && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(20);
+            _run.Step();
+        }
+        Assert.True(ads.IsInterstitialReady);
+
+        Tap(KeyCode.Return);
+        var advert = ads.mobileAds!.Stage.Showing;
+        Assert.NotNull(advert);
+        Assert.True(_run.RunUntil(() => advert!.CanPress, 10f));
+        Tap(KeyCode.Escape);
+        Assert.True(ads.mobileAds.WaitForNotifications());
+        _run.Step(3);
+
+        var ui = StartSceneUI.main!;
+        Assert.Null(ads.mobileAds.Stage.Showing);
+        Assert.True(ui.m_MainPanel!.activeInHierarchy);
+        Assert.False(ui.m_QuitConfirm!.IsOpen);
+        Assert.False(Application.quitRequested);
+        Assert.Equal("EnterButton", EventSystem.current!.currentSelectedGameObject?.name);
+    }
+}
