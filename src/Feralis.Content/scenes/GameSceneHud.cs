@@ -92,6 +92,7 @@ public static class GameSceneHud
         BuildSkills(hud, keys, root);
         BuildShareNotice(hud, keys, root);
         BuildDialogues(hud, keys, root);
+        ControlsTemplates.Build(root, hud);
 
         if (EngineObject.FindObjectOfType<EventSystem>(true) == null) UiKit.EventSystem();
         HoldCreatureWhileMenusAreUp(hud);
