@@ -12,9 +12,9 @@ namespace Feralis.Content;
 /// </summary>
 public static class ControlsTemplates
 {
-    private const float RowHeight = 30f;
+    private const float RowHeight = 28f;
     private const float ColumnWidth = 430f;
-    private const int RowsPerColumn = 14;
+    private const int RowsPerColumn = 16;
 
     /// <summary>Builds the page under <paramref name="root"/>, hidden, and returns it.</summary>
     public static GameObject Build(Transform root, GameSceneUI? hud)
