@@ -6,8 +6,8 @@ namespace Feralis.Desktop;
 
 /// <summary>
 /// One run of the program with a window: opens it, feeds input, steps the host with real
-/// time, draws the world and the UI, and handles the program's own keys (F2 screenshot,
-/// F3 frame times, F11 / Alt+Enter full screen). The run ends when the window is closed,
+/// time, draws the world and the UI, and handles the program's own keys (the screenshot and
+/// full screen actions, F2 and F11 by default, Alt+Enter, and F3 for frame times). The run ends when the window is closed,
 /// the game quits, or the frame count asked for on the command line is reached.
 /// </summary>
 public sealed class DesktopGame
@@ -69,11 +69,14 @@ public sealed class DesktopGame
                 var height = WindowControl.RenderHeight;
                 Screen.SetResolution(width, height);
                 input.Update(_host.Input, height);
-                if (WindowControl.FullscreenKeyPressed(input)) toggleFullscreen = true;
+                if (WindowControl.AltEnterPressed(input)) toggleFullscreen = true;
                 if (input.WasPressed(KeyboardKey.F3)) overlay.Toggle();
-                wantsShot |= input.WasPressed(KeyboardKey.F2);
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, LongestStep);
                 _host.Step(dt);
+                // The screenshot and full screen are the player's to rebind, so they are read as
+                // actions of the frame just stepped.
+                toggleFullscreen |= _host.Actions.Down(_host.Input, Feralis.Game.ActionNames.FullScreen);
+                wantsShot |= _host.Actions.Down(_host.Input, Feralis.Game.ActionNames.Screenshot);
             }
 
             // Made once, not per frame.

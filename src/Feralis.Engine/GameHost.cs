@@ -61,6 +61,9 @@ public sealed class GameHost : IDisposable
     public ResourceRegistry Resources { get; }
     public Definitions Definitions { get; }
     public InputState Input { get; }
+
+    /// <summary>The run's named actions and what they are bound to.</summary>
+    public InputActions Actions { get; } = new();
     public RenderWorld Rendering { get; }
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }

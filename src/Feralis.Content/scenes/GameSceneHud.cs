@@ -92,6 +92,7 @@ public static class GameSceneHud
         BuildSkills(hud, keys, root);
         BuildShareNotice(hud, keys, root);
         BuildDialogues(hud, keys, root);
+        ControlsTemplates.Build(root, hud);
 
         if (EngineObject.FindObjectOfType<EventSystem>(true) == null) UiKit.EventSystem();
         HoldCreatureWhileMenusAreUp(hud);
@@ -146,6 +147,33 @@ public static class GameSceneHud
         }
         if (keys != null && (key != KeyCode.None || pad != KeyCode.None)) keys.bindings.Add(new HudHotkey(button, key, pad));
         return button;
+    }
+
+    // A HUD button pressed by a named action: its cap and gamepad label show the action's binding
+    // now and follow it when the player rebinds it.
+    private static Button ActionBtn(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption,
+        GameSceneUI hud, string? operation, Action? action, string actionName, HudHotkeys? keys, bool showPad = true, bool primary = true)
+    {
+        var b = Input.Actions.BindingOf(actionName);
+        var button = KeyBtn(name, parent, anchor, size, position, caption, hud, operation, action, KeyNames.Label(b.Key),
+            showPad ? KeyNames.Label(b.Pad) : null, primary: primary);
+        if (keys != null) keys.bindings.Add(new HudHotkey(button, actionName));
+        FollowBinding(button.transform.Find("Key")?.Find("Text"), () => KeyNames.Label(Input.Actions.BindingOf(actionName).Key),
+            button.transform.Find("Key")?.GetComponent<RectTransform>());
+        if (showPad) FollowBinding(button.transform.Find("Pad"), () => KeyNames.Label(Input.Actions.BindingOf(actionName).Pad));
+        return button;
+    }
+
+    /// <summary>Keeps a hint's text on the current binding; a cap given grows and shrinks with it.</summary>
+    public static void FollowBinding(Transform? label, Func<string> compose, RectTransform? cap = null)
+    {
+        var text = label?.GetComponent<Text>();
+        if (label == null || text == null) return;
+        var hint = label.gameObject.AddComponent<BindingHint>();
+        hint.text = text;
+        hint.compose = compose;
+        hint.cap = cap;
+        hint.capWidth = cap != null ? UiKit.KeyCapWidth : null;
     }
 
     private static Image Gauge(string name, Transform parent, Vector2 size, Vector2 position, Color fill)
@@ -241,27 +269,27 @@ public static class GameSceneHud
 
     private static void BuildMenu(GameSceneUI hud, HudHotkeys keys, Transform root)
     {
-        (string Panel, string Caption, string Hint, KeyCode Key)[] screens =
+        (string Panel, string Caption, string Action)[] screens =
         [
-            (PanelNames.Skill, "Skills", "K", KeyCode.K),
-            (PanelNames.Attributes, "Attributes", "U", KeyCode.U),
-            (PanelNames.MiniMap, "Map", "M", KeyCode.M),
-            (PanelNames.Mission, "Missions", "J", KeyCode.J),
+            (PanelNames.Skill, "Skills", ActionNames.Skills),
+            (PanelNames.Attributes, "Attributes", ActionNames.Attributes),
+            (PanelNames.MiniMap, "Map", ActionNames.Map),
+            (PanelNames.Mission, "Missions", ActionNames.Missions),
         ];
         var anchor = new Vector2(1f, 1f);
         var size = new Vector2(MenuWidth, MenuHeight);
         var x = -Margin - MenuWidth / 2f;
         var y = -MenuTop - MenuHeight / 2f;
-        KeyBtn("ShareBtn", root, anchor, size, new Vector2(x, y), "Share", hud, nameof(GameSceneUI.ShareBtn), null, "P", null, keys,
-            KeyCode.P, primary: false);
+        ActionBtn("ShareBtn", root, anchor, size, new Vector2(x, y), "Share", hud, nameof(GameSceneUI.ShareBtn), null, ActionNames.Share, keys,
+            showPad: false, primary: false);
         y -= MenuStep;
-        KeyBtn("ExitBtn", root, anchor, size, new Vector2(x, y), "Leave", hud, null, () => hud.ShowPanel(PanelNames.Exit), "Esc", "Start",
-            keys, KeyCode.Escape, KeyCode.JoystickButton6, primary: false);
+        ActionBtn("ExitBtn", root, anchor, size, new Vector2(x, y), "Leave", hud, null, () => hud.ShowPanel(PanelNames.Exit), ActionNames.Leave,
+            keys, primary: false);
         y -= MenuStep;
-        foreach (var (panel, caption, hintText, key) in screens)
+        foreach (var (panel, caption, action) in screens)
         {
-            var button = KeyBtn(panel + "Btn", root, anchor, size, new Vector2(x, y), caption, hud, null,
-                () => hud.TogglePanel(panel), hintText, null, keys, key, primary: false);
+            var button = ActionBtn(panel + "Btn", root, anchor, size, new Vector2(x, y), caption, hud, null,
+                () => hud.TogglePanel(panel), action, keys, showPad: false, primary: false);
             hud.PanelButtons[panel] = button.gameObject;
             if (panel == PanelNames.Mission)
             {
@@ -289,21 +317,21 @@ public static class GameSceneHud
         var x = -Margin - ActionWidth / 2f;
         float Row(int fromBottom) => Margin + ActionHeight / 2f + fromBottom * ActionStep;
         // The creature's own keys already bite and jump; these buttons only show them.
-        var ground = KeyBtn("AttackGroundBtn", root, corner, size, new Vector2(x, Row(0)), "Bite", hud, nameof(GameSceneUI.Attack), null,
-            "F", "X");
-        var swim = KeyBtn("AttackSwimBtn", root, corner, size, new Vector2(x, Row(0)), "Ram", hud, nameof(GameSceneUI.Attack), null,
-            "F", "X");
+        var ground = ActionBtn("AttackGroundBtn", root, corner, size, new Vector2(x, Row(0)), "Bite", hud, nameof(GameSceneUI.Attack), null,
+            CreatureActions.Attack, null);
+        var swim = ActionBtn("AttackSwimBtn", root, corner, size, new Vector2(x, Row(0)), "Ram", hud, nameof(GameSceneUI.Attack), null,
+            CreatureActions.Attack, null);
         hud.AttackGroundBtn = ground.gameObject;
         hud.AttackSwimBtn = swim.gameObject;
         swim.gameObject.SetActive(false);
 
-        var jump = KeyBtn("JumpBtn", root, corner, size, new Vector2(x, Row(1)), "Jump", hud, nameof(GameSceneUI.Jump), null,
-            "Space", "A", primary: false);
+        var jump = ActionBtn("JumpBtn", root, corner, size, new Vector2(x, Row(1)), "Jump", hud, nameof(GameSceneUI.Jump), null,
+            CreatureActions.Jump, null, primary: false);
         hud.JumpBtn = jump.gameObject;
-        KeyBtn("RushBtn", root, corner, size, new Vector2(x, Row(2)), "Rush", hud, nameof(GameSceneUI.SetPlayerRush), null,
-            "R", "LB", keys, KeyCode.R, KeyCode.JoystickButton4, primary: false);
-        var speed = KeyBtn("SpeedBtn", root, corner, size, new Vector2(x, Row(3)), "Speed", hud, nameof(GameSceneUI.ChangeSpeed), null,
-            "Z", "Y", keys, KeyCode.Z, KeyCode.JoystickButton3, primary: false);
+        ActionBtn("RushBtn", root, corner, size, new Vector2(x, Row(2)), "Rush", hud, nameof(GameSceneUI.SetPlayerRush), null,
+            ActionNames.Rush, keys, primary: false);
+        var speed = ActionBtn("SpeedBtn", root, corner, size, new Vector2(x, Row(3)), "Speed", hud, nameof(GameSceneUI.ChangeSpeed), null,
+            ActionNames.Speed, keys, primary: false);
         // The face for the speed level sits between the caption and the gamepad button.
         var face = UiKit.Box("SpeedImage", speed.transform, new Vector2(1f, 0.5f), new Vector2(30, 22), new Vector2(-44, 0));
         hud.SpeedImage = UiKit.Image(face, Color.white);
@@ -321,9 +349,11 @@ public static class GameSceneHud
         for (var i = 0; i < buttons.Length; i++)
         {
             var index = i;
-            var key = KeyCode.Alpha1 + i;
+            var action = ActionNames.Skill(i);
             var button = Btn("SkillBtn" + i, root, new Vector2(0.5f, 0f), new Vector2(78, 70), new Vector2(-300 + i * 88, 60), "", hud,
-                null, () => hud.SkillButton(index), SkillSlotDisplay.KeyLabel(key), keys, key, primary: false);
+                null, () => hud.SkillButton(index), SkillSlotDisplay.KeyLabel(Input.Actions.BindingOf(action).Key), primary: false);
+            keys.bindings.Add(new HudHotkey(button, action));
+            FollowBinding(button.transform.Find("Key"), () => SkillSlotDisplay.KeyLabel(Input.Actions.BindingOf(action).Key));
             var hint = button.transform.Find("Key")!.GetComponent<Text>()!;
             hint.fontSize = 18;
             hint.fontStyle = FontStyle.Bold;

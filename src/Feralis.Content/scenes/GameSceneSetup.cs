@@ -184,24 +184,30 @@ public static class GameSceneSetup
         var card = UiKit.Panel("Controls", holder.transform, new Vector2(0.5f), new Vector2(360, 454));
         UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(330, 40), new Vector2(0, -28)),
             "Controls", 26, Palette.Cream, style: FontStyle.Bold);
-        string[] lines =
+        // Each line names the keys bound now and is written again when the player rebinds one.
+        static string K(string action) => "<b>" + GameBindings.Hint(action) + "</b>";
+        static string KP(string action) => "<b>" + GameBindings.Hint(action, withPad: true) + "</b>";
+        Func<string>[] lines =
         [
-            "<b>W A S D</b> or left stick — move",
-            "<b>drag</b> or right stick — look",
-            "<b>X</b> or <b>R3</b> — camera behind the creature",
-            "<b>Shift</b> — run      <b>Ctrl</b> — sprint",
-            "<b>Space</b> — jump, rise, take off",
-            "<b>C</b> — dive or sink",
-            "<b>click</b> or <b>F</b> — attack",
-            "<b>1</b>–<b>6</b> or <b>L3</b>+A B X Y LT RT — skill bar",
-            "<b>7 8 9</b> — speed level",
-            "<b>M</b> map  <b>K</b> skills  <b>U</b> attributes",
-            "<b>F4</b> spawns  <b>F6</b> quality  <b>`</b> console",
-            "<b>H</b> — show or hide this card",
+            () => $"{K(CreatureActions.MoveForward)} {K(CreatureActions.MoveLeft)} {K(CreatureActions.MoveBack)} {K(CreatureActions.MoveRight)} or left stick — move",
+            () => "<b>drag</b> or right stick — look",
+            () => $"{KP(CreatureActions.CameraSnap)} — camera behind the creature",
+            () => $"{K(CreatureActions.Run)} — run      {K(CreatureActions.Sprint)} — sprint",
+            () => $"{K(CreatureActions.Jump)} — jump, rise, take off",
+            () => $"{K(CreatureActions.Dive)} — dive or sink",
+            () => $"<b>click</b> or {K(CreatureActions.Attack)} — attack",
+            () => $"{K(ActionNames.Skill(0))}–{K(ActionNames.Skill(Skillbar.EntryCount - 1))} or <b>L3</b>+A B X Y LT RT — skill bar",
+            () => $"{K(CreatureActions.Speed1)} {K(CreatureActions.Speed2)} {K(CreatureActions.Speed3)} — speed level",
+            () => $"{K(ActionNames.Map)} map  {K(ActionNames.Skills)} skills  {K(ActionNames.Attributes)} attributes",
+            () => "<b>F4</b> spawns  <b>F6</b> quality  <b>`</b> console",
+            () => $"{K(ActionNames.Help)} — show or hide this card",
         ];
         for (var i = 0; i < lines.Length; i++)
-            UiKit.Label(UiKit.Box("Line" + i, card.transform, new Vector2(0.5f, 1f), new Vector2(320, 28), new Vector2(0, -70 - i * 31)),
-                lines[i], 19, Palette.Mist, TextAnchor.MiddleLeft);
+        {
+            var line = UiKit.Label(UiKit.Box("Line" + i, card.transform, new Vector2(0.5f, 1f), new Vector2(320, 28), new Vector2(0, -70 - i * 31)),
+                lines[i](), 19, Palette.Mist, TextAnchor.MiddleLeft);
+            GameSceneHud.FollowBinding(line.transform, lines[i]);
+        }
         var help = canvas.gameObject.AddComponent<ControlsHelp>();
         help.panel = holder.gameObject;
         UiKit.EventSystem();

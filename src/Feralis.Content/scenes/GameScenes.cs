@@ -35,6 +35,8 @@ public static class GameScenes
         host.MakeCurrent();
         // Before any template is made: templates place their objects on layers by name.
         LayerNames.Register(host);
+        // Before the HUD is built: its key caps show the player's own bindings.
+        GameBindings.Register(host);
         if (options.SharePlatform != null) ShareSheet.Platform = options.SharePlatform;
         host.Rendering.Settings.renderScale = DefaultRenderScale;
         SkillContent.Register(host);

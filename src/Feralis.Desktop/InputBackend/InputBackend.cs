@@ -127,8 +127,9 @@ public sealed class InputBackend
 
         var lookX = 0f;
         var lookY = 0f;
-        var horizontal = Keys(KeyboardKey.D, KeyboardKey.Right) - Keys(KeyboardKey.A, KeyboardKey.Left);
-        var vertical = Keys(KeyboardKey.W, KeyboardKey.Up) - Keys(KeyboardKey.S, KeyboardKey.Down);
+        // WASD are the move actions' keys, which the player may rebind; the arrows always move.
+        var horizontal = Keys(KeyboardKey.Right) - Keys(KeyboardKey.Left);
+        var vertical = Keys(KeyboardKey.Up) - Keys(KeyboardKey.Down);
         if (Raylib.IsGamepadAvailable(0))
         {
             foreach (var (button, code) in PadButtons)
@@ -188,7 +189,7 @@ public sealed class InputBackend
         }
     }
 
-    private static float Keys(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
+    private static float Keys(KeyboardKey a) => Raylib.IsKeyDown(a) ? 1f : 0f;
 
     private static float Pad(GamepadButton b) => Raylib.IsGamepadButtonDown(0, b) ? 1f : 0f;
 

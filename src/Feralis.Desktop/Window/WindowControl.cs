@@ -27,9 +27,8 @@ public sealed class WindowControl
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    /// <summary>F11, or Enter with either Alt held.</summary>
-    public static bool FullscreenKeyPressed(InputBackend input) =>
-        input.WasPressed(KeyboardKey.F11) ||
+    /// <summary>Enter with either Alt held: full screen, beside the rebindable full-screen action.</summary>
+    public static bool AltEnterPressed(InputBackend input) =>
         (input.WasPressed(KeyboardKey.Enter) && (input.IsDownOrTapped(KeyboardKey.LeftAlt) || input.IsDownOrTapped(KeyboardKey.RightAlt)));
 
     public static int RenderWidth => Raylib.GetRenderWidth();

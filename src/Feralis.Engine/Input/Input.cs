@@ -30,5 +30,15 @@ public static class Input
     public static bool touchSupported => State.TouchSupported;
     public static int touchCount => State.Touches.Count;
     public static Touch GetTouch(int index) => State.Touches[index];
+    /// <summary>The run's actions and their bindings (an empty map without a run).</summary>
+    public static InputActions Actions => GameHost.Current?.Actions ?? IdleActions;
+
+    private static readonly InputActions IdleActions = new();
+
+    /// <summary>Whether the named action's key or button is held.</summary>
+    public static bool GetAction(string name) => Actions.Held(State, name);
+    public static bool GetActionDown(string name) => Actions.Down(State, name);
+    public static bool GetActionUp(string name) => Actions.Up(State, name);
+
     public static float GetAxisRaw(string axisName) => State.GetAxisRaw(axisName);
 }

@@ -123,6 +123,14 @@ public sealed class InputState
     public bool GetKeyUp(KeyCode key) => _up.Contains(key);
     public bool AnyKey => _held.Count > 0;
 
+    /// <summary>A key or button that went down this frame and passes <paramref name="accept"/>, or <see cref="KeyCode.None"/>.</summary>
+    public KeyCode FirstDown(Func<KeyCode, bool> accept)
+    {
+        foreach (var k in _down)
+            if (accept(k)) return k;
+        return KeyCode.None;
+    }
+
     public float GetAxisRaw(string name)
     {
         if (name == "Mouse ScrollWheel") return ScrollDelta;

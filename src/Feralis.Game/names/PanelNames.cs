@@ -17,4 +17,5 @@ public static class PanelNames
     public const string Video = "VideoPanel";
     public const string GameOver = "GameOverPanel";
     public const string ShareNotice = "ShareNotice";
+    public const string Controls = "ControlsPanel";
 }

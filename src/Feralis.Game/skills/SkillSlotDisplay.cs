@@ -51,8 +51,7 @@ public static class SkillSlotDisplay
     public static void Show(Component? part, bool on) => Show(part?.gameObject, on);
 
     /// <summary>The label a player would look for on the keyboard: "1" for the 1 key, else the key's name.</summary>
-    public static string KeyLabel(KeyCode key) =>
-        key is >= KeyCode.Alpha0 and <= KeyCode.Alpha9 ? ((int)(key - KeyCode.Alpha0)).ToString(CultureInfo.InvariantCulture) : key.ToString();
+    public static string KeyLabel(KeyCode key) => KeyNames.Label(key);
 
     /// <summary>Puts child i of <paramref name="content"/> at (i + ½) steps from the start; a zero step lays nothing.</summary>
     public static void Lay(Transform content, Vector2 step)

@@ -57,6 +57,20 @@ public class UISkillbar : Behaviour
     /// </summary>
     public static bool PadChordHeld => Input.GetKey(PadChordButton);
 
+    // The key labels as of the action map's last change: the bar asks every frame, the map changes seldom.
+    private readonly string[] _keyLabels = new string[Skillbar.EntryCount];
+    private readonly KeyCode[] _labelled = new KeyCode[Skillbar.EntryCount];
+
+    private string KeyLabel(int i, KeyCode key)
+    {
+        if (_labelled[i] != key || _keyLabels[i] == null)
+        {
+            _labelled[i] = key;
+            _keyLabels[i] = SkillSlotDisplay.KeyLabel(key);
+        }
+        return _keyLabels[i];
+    }
+
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private bool _reportedNoBar;
 
@@ -102,9 +116,12 @@ public class UISkillbar : Behaviour
             var slot = content.GetChild(i).GetComponent<UISkillbarSlot>();
             if (slot == null) continue;
             var entry = bar.slots[i];
-            var pressed = keysLive && Input.GetKeyDown(entry.hotKey) || chord && i < padKeys.Length && Input.GetKeyDown(padKeys[i]);
+            var action = ActionNames.Skill(i);
+            var bound = Input.Actions.Find(action) != null;
+            var pressed = keysLive && (bound ? Input.GetActionDown(action) : Input.GetKeyDown(entry.hotKey))
+                || chord && i < padKeys.Length && Input.GetKeyDown(padKeys[i]);
             if (slot.dragAndDropable != null) slot.dragAndDropable.name = SkillSlotDisplay.Number(i);
-            if (slot.hotKeyText != null) slot.hotKeyText.text = SkillSlotDisplay.KeyLabel(entry.hotKey);
+            if (slot.hotKeyText != null) slot.hotKeyText.text = KeyLabel(i, bound ? Input.Actions.BindingOf(action).Key : entry.hotKey);
 
             var skillIndex = skills.GetSkillIndexByName(entry.reference);
             if (skillIndex >= 0 && DrawSkill(slot, skills, skillIndex, pressed)) continue;

@@ -4,16 +4,16 @@ namespace Feralis.Game;
 
 /// <summary>
 /// The controls card: shown as the game scene opens and put away after a few seconds, and
-/// H (or the gamepad's Back) shows and hides it whenever the player wants.
+/// its action's key (H, or the gamepad's Back) shows and hides it whenever the player wants.
 /// </summary>
 public class ControlsHelp : Behaviour
 {
     public GameObject? panel;
-    public KeyCode toggleKey = KeyCode.H;
-    public KeyCode padToggle = KeyCode.JoystickButton7;
 
     /// <summary>Seconds the card stays on its own when the scene opens; 0 keeps it closed.</summary>
     public float showOnStart = 8f;
+
+    protected override void Awake() => GameBindings.Ensure();
 
     protected override void Start()
     {
@@ -24,7 +24,7 @@ public class ControlsHelp : Behaviour
 
     protected override void Update()
     {
-        if (panel == null || UIUtils.AnyInputActive() || !(Input.GetKeyDown(toggleKey) || Input.GetKeyDown(padToggle))) return;
+        if (panel == null || UIUtils.AnyInputActive() || !Input.GetActionDown(ActionNames.Help)) return;
         CancelInvoke(nameof(Hide));
         panel.SetActive(!panel.activeSelf);
     }

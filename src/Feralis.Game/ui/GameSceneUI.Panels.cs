@@ -43,6 +43,7 @@ public partial class GameSceneUI
         PanelNames.Mission => MissionPanel,
         PanelNames.Exit => ExitPanel,
         PanelNames.NoCoin => NoCoinPanel,
+        PanelNames.Controls => ControlsPanel,
         _ => null,
     };
 
@@ -50,6 +51,7 @@ public partial class GameSceneUI
     private IEnumerable<GameObject?> PanelsTopFirst()
     {
         // TopPanel spells out the same order.
+        yield return ControlsPanel;
         yield return NoCoinPanel;
         yield return VideoPanel;
         yield return ExitPanel;
@@ -65,7 +67,7 @@ public partial class GameSceneUI
     public GameObject? TopPanel()
     {
         // Asked every frame: the same order as the list above, without an iterator object.
-        return Shown(NoCoinPanel) ?? Shown(VideoPanel) ?? Shown(ExitPanel) ?? Shown(RevivePanel) ?? Shown(GameOverPanel)
+        return Shown(ControlsPanel) ?? Shown(NoCoinPanel) ?? Shown(VideoPanel) ?? Shown(ExitPanel) ?? Shown(RevivePanel) ?? Shown(GameOverPanel)
             ?? Shown(SkillPanel) ?? Shown(AttributesPanel) ?? Shown(MiniMapPanel) ?? Shown(MissionPanel);
     }
 
@@ -82,5 +84,8 @@ public partial class GameSceneUI
     }
 
     /// <summary>Whether the creature's own keys should rest: a panel is open or the HUD is being walked with the keys.</summary>
+    /// <summary>The controls page (its own template), or null in a scene without it.</summary>
+    public GameObject? ControlsPanel;
+
     public bool HoldsInput => navigating || TopPanel() != null;
 }

@@ -114,7 +114,7 @@ public partial class GameSceneUI : Behaviour
     public bool navigating;
 
     private static readonly string[] OwnPanels =
-        [PanelNames.Skill, PanelNames.Attributes, PanelNames.MiniMap, PanelNames.Mission, PanelNames.Exit, PanelNames.NoCoin];
+        [PanelNames.Skill, PanelNames.Attributes, PanelNames.MiniMap, PanelNames.Mission, PanelNames.Exit, PanelNames.NoCoin, PanelNames.Controls];
 
     /// <summary>The skill buttons, by skill index; a skill not yet learned greys its button out.</summary>
     public Button?[] skillButtons = [];

@@ -5,7 +5,7 @@ using Feralis.Kits;
 namespace Feralis.Game;
 
 /// <summary>
-/// The HUD without a mouse. Each button's key (and gamepad button) presses it as a click would,
+/// The HUD without a mouse. Each button's action (or a dialogue's own key) (and gamepad button) presses it as a click would,
 /// but only while it can be seen and pressed, and only when it belongs to the topmost open
 /// panel (or to the HUD itself while no panel is open), so a key never reaches behind a
 /// dialogue; a screen's own key closes it again. Esc or the gamepad's B closes a panel of the
@@ -31,6 +31,8 @@ public class HudHotkeys : Behaviour
         _lastTop = top;
         // While the skill bar's chord is held the face buttons and triggers cast from the bar, not here.
         if (ui == null || fresh || UIUtils.AnyInputActive() || UISkillbar.PadChordHeld) return;
+        // The controls page waiting for a key has Esc for itself.
+        if (Input.Actions.Capturing) return;
         // Under a full-window advert nothing on the HUD may be pressed: a revive offer's Give up
         // pressed behind the video that is to revive the creature would end the game under it.
         if (AdStage.AnyShowing) return;
@@ -58,7 +60,7 @@ public class HudHotkeys : Behaviour
         {
             var button = binding.button;
             if (button == null || !button.IsInteractable()) continue;
-            if (!Down(binding.key) && !Down(binding.padButton)) continue;
+            if (!binding.Pressed()) continue;
             var t = button.transform;
             if (top != null ? !t.IsChildOf(top.transform) && !OpensPanel(ui, button) : IsInsideAnyPanel(ui, t)) continue;
             button.onClick.Invoke();

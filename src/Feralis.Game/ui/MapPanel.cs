@@ -32,11 +32,6 @@ public class MapPanel : Behaviour
     /// <summary>The teleport effect a readied map teleport is made from.</summary>
     public GameObject? teleportEffect;
 
-    public KeyCode toggleKey = KeyCode.M;
-    public KeyCode teleportKey = KeyCode.T;
-    public KeyCode padTeleport = KeyCode.JoystickButton3;
-    public KeyCode centreKey = KeyCode.Home;
-    public KeyCode padCentre = KeyCode.JoystickButton9;
     public KeyCode padZoomOut = KeyCode.JoystickButton10;
     public KeyCode padZoomIn = KeyCode.JoystickButton11;
     public KeyCode padSend = KeyCode.JoystickButton0;
@@ -82,7 +77,11 @@ public class MapPanel : Behaviour
 
     public void HideNotice() => notice?.SetActive(false);
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        GameBindings.Ensure();
+    }
 
     protected override void OnDestroy()
     {
@@ -214,7 +213,7 @@ public class MapPanel : Behaviour
         var hud = Hud;
         // Another screen or a dialogue over the map takes the keys, as the HUD's own keys do.
         if (hud != null && hud.TopPanel() is { } top && !ReferenceEquals(top, panel)) return;
-        if (Input.GetKeyDown(toggleKey))
+        if (Input.GetActionDown(ActionNames.Map))
         {
             // The HUD's map button opens it on the same key; here it is only closed again, and
             // only if it was open before this frame, whichever of the two hears the key first.
@@ -224,7 +223,7 @@ public class MapPanel : Behaviour
         _openLastFrame = IsOpen;
         if (!IsOpen || map == null) return;
         // Only on the open map: outside it the same keys belong to the skill bar.
-        if (Input.GetKeyDown(teleportKey) || Input.GetKeyDown(padTeleport)) BeginTeleport();
+        if (Input.GetActionDown(ActionNames.MapTeleport)) BeginTeleport();
 
         var dt = Time.unscaledDeltaTime;
         var x = Key(KeyCode.RightArrow) - Key(KeyCode.LeftArrow) + Input.GetAxisRaw("Look X");
@@ -237,7 +236,7 @@ public class MapPanel : Behaviour
         }
         var zoom = Hold(KeyCode.Equals, KeyCode.KeypadPlus, padZoomIn) - Hold(KeyCode.Minus, KeyCode.KeypadMinus, padZoomOut);
         if (zoom != 0f) ZoomBy(zoom * zoomSpeed * dt);
-        if (Input.GetKeyDown(centreKey) || Input.GetKeyDown(padCentre)) Centre();
+        if (Input.GetActionDown(ActionNames.MapCentre)) Centre();
         // With the map image focused the same keys press it, and it sends to the cross itself.
         var focused = map.mapBtn != null && ReferenceEquals(EventSystem.current?.currentSelectedGameObject, map.mapBtn.gameObject);
         if (!focused && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(padSend))) SendToViewCentre();

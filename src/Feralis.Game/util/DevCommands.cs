@@ -63,6 +63,15 @@ public static class DevCommands
         return CommandOutcome.Success($"{count} × {state.EnemyName} on the way ({state.CurrentNumber} alive now).");
     }
 
+    [ConsoleCommand("keys", "opens the controls page, where every action's key and gamepad button can be changed")]
+    public static CommandOutcome Keys()
+    {
+        var hud = GameSceneUI.Instance;
+        if (hud?.ControlsPanel == null) return CommandOutcome.Failure("This scene has no controls page.");
+        hud.ShowPanel(PanelNames.Controls);
+        return CommandOutcome.Success("Controls page open.");
+    }
+
     [ConsoleCommand("coins", "adds coins (a negative number takes them away, never below 0)")]
     public static string Coins(int amount)
     {

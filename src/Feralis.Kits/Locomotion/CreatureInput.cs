@@ -4,10 +4,10 @@ using Feralis.Engine;
 namespace Feralis.Kits;
 
 /// <summary>
-/// The player's hands on the creature: the movement axes, relative to where the camera looks;
-/// Shift to run, Ctrl to sprint, Space to jump or rise, C to dive or sink, a click of the left
-/// button (or F) to attack, 7–9 for the speed levels (1–6 are left to the skill bar); the gamepad does the same with its sticks
-/// and buttons. A left-button drag looks around instead, so only a click that stays put attacks.
+/// The player's hands on the creature, read as the actions of <see cref="CreatureActions"/>
+/// (by default WASD to move, relative to where the camera looks; Shift to run, Ctrl to sprint,
+/// Space to jump or rise, C to dive or sink, F or a click of the left button to attack, 7–9 for
+/// the speed levels, 1–6 being the skill bar's); the sticks and the arrows always move too. A left-button drag looks around instead, so only a click that stays put attacks.
 /// </summary>
 public sealed class CreatureInput : Behaviour
 {
@@ -16,21 +16,11 @@ public sealed class CreatureInput : Behaviour
     /// <summary>Movement is read relative to this (the camera); null reads it in world axes.</summary>
     public Transform? view;
 
-    public KeyCode runKey = KeyCode.LeftShift;
-    public KeyCode sprintKey = KeyCode.LeftControl;
-    public KeyCode jumpKey = KeyCode.Space;
-    public KeyCode diveKey = KeyCode.C;
-    public KeyCode attackKey = KeyCode.F;
+    /// <summary>The mouse button whose click (not a drag) attacks; the attack action's key and button attack too.</summary>
     public KeyCode attackButton = KeyCode.Mouse0;
 
     /// <summary>A press that travels further than this, in pixels, is a look-around drag.</summary>
     public float clickSlop = 8f;
-    public KeyCode padJump = KeyCode.JoystickButton0;
-    public KeyCode padAttack = KeyCode.JoystickButton2;
-    public KeyCode padDive = KeyCode.JoystickButton8;
-    public KeyCode padRun = KeyCode.JoystickButton9;
-    public KeyCode padSprint = KeyCode.JoystickButton5;
-
     /// <summary>Attack abilities to choose from, one after another.</summary>
     public int attackAbilities = 2;
 
@@ -53,6 +43,8 @@ public sealed class CreatureInput : Behaviour
     protected override void Awake()
     {
         if (controller == null) controller = GetComponent<CreatureController>();
+        // The game registers these first with the player's own keys; a kit on its own gets the defaults.
+        CreatureActions.Register(Input.Actions);
     }
 
     private bool Clicked()
@@ -85,30 +77,34 @@ public sealed class CreatureInput : Behaviour
             return;
         }
         // 1 to 6 belong to the skill bar; the speed levels sit on 7, 8 and 9.
-        for (var level = 1; level <= 3; level++)
-            if (Input.GetKeyDown(KeyCode.Alpha6 + level)) _speedLevel = level;
+        if (Input.GetActionDown(CreatureActions.Speed1)) _speedLevel = 1;
+        if (Input.GetActionDown(CreatureActions.Speed2)) _speedLevel = 2;
+        if (Input.GetActionDown(CreatureActions.Speed3)) _speedLevel = 3;
 
-        var h = Input.GetAxisRaw("Horizontal");
-        var v = Input.GetAxisRaw("Vertical");
+        // The axes carry the sticks and the arrows; the bound keys add to them.
+        var h = Math.Clamp(Input.GetAxisRaw("Horizontal") + Held(CreatureActions.MoveRight) - Held(CreatureActions.MoveLeft), -1f, 1f);
+        var v = Math.Clamp(Input.GetAxisRaw("Vertical") + Held(CreatureActions.MoveForward) - Held(CreatureActions.MoveBack), -1f, 1f);
         var forward = view != null ? view.forward.Flat().Normalized() : Vector3.UnitZ;
         if (forward == Vector3.Zero) forward = Vector3.UnitZ;
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var move = forward * v + right * h;
         c.MoveDirection = move.LengthSquared() > 1f ? Vector3.Normalize(move) : move;
 
-        var running = Input.GetKey(runKey) || Input.GetKey(padRun);
+        var running = Input.GetAction(CreatureActions.Run);
         c.CurrentSpeedIndex = running ? 3 : _speedLevel;
         // Only a press or a release of the key speaks: a sprint switched on by other means (a
         // skill) holds until the key says otherwise.
-        var sprintHeld = Input.GetKey(sprintKey) || Input.GetKey(padSprint);
+        var sprintHeld = Input.GetAction(CreatureActions.Sprint);
         if (sprintHeld != _sprintHeld) c.Sprint = sprintHeld;
         _sprintHeld = sprintHeld;
 
-        var up = Input.GetKey(jumpKey) || Input.GetKey(padJump);
-        var down = Input.GetKey(diveKey) || Input.GetKey(padDive);
+        var up = Input.GetAction(CreatureActions.Jump);
+        var down = Input.GetAction(CreatureActions.Dive);
         c.UpDown = (up ? 1f : 0f) - (down ? 1f : 0f);
-        if (Input.GetKeyDown(jumpKey) || Input.GetKeyDown(padJump)) c.Jump();
+        if (Input.GetActionDown(CreatureActions.Jump)) c.Jump();
 
-        if (Input.GetKeyDown(attackKey) || Input.GetKeyDown(padAttack) || Clicked()) Attack(c);
+        if (Input.GetActionDown(CreatureActions.Attack) || Clicked()) Attack(c);
     }
+
+    private static float Held(string action) => Input.GetAction(action) ? 1f : 0f;
 }

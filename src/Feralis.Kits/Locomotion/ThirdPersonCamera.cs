@@ -46,8 +46,8 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>How quickly the camera eases back out to its distance once the way is clear.</summary>
     public float returnSharpness = 3f;
 
-    public KeyCode snapKey = KeyCode.X;
-    public KeyCode padSnap = KeyCode.JoystickButton9;
+    /// <summary>The keyboard key the swing behind the creature is bound to now.</summary>
+    public KeyCode snapKey => Input.Actions.BindingOf(CreatureActions.CameraSnap).Key;
     public float swingSharpness = 8f;
 
     /// <summary>The pitch a swing behind the creature settles on.</summary>
@@ -98,6 +98,8 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>Starts a smooth swing round to behind the target.</summary>
     public void SwingBehindTarget() => Swinging = target != null;
 
+    protected override void Awake() => CreatureActions.Register(Input.Actions);
+
     protected override void LateUpdate()
     {
         if (target == null) return;
@@ -112,7 +114,7 @@ public sealed class ThirdPersonCamera : Behaviour
             SnapBehindTarget();
             return;
         }
-        if (inputBlocked?.Invoke() != true && (Input.GetKeyDown(snapKey) || Input.GetKeyDown(padSnap))) SwingBehindTarget();
+        if (inputBlocked?.Invoke() != true && Input.GetActionDown(CreatureActions.CameraSnap)) SwingBehindTarget();
         // Looking around takes the view back from a swing; a stick barely touched by the press of it does not.
         if (Swinging && (a != Vector2.Zero || stick.LengthSquared() > 0.25f)) Swinging = false;
         if (Swinging) Swing();
