@@ -95,7 +95,6 @@ public static class GameSceneHud
         ControlsTemplates.Build(root, hud);
 
         if (EngineObject.FindObjectOfType<EventSystem>(true) == null) UiKit.EventSystem();
-        HoldCreatureWhileMenusAreUp(hud);
 
         var o = Overrides;
         if (o.KillPlayerAfter != null || o.OpenPanel != null)
@@ -105,16 +104,6 @@ public static class GameSceneHud
             dev.openPanel = o.OpenPanel;
         }
         return hud;
-    }
-
-    // The creature stands still while a dialogue is up or the keys walk the HUD: the same keys
-    // that move it move the selection then.
-    private static void HoldCreatureWhileMenusAreUp(GameSceneUI hud)
-    {
-        var input = Game.Player.Instance?.GetComponent<CreatureInput>();
-        if (input == null) return;
-        var before = input.inputBlocked;
-        input.inputBlocked = () => hud.HoldsInput || before?.Invoke() == true;
     }
 
     // ---- pieces ------------------------------------------------------------------------------

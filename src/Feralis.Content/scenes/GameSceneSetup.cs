@@ -137,7 +137,9 @@ public static class GameSceneSetup
         {
             input.view = camera.transform;
             // While the skill chord is held the pad's face buttons cast; the creature must not also jump or bite.
-            input.inputBlocked = () => UIUtils.AnyInputActive() || UISkillbar.PadChordHeld;
+            // It also stands still while a dialogue is up or the keys walk the HUD, whose keys move the
+            // selection then. The HUD is looked up as it is asked: a creature made again later keeps this too.
+            input.inputBlocked = () => UIUtils.AnyInputActive() || UISkillbar.PadChordHeld || GameSceneUI.Instance is { HoldsInput: true };
         }
     }
 
