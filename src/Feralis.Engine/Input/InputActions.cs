@@ -63,13 +63,22 @@ public sealed class InputActions
         return b.Key != KeyCode.None && test(b.Key) || b.Pad != KeyCode.None && test(b.Pad);
     }
 
-    /// <summary>The action of <paramref name="group"/> other than <paramref name="except"/> that has <paramref name="code"/>, if any.</summary>
+    /// <summary>
+    /// The group whose actions are read whatever else is going on (a screenshot, full screen): its
+    /// keys clash with every group's, not only its own. Null when there is none.
+    /// </summary>
+    public string? GlobalGroup { get; set; }
+
+    /// <summary>Whether actions of these two groups may not share a key: they can be read in the same moment.</summary>
+    public bool Clash(string group, string other) => group == other || group == GlobalGroup || other == GlobalGroup;
+
+    /// <summary>The action clashing with <paramref name="group"/>, other than <paramref name="except"/>, that has <paramref name="code"/>, if any.</summary>
     public InputAction? Owner(string group, KeyCode code, string? except = null)
     {
         if (code == KeyCode.None) return null;
         var pad = InputBinding.IsPad(code);
         foreach (var a in _all)
-            if (a.Group == group && a.Name != except && a.Get(pad) == code) return a;
+            if (Clash(a.Group, group) && a.Name != except && a.Get(pad) == code) return a;
         return null;
     }
 
@@ -162,7 +171,7 @@ public sealed class InputActions
         foreach (var other in _all)
         {
             if (ReferenceEquals(other, a)) return null;
-            if (other.Group == a.Group && other.Get(pad) == code) return other;
+            if (Clash(other.Group, a.Group) && other.Get(pad) == code) return other;
         }
         return null;
     }

@@ -36,6 +36,8 @@ public static class GameBindings
     public static void RegisterDefaults(InputActions actions)
     {
         const string play = CreatureActions.PlayGroup;
+        // A screenshot or full screen is read in play, on the map and in every panel alike.
+        actions.GlobalGroup = ActionNames.SystemGroup;
         CreatureActions.Register(actions);
         actions.Register(ActionNames.Rush, "Rush", play, new InputBinding(KeyCode.R, KeyCode.JoystickButton4));
         actions.Register(ActionNames.Speed, "Change speed", play, new InputBinding(KeyCode.Z, KeyCode.JoystickButton3));

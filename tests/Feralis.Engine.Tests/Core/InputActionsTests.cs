@@ -38,6 +38,26 @@ public sealed class InputActionsTests
         Assert.Equal(1, changes);
     }
 
+    [Theory]
+    // The screenshot is read everywhere: taking its key from play or from the map trades with it.
+    [InlineData("Jump", "Play")]
+    [InlineData("Teleport", "Map")]
+    public void A_key_of_the_global_group_clashes_with_every_group(string action, string group)
+    {
+        var map = Map();
+        map.Register("Screenshot", "Screenshot", "System", new InputBinding(KeyCode.F2));
+        map.GlobalGroup = "System";
+        var before = map.BindingOf(action).Key;
+
+        var result = map.Rebind(action, KeyCode.F2)!;
+
+        Assert.Equal("Screenshot", result.SwappedWith);
+        Assert.Equal(KeyCode.F2, map.BindingOf(action).Key);
+        Assert.Equal(before, map.BindingOf("Screenshot").Key);
+        Assert.Same(map.Find(action), map.Owner(group, KeyCode.F2));
+        Assert.Same(map.Find(action), map.Owner("System", KeyCode.F2));
+    }
+
     [Fact]
     public void Reset_brings_every_action_back_to_its_default()
     {
