@@ -255,8 +255,10 @@ public static class GameSceneHud
         KeyBtn("ShareBtn", root, anchor, size, new Vector2(x, y), "Share", hud, nameof(GameSceneUI.ShareBtn), null, "P", null, keys,
             KeyCode.P, primary: false);
         y -= MenuStep;
-        KeyBtn("ExitBtn", root, anchor, size, new Vector2(x, y), "Leave", hud, null, () => hud.ShowPanel(PanelNames.Exit), "Esc", "Start",
-            keys, KeyCode.Escape, KeyCode.JoystickButton6, primary: false);
+        // Esc and Start pause; leaving is asked from the pause menu.
+        var menu = KeyBtn("PauseBtn", root, anchor, size, new Vector2(x, y), "Menu", hud, null, () => hud.TogglePanel(PanelNames.Pause),
+            "Esc", "Start", keys, KeyCode.Escape, KeyCode.JoystickButton6, primary: false);
+        hud.PanelButtons[PanelNames.Pause] = menu.gameObject;
         y -= MenuStep;
         foreach (var (panel, caption, hintText, key) in screens)
         {
@@ -415,6 +417,8 @@ public static class GameSceneHud
         hud.AdsReviveBtn = watch.gameObject;
         hud.VideoPanel = video;
 
+        BuildPauseMenu(hud, keys, root);
+
         var (exit, ec) = Dialogue(root, PanelNames.Exit, new Vector2(520, 300), "Leave the wild?",
             "Your creature waits where you leave it.");
         Btn("LeaveBtn", ec, bottom, new Vector2(200, 52), new Vector2(-115, 70), "Leave", hud, nameof(GameSceneUI.BackToStartScene), null,
@@ -422,5 +426,38 @@ public static class GameSceneHud
         Btn("StayBtn", ec, bottom, new Vector2(200, 52), new Vector2(115, 70), "Stay", hud, null, () => hud.HidePanel(PanelNames.Exit),
             "Esc / B", keys, KeyCode.Escape, KeyCode.JoystickButton1, primary: false);
         hud.ExitPanel = exit;
+
+        var pause = hud.PausePanel!.GetComponent<PauseMenu>()!;
+        var quit = ConfirmTemplates.Build(root, PanelNames.Quit, "Quit Feralis?", "Your creature waits where you leave it.", "Quit",
+            pause, nameof(PauseMenu.QuitNow));
+        hud.QuitPanel = quit.gameObject;
+
+        var focus = hud.gameObject.AddComponent<FocusLossPause>();
+        focus.hud = hud;
+    }
+
+    // The pause menu: a dimmed world and a column of the five choices, each with its key.
+    private static void BuildPauseMenu(GameSceneUI hud, HudHotkeys keys, Transform root)
+    {
+        var (panel, card) = Dialogue(root, PanelNames.Pause, new Vector2(440, 520), "Paused", "The world waits for you.");
+        var menu = panel.AddComponent<PauseMenu>();
+        menu.hud = hud;
+        var top = new Vector2(0.5f, 1f);
+        var size = new Vector2(300, 52);
+        (string Name, string Caption, Action Act, string Hint, KeyCode Key, KeyCode Pad)[] rows =
+        [
+            ("ResumeBtn", "Resume", menu.Resume, "Enter / A  ·  Esc / B", KeyCode.None, KeyCode.None),
+            ("SettingsBtn", "Settings", menu.OpenSettings, "O", KeyCode.O, KeyCode.None),
+            ("ControlsBtn", "Controls", menu.ShowControls, "H / Back", KeyCode.None, KeyCode.None),
+            ("LeaveToStartBtn", "Leave to the start", menu.Leave, "L", KeyCode.L, KeyCode.None),
+            ("QuitBtn", "Quit to the desktop", menu.Quit, "Q", KeyCode.Q, KeyCode.None),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            Btn(row.Name, card, top, size, new Vector2(0, -170 - i * 64), row.Caption, hud, null, row.Act, row.Hint, keys, row.Key, row.Pad,
+                primary: i == 0);
+        }
+        hud.PausePanel = panel;
     }
 }
