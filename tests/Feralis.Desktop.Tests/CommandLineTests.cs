@@ -48,6 +48,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Dev_turns_the_developer_keys_on_and_takes_no_value()
+    {
+        Assert.True(CommandLine.Parse(["--dev", "--console", "coins 5"]).Dev);
+        Assert.False(CommandLine.Parse(["--console", "coins 5"]).Dev);
+        Assert.Equal("--dev takes no value.", CommandLine.Parse(["--dev=1"]).Error);
+        Assert.Contains("--dev", CommandLine.Usage);
+    }
+
+    [Fact]
     public void Hud_flags_are_read()
     {
         var cl = CommandLine.Parse(["--kill-player", "2.5", "--open-panel", "ExitPanel"]);

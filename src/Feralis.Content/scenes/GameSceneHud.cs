@@ -439,25 +439,28 @@ public static class GameSceneHud
     // The pause menu: a dimmed world and a column of the five choices, each with its key.
     private static void BuildPauseMenu(GameSceneUI hud, HudHotkeys keys, Transform root)
     {
-        var (panel, card) = Dialogue(root, PanelNames.Pause, new Vector2(440, 520), "Paused", "The world waits for you.");
+        var (panel, card) = Dialogue(root, PanelNames.Pause, new Vector2(440, 540), "Paused", "The world waits for you.");
         var menu = panel.AddComponent<PauseMenu>();
         menu.hud = hud;
         var top = new Vector2(0.5f, 1f);
         var size = new Vector2(300, 52);
-        (string Name, string Caption, Action Act, string Hint, KeyCode Key, KeyCode Pad)[] rows =
+        // The key caps sit inside the buttons, so the column stays tight; Esc and B resume from anywhere in it.
+        (string Name, string Caption, Action Act, string Cap, string? Pad, KeyCode Key)[] rows =
         [
-            ("ResumeBtn", "Resume", menu.Resume, "Enter / A  ·  Esc / B", KeyCode.None, KeyCode.None),
-            ("SettingsBtn", "Settings", menu.OpenSettings, "O", KeyCode.O, KeyCode.None),
-            ("ControlsBtn", "Controls", menu.ShowControls, "H / Back", KeyCode.None, KeyCode.None),
-            ("LeaveToStartBtn", "Leave to the start", menu.Leave, "L", KeyCode.L, KeyCode.None),
-            ("QuitBtn", "Quit to the desktop", menu.Quit, "Q", KeyCode.Q, KeyCode.None),
+            ("ResumeBtn", "Resume", menu.Resume, "Esc", "B", KeyCode.None),
+            ("SettingsBtn", "Settings", menu.OpenSettings, "O", null, KeyCode.O),
+            ("ControlsBtn", "Controls", menu.ShowControls, "H", "Back", KeyCode.None),
+            ("LeaveToStartBtn", "Leave to the start", menu.Leave, "L", null, KeyCode.L),
+            ("QuitBtn", "Quit to the desktop", menu.Quit, "Q", null, KeyCode.Q),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            Btn(row.Name, card, top, size, new Vector2(0, -170 - i * 64), row.Caption, hud, null, row.Act, row.Hint, keys, row.Key, row.Pad,
+            KeyBtn(row.Name, card, top, size, new Vector2(0, -170 - i * 64), row.Caption, hud, null, row.Act, row.Cap, row.Pad, keys, row.Key,
                 primary: i == 0);
         }
+        UiKit.Label(UiKit.Box("Walk", card, new Vector2(0.5f, 0f), new Vector2(380, 24), new Vector2(0, 26)),
+            "↑ ↓ or the stick to choose  ·  Enter / A to press", 16, Palette.Mist);
         hud.PausePanel = panel;
     }
 }
