@@ -196,7 +196,8 @@ public static class GameSceneSetup
             "<b>1</b>–<b>6</b> or <b>L3</b>+A B X Y LT RT — skill bar",
             "<b>7 8 9</b> — speed level",
             "<b>M</b> map  <b>K</b> skills  <b>U</b> attributes",
-            "<b>F4</b> spawns  <b>F6</b> quality  <b>`</b> console",
+            // F4 and ` are developer keys (DeveloperMode or --dev), so the card leaves them out.
+            "<b>Esc</b> or <b>Start</b> — pause  <b>F6</b> quality",
             "<b>H</b> — show or hide this card",
         ];
         for (var i = 0; i < lines.Length; i++)
