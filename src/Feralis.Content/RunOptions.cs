@@ -23,6 +23,9 @@ public sealed class RunOptions
 
     public float ConsoleDelay { get; init; }
 
+    /// <summary>Started for development (<c>--dev</c>): the developer keys answer whatever the profile says.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>The device's clipboard and opener; null keeps the headless one that only remembers.</summary>
     public ISharePlatform? SharePlatform { get; init; }
 

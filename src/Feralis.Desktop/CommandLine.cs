@@ -46,12 +46,18 @@ public sealed class CommandLine
         new("--open-panel", "NAME", """
             in the game scene, open the HUD's panel NAME after a
             second: RevivePanel, VideoPanel, GameOverPanel,
-            ShareNotice, ExitPanel, NoCoinPanel (or another screen's)
+            ShareNotice, ExitPanel, NoCoinPanel, PauseMenu,
+            QuitConfirm (or another screen's)
             """, r => r.Result.OpenPanel = r.OneOf(Content.HudOverrides.PanelNames)),
         new("--console", "\"CMD; CMD\"", """
             run developer console commands once the first scene
-            has loaded ('help' lists them; ` opens the console)
+            has loaded ('help' lists them); they run without --dev
             """, ReadConsole),
+        new("--dev", null, """
+            turn the developer keys on for this run: ` opens the
+            console, F4 the spawns overlay (the profile's
+            DeveloperMode does the same for every run)
+            """, r => r.Result.Dev = true),
         new("--console-at", "S", "run the --console commands S seconds after that", r => r.Result.ConsoleAt = r.Seconds()),
         new("--check-content", null, """
             check every definition file, print each problem with its
@@ -84,6 +90,7 @@ public sealed class CommandLine
     public string? OpenPanel { get; private set; }
     public string? ConsoleScript { get; private set; }
     public float? ConsoleAt { get; private set; }
+    public bool Dev { get; private set; }
     public bool CheckContent { get; private set; }
     public string? ContentDir { get; private set; }
     public bool Help { get; private set; }
@@ -177,7 +184,7 @@ public sealed class CommandLine
         sb.Append("""
 
             Options take their value after a space or an '=' (--seed=5), each at most once.
-            Keys: F11 or Alt+Enter full screen, F3 frame times, F2 screenshot, ` console.
+            Keys: F11 or Alt+Enter full screen, F3 frame times, F2 screenshot, ` console (with --dev).
             Exit codes: 0 done, 2 bad options, 3 no display, 4 no usable data folder,
             5 another copy is running on the data folder, 6 the content has problems.
             """);

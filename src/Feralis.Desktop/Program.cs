@@ -81,6 +81,7 @@ public static class Program
             Hud = new HudOverrides(cl.KillPlayerAfter, cl.OpenPanel),
             ConsoleScript = cl.ConsoleScript,
             ConsoleDelay = cl.ConsoleAt ?? 0f,
+            Developer = cl.Dev,
             SharePlatform = new DesktopSharePlatform(),
         });
         if (cl.Scene == RenderCheckScene.Name) RenderCheckScene.Register(host);

@@ -10,7 +10,8 @@ namespace Feralis.Content.Tests;
 
 public sealed class DevConsoleTests : IDisposable
 {
-    private GameRun _run = new();
+    // The console's key answers only for development; the fixture starts as --dev does.
+    private GameRun _run = new(options: new RunOptions { Developer = true });
 
     public void Dispose()
     {
@@ -314,6 +315,29 @@ public sealed class DevConsoleTests : IDisposable
         Assert.Contains(_run.Host.Log.Entries, e => e.Message == "Console: Unknown command 'nonsense'. Type 'help' for the list.");
         _run.Run(2f);
         Assert.Equal(coins + 7, PlayerPrefsKey.GetGameCoins());
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void The_key_opens_the_console_only_with_the_developer_setting_or_flag(bool flag, bool setting, bool opens)
+    {
+        _run.Dispose();
+        _run = new GameRun(options: new RunOptions { Developer = flag });
+        PlayerPrefsKey.DeveloperMode = setting;
+        var (console, _) = Enter();
+        var overlay = EngineObject.FindObjectOfType<SpawnOverlay>(true)!;
+        Tap(KeyCode.BackQuote, "`");
+        Tap(KeyCode.F4);
+        Assert.Equal(opens, console.IsOpen);
+        Assert.Equal(opens, overlay.panel!.activeSelf);
+        Assert.Equal(opens ? 0 : 1, _run.Host.Log.Entries.Count(e => e.Message == DeveloperKeys.RefusedLine));
+        // A script may still open it, and then the key closes it.
+        Assert.True(console.Submit("console open")[0].Ok);
+        Assert.True(console.IsOpen);
+        Tap(KeyCode.BackQuote, "`");
+        Assert.False(console.IsOpen);
     }
 
     [Fact]

@@ -102,9 +102,10 @@ public sealed class GameSceneHudTests : IDisposable
         _run.Run(0.7f);
         Assert.True(hud.RevivePanel.activeSelf);
 
-        // Leaving is out of reach behind the offer, and the focus is on the free video, not the paid revive.
+        // Pausing and leaving are out of reach behind the offer, and the focus is on the free video, not the paid revive.
         Key(KeyCode.Escape);
         Assert.False(hud.ExitPanel!.activeSelf);
+        Assert.False(hud.PausePanel!.activeSelf);
         Assert.Equal("VideoReviveBtn", EventSystem.current!.currentSelectedGameObject?.name);
         Key(KeyCode.UpArrow);
         Assert.Equal("CoinReviveBtn", EventSystem.current.currentSelectedGameObject?.name);
@@ -124,7 +125,7 @@ public sealed class GameSceneHudTests : IDisposable
     {
         var (hud, p) = Enter();
         Key(KeyCode.Escape);
-        Assert.True(hud.ExitPanel!.activeSelf);
+        Assert.True(hud.PausePanel!.activeSelf);
         // The creature rests while the dialogue has the keys.
         _run.Host.Input.Press(KeyCode.W);
         _run.Step(10);
@@ -133,7 +134,7 @@ public sealed class GameSceneHudTests : IDisposable
         Key(KeyCode.Z);
         Assert.Equal(1, hud.speed);
         Key(KeyCode.Escape);
-        Assert.False(hud.ExitPanel.activeSelf);
+        Assert.False(hud.PausePanel.activeSelf);
 
         Key(KeyCode.Z);
         Key(KeyCode.Z);
@@ -482,7 +483,9 @@ public sealed class GameSceneHudTests : IDisposable
 
         var (_, p) = Enter();
         p.transform.position = new System.Numerics.Vector3(10, 2, 20);
+        // Esc pauses; the pause menu's Leave asks, and Enter answers yes.
         Key(KeyCode.Escape);
+        Key(KeyCode.L);
         Key(KeyCode.Return);
         var advert = ads.mobileAds!.Stage.Showing;
         Assert.NotNull(advert);

@@ -124,7 +124,7 @@ public sealed class HudLayoutTests : IDisposable
         (string Button, string Key)[] expected =
         [
             ("AttackGroundBtn", "F"), ("JumpBtn", "Space"), ("RushBtn", "R"), ("SpeedBtn", "Z"),
-            ("ShareBtn", "P"), ("ExitBtn", "Esc"), ("SkillPanelBtn", "K"), ("AttributesPanelBtn", "U"), ("MiniMapPanelBtn", "M"),
+            ("ShareBtn", "P"), ("PauseBtn", "Esc"), ("SkillPanelBtn", "K"), ("AttributesPanelBtn", "U"), ("MiniMapPanelBtn", "M"),
         ];
         foreach (var (name, key) in expected)
         {

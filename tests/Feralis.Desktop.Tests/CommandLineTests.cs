@@ -48,6 +48,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Dev_turns_the_developer_keys_on_and_takes_no_value()
+    {
+        Assert.True(CommandLine.Parse(["--dev", "--console", "coins 5"]).Dev);
+        Assert.False(CommandLine.Parse(["--console", "coins 5"]).Dev);
+        Assert.Equal("--dev takes no value.", CommandLine.Parse(["--dev=1"]).Error);
+        Assert.Contains("--dev", CommandLine.Usage);
+    }
+
+    [Fact]
     public void Hud_flags_are_read()
     {
         var cl = CommandLine.Parse(["--kill-player", "2.5", "--open-panel", "ExitPanel"]);
@@ -72,7 +81,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--kill-player soon", "--kill-player needs a number of seconds from 0 to 3600, not 'soon'.")]
     [InlineData("--kill-player -1", "--kill-player needs a number of seconds from 0 to 3600, not '-1'.")]
-    [InlineData("--open-panel Inventory", "--open-panel needs one of RevivePanel, VideoPanel, GameOverPanel, ShareNotice, ExitPanel, NoCoinPanel, SkillPanel, AttributesPanel, MiniMapPanel, MissionPanel, ControlsPanel, not 'Inventory'.")]
+    [InlineData("--open-panel Inventory", "--open-panel needs one of RevivePanel, VideoPanel, GameOverPanel, ShareNotice, ExitPanel, NoCoinPanel, PauseMenu, QuitConfirm, SkillPanel, AttributesPanel, MiniMapPanel, MissionPanel, ControlsPanel, not 'Inventory'.")]
     [InlineData("--console", "--console needs a value.")]
     [InlineData("--console help --console-at -1", "--console-at needs a number of seconds from 0 to 3600, not '-1'.")]
     [InlineData("--console-at 3", "--console-at needs --console as well.")]

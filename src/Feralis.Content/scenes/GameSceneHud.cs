@@ -272,8 +272,10 @@ public static class GameSceneHud
         ActionBtn("ShareBtn", root, anchor, size, new Vector2(x, y), "Share", hud, nameof(GameSceneUI.ShareBtn), null, ActionNames.Share, keys,
             showPad: false, primary: false);
         y -= MenuStep;
-        ActionBtn("ExitBtn", root, anchor, size, new Vector2(x, y), "Leave", hud, null, () => hud.ShowPanel(PanelNames.Exit), ActionNames.Leave,
-            keys, primary: false);
+        // Esc and Start pause; leaving is asked from the pause menu.
+        var menu = ActionBtn("PauseBtn", root, anchor, size, new Vector2(x, y), "Menu", hud, null, () => hud.TogglePanel(PanelNames.Pause),
+            ActionNames.Leave, keys, primary: false);
+        hud.PanelButtons[PanelNames.Pause] = menu.gameObject;
         y -= MenuStep;
         foreach (var (panel, caption, action) in screens)
         {
@@ -434,6 +436,8 @@ public static class GameSceneHud
         hud.AdsReviveBtn = watch.gameObject;
         hud.VideoPanel = video;
 
+        BuildPauseMenu(hud, keys, root);
+
         var (exit, ec) = Dialogue(root, PanelNames.Exit, new Vector2(520, 300), "Leave the wild?",
             "Your creature waits where you leave it.");
         Btn("LeaveBtn", ec, bottom, new Vector2(200, 52), new Vector2(-115, 70), "Leave", hud, nameof(GameSceneUI.BackToStartScene), null,
@@ -441,5 +445,41 @@ public static class GameSceneHud
         Btn("StayBtn", ec, bottom, new Vector2(200, 52), new Vector2(115, 70), "Stay", hud, null, () => hud.HidePanel(PanelNames.Exit),
             "Esc / B", keys, KeyCode.Escape, KeyCode.JoystickButton1, primary: false);
         hud.ExitPanel = exit;
+
+        var pause = hud.PausePanel!.GetComponent<PauseMenu>()!;
+        var quit = ConfirmTemplates.Build(root, PanelNames.Quit, "Quit Feralis?", "Your creature waits where you leave it.", "Quit",
+            pause, nameof(PauseMenu.QuitNow));
+        hud.QuitPanel = quit.gameObject;
+
+        var focus = hud.gameObject.AddComponent<FocusLossPause>();
+        focus.hud = hud;
+    }
+
+    // The pause menu: a dimmed world and a column of the five choices, each with its key.
+    private static void BuildPauseMenu(GameSceneUI hud, HudHotkeys keys, Transform root)
+    {
+        var (panel, card) = Dialogue(root, PanelNames.Pause, new Vector2(440, 540), "Paused", "The world waits for you.");
+        var menu = panel.AddComponent<PauseMenu>();
+        menu.hud = hud;
+        var top = new Vector2(0.5f, 1f);
+        var size = new Vector2(300, 52);
+        // The key caps sit inside the buttons, so the column stays tight; Esc and B resume from anywhere in it.
+        (string Name, string Caption, Action Act, string Cap, string? Pad, KeyCode Key)[] rows =
+        [
+            ("ResumeBtn", "Resume", menu.Resume, "Esc", "B", KeyCode.None),
+            ("SettingsBtn", "Settings", menu.OpenSettings, "O", null, KeyCode.O),
+            ("ControlsBtn", "Controls", menu.ShowControls, "H", "Back", KeyCode.None),
+            ("LeaveToStartBtn", "Leave to the start", menu.Leave, "L", null, KeyCode.L),
+            ("QuitBtn", "Quit to the desktop", menu.Quit, "Q", null, KeyCode.Q),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            KeyBtn(row.Name, card, top, size, new Vector2(0, -170 - i * 64), row.Caption, hud, null, row.Act, row.Cap, row.Pad, keys, row.Key,
+                primary: i == 0);
+        }
+        UiKit.Label(UiKit.Box("Walk", card, new Vector2(0.5f, 0f), new Vector2(380, 24), new Vector2(0, 26)),
+            "↑ ↓ or the stick to choose  ·  Enter / A to press", 16, Palette.Mist);
+        hud.PausePanel = panel;
     }
 }

@@ -33,6 +33,7 @@ public static class GameScenes
         host.Services.Set(options);
         // Registering is the run's first act: what follows talks to this run.
         host.MakeCurrent();
+        DeveloperKeys.StartedForDevelopment = options.Developer;
         // Before any template is made: templates place their objects on layers by name.
         LayerNames.Register(host);
         // Before the HUD is built: its key caps show the player's own bindings.

@@ -28,6 +28,8 @@ public static class MapTemplates
     private static Sprite? _dot;
     private static Sprite? _arrow;
     private static Sprite? _ring;
+    private static Sprite? _diamond;
+    private static Sprite? _badge;
 
     public const string PlacesName = "Places";
     private static readonly Color PlaceGold = Palette.Hex("#f3c85b");
@@ -44,7 +46,8 @@ public static class MapTemplates
         var template = RectTransform.Create("EnemyMarker", holder.transform);
         template.sizeDelta = new Vector2(size, size);
         var image = UiKit.Image(template, color ?? EnemyRed);
-        image.sprite = Dot;
+        // A diamond, so a creature tells from a found place (a square badge) by shape, not only colour.
+        image.sprite = Diamond;
         template.gameObject.AddComponent<MinimapMarker>().kind = "Enemy";
         template.gameObject.SetActive(false);
         element.Minimap = template.gameObject.GetComponent<MinimapMarker>();
@@ -188,14 +191,14 @@ public static class MapTemplates
         UiKit.Image(you, PlayerAmber).sprite = Arrow;
         UiKit.Label(UiKit.Box("LegendYouText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -475f)), "you", 18, Palette.Cream, TextAnchor.MiddleLeft);
         var foe = UiKit.Box("LegendEnemy", card.transform, top, new Vector2(14f, 14f), new Vector2(-90f, -508f));
-        UiKit.Image(foe, EnemyRed).sprite = Dot;
+        UiKit.Image(foe, EnemyRed).sprite = Diamond;
         UiKit.Label(UiKit.Box("LegendEnemyText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -508f)), "creatures about", 18, Palette.Cream, TextAnchor.MiddleLeft);
         var unknown = UiKit.Box("LegendPlace", card.transform, top, new Vector2(24f, 24f), new Vector2(-90f, -541f));
         UiKit.Image(unknown, Palette.Cream.WithAlpha(0.55f)).sprite = Ring;
         UiKit.Label(UiKit.Fill("Mark", unknown.transform), "?", 15, Palette.Cream, style: FontStyle.Bold);
         UiKit.Label(UiKit.Box("LegendPlaceText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -541f)), "a place to find", 18, Palette.Cream, TextAnchor.MiddleLeft);
-        var known = UiKit.Box("LegendFound", card.transform, top, new Vector2(16f, 16f), new Vector2(-90f, -572f));
-        UiKit.Image(known, PlaceGold).sprite = Dot;
+        var known = UiKit.Box("LegendFound", card.transform, top, new Vector2(18f, 18f), new Vector2(-90f, -572f));
+        UiKit.Image(known, PlaceGold).sprite = Badge;
         UiKit.Label(UiKit.Box("LegendFoundText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -572f)), "a place found", 18, Palette.Cream, TextAnchor.MiddleLeft);
     }
 
@@ -224,7 +227,7 @@ public static class MapTemplates
                 Palette.Cream.WithAlpha(0.9f), outline: 1.5f);
 
             var found = UiKit.Box("Found", mark.transform, new Vector2(0.5f), new Vector2(20f, 20f), ToMap(place.Position, map));
-            UiKit.Image(found, PlaceGold).sprite = Dot;
+            UiKit.Image(found, PlaceGold).sprite = Badge;
             UiKit.Label(UiKit.Box("Initial", found.transform, new Vector2(0.5f), new Vector2(20f, 20f)), place.Kind[..1], 12, Palette.Ink, style: FontStyle.Bold);
             UiKit.Label(UiKit.Box("Name", found.transform, new Vector2(0.5f), new Vector2(230f, 24f), new Vector2(0f, -22f)), place.Title, 19,
                 Palette.Cream, style: FontStyle.Bold, outline: 1.5f);
@@ -253,6 +256,26 @@ public static class MapTemplates
         var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(16f)) / 16f;
         if (d > 1f) return (0f, 0f);
         return (d > 0.72f ? 0.25f : 1f, Mathf.SmoothStep(1f, 0f, (d - 0.88f) / 0.12f));
+    }));
+
+    /// <summary>A diamond with a dark rim, tinted by the image's colour: a creature on the map.</summary>
+    public static Sprite Diamond => _diamond ??= new Sprite("map-diamond", 32, 32, () => Paint(32, 32, (x, y) =>
+    {
+        var d = (MathF.Abs(x + 0.5f - 16f) + MathF.Abs(y + 0.5f - 16f)) / 16f;
+        if (d > 1f) return (0f, 0f);
+        return (d > 0.7f ? 0.25f : 1f, Mathf.SmoothStep(1f, 0f, (d - 0.9f) / 0.1f));
+    }));
+
+    /// <summary>A square badge with rounded corners and a dark rim, tinted by the image's colour: a place found.</summary>
+    public static Sprite Badge => _badge ??= new Sprite("map-badge", 32, 32, () => Paint(32, 32, (x, y) =>
+    {
+        // The distance to a rounded square: corners of radius 5 on a square of half-side 15.
+        var qx = MathF.Max(MathF.Abs(x + 0.5f - 16f) - 10f, 0f);
+        var qy = MathF.Max(MathF.Abs(y + 0.5f - 16f) - 10f, 0f);
+        var d = MathF.Sqrt(qx * qx + qy * qy) - 5f;
+        var inside = MathF.Max(MathF.Abs(x + 0.5f - 16f), MathF.Abs(y + 0.5f - 16f));
+        if (d > 0.5f) return (0f, 0f);
+        return (inside > 12.5f || d > -2.5f ? 0.25f : 1f, Mathf.Clamp01(0.5f - d));
     }));
 
     /// <summary>A thin soft ring, tinted by the image's colour: the rough area of a place not found yet.</summary>

@@ -12,6 +12,8 @@ public static class PanelNames
     public const string MiniMap = "MiniMapPanel";
     public const string Mission = "MissionPanel";
     public const string Exit = "ExitPanel";
+    public const string Pause = "PauseMenu";
+    public const string Quit = "QuitConfirm";
     public const string NoCoin = "NoCoinPanel";
     public const string Revive = "RevivePanel";
     public const string Video = "VideoPanel";

@@ -24,6 +24,8 @@ public partial class PlayerPrefsKey : Behaviour
     public const string SoundValueKey = "SoundValue";
     public const string GameQualityKey = "Game_Quality";
     public const string LookTurnKey = "LookTurn";
+    public const string PauseOnFocusLossKey = "PauseOnFocusLoss";
+    public const string DeveloperModeKey = "DeveloperMode";
     public const string GameCoinsKey = "GameCoins";
     public const string PlayerLevelKey = "PlayerLevel";
     public const string PlayerCurrentExpKey = "PlayerCurrentExp";
@@ -59,6 +61,8 @@ public partial class PlayerPrefsKey : Behaviour
     public const float SoundValueDefault = 1f;
     public const int GameQualityDefault = 1;
     public const float LookTurnDefault = 180f;
+    public const int PauseOnFocusLossDefault = 1;
+    public const int DeveloperModeDefault = 0;
     public const int GameCoinsDefault = 200;
     public const int PlayerLevelDefault = 1;
     public const float PlayerCurrentExpDefault = 1f;
@@ -284,6 +288,20 @@ public partial class PlayerPrefsKey : Behaviour
         set => PlayerPrefs.SetInt(UserGenderKey, value ? 0 : 1);
     }
 
+    /// <summary>Whether the game pauses itself when its window loses the keyboard; stored as 1 (yes) or 0.</summary>
+    public static bool PauseOnFocusLoss
+    {
+        get => ReadInt(PauseOnFocusLossKey, PauseOnFocusLossDefault, 0, 1, outside: PauseOnFocusLossDefault) == 1;
+        set => PlayerPrefs.SetInt(PauseOnFocusLossKey, value ? 1 : 0);
+    }
+
+    /// <summary>Whether the developer's keys (the console, the spawns overlay) answer; stored as 1 (yes) or 0.</summary>
+    public static bool DeveloperMode
+    {
+        get => ReadInt(DeveloperModeKey, DeveloperModeDefault, 0, 1, outside: DeveloperModeDefault) == 1;
+        set => PlayerPrefs.SetInt(DeveloperModeKey, value ? 1 : 0);
+    }
+
     public static float MusicValue
     {
         get => ReadFloat(MusicValueKey, MusicValueDefault, 0f, 1f, notFinite: MusicValueDefault);
@@ -485,6 +503,8 @@ public partial class PlayerPrefsKey : Behaviour
         _ = SoundValue;
         _ = GameQuality;
         _ = LookTurn;
+        _ = PauseOnFocusLoss;
+        _ = DeveloperMode;
         _ = GetGameCoins();
         _ = PlayerLevel;
         _ = PlayerCurrentExp;

@@ -109,7 +109,8 @@ public class UISkillbar : Behaviour
         SkillSlotDisplay.Lay(content, new Vector2(slotSpacing, 0f));
 
         // Typing a name into a field must not also fire the entries under the typed digits.
-        var keysLive = !UIUtils.AnyInputActive();
+        // Nor may a frozen world be cast into from behind the pause menu.
+        var keysLive = !UIUtils.AnyInputActive() && !PauseMenu.Paused;
         var chord = keysLive && Input.GetKey(padChord);
         for (var i = 0; i < Skillbar.EntryCount && i < bar.slots.Length && i < content.childCount; i++)
         {

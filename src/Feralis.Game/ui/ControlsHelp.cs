@@ -25,9 +25,17 @@ public class ControlsHelp : Behaviour
     protected override void Update()
     {
         if (panel == null || UIUtils.AnyInputActive() || !Input.GetActionDown(ActionNames.Help)) return;
-        CancelInvoke(nameof(Hide));
-        panel.SetActive(!panel.activeSelf);
+        Toggle();
     }
 
-    private void Hide() => panel?.SetActive(false);
+    public void Hide() => panel?.SetActive(false);
+
+    /// <summary>Shows the card, or hides it when it shows; true when it shows now.</summary>
+    public bool Toggle()
+    {
+        if (panel == null) return false;
+        CancelInvoke(nameof(Hide));
+        panel.SetActive(!panel.activeSelf);
+        return panel.activeSelf;
+    }
 }

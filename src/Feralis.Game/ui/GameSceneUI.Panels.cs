@@ -16,13 +16,17 @@ public partial class GameSceneUI
             return;
         }
         // Quest progress is saved here before the exit panel opens, once the quest store exists.
-        panel.SetActive(true);
+        if (panel.GetComponent<ConfirmDialog>() is { } question) question.Open();
+        else panel.SetActive(true);
     }
 
     public void HidePanel(string PanelName)
     {
         AudioManager.main?.PlaySound(SoundNames.PanelHide);
-        PanelByName(PanelName)?.SetActive(false);
+        var panel = PanelByName(PanelName);
+        // A yes-or-no question gives the keys back to what had them before it opened.
+        if (panel?.GetComponent<ConfirmDialog>() is { } question) question.Close();
+        else panel?.SetActive(false);
     }
 
     /// <summary>Opens the named panel, or closes it when it is open: what its key does.</summary>
@@ -35,6 +39,9 @@ public partial class GameSceneUI
 
     private static bool IsPanelName(string name) => Array.IndexOf(OwnPanels, name) >= 0;
 
+    /// <summary>The HUD's panel of that name, or null when this scene has none.</summary>
+    public GameObject? PanelObject(string name) => PanelByName(name);
+
     private GameObject? PanelByName(string name) => name switch
     {
         PanelNames.Skill => SkillPanel,
@@ -44,6 +51,8 @@ public partial class GameSceneUI
         PanelNames.Exit => ExitPanel,
         PanelNames.NoCoin => NoCoinPanel,
         PanelNames.Controls => ControlsPanel,
+        PanelNames.Pause => PausePanel,
+        PanelNames.Quit => QuitPanel,
         _ => null,
     };
 
@@ -54,7 +63,9 @@ public partial class GameSceneUI
         yield return ControlsPanel;
         yield return NoCoinPanel;
         yield return VideoPanel;
+        yield return QuitPanel;
         yield return ExitPanel;
+        yield return PausePanel;
         yield return RevivePanel;
         yield return GameOverPanel;
         yield return SkillPanel;
@@ -67,7 +78,8 @@ public partial class GameSceneUI
     public GameObject? TopPanel()
     {
         // Asked every frame: the same order as the list above, without an iterator object.
-        return Shown(ControlsPanel) ?? Shown(NoCoinPanel) ?? Shown(VideoPanel) ?? Shown(ExitPanel) ?? Shown(RevivePanel) ?? Shown(GameOverPanel)
+        return Shown(ControlsPanel) ?? Shown(NoCoinPanel) ?? Shown(VideoPanel) ?? Shown(QuitPanel) ?? Shown(ExitPanel) ?? Shown(PausePanel)
+            ?? Shown(RevivePanel) ?? Shown(GameOverPanel)
             ?? Shown(SkillPanel) ?? Shown(AttributesPanel) ?? Shown(MiniMapPanel) ?? Shown(MissionPanel);
     }
 

@@ -57,6 +57,10 @@ public partial class GameSceneUI : Behaviour
     public GameObject? MiniMapPanel;
     public GameObject? MissionPanel;
     public GameObject? ExitPanel;
+
+    /// <summary>The pause menu (see <see cref="PauseMenu"/>) and its "Quit Feralis?" question.</summary>
+    public GameObject? PausePanel;
+    public GameObject? QuitPanel;
     public GameObject? NoCoinPanel;
     public GameObject? VideoPanel;
     public GameObject? RevivePanel;
@@ -114,7 +118,8 @@ public partial class GameSceneUI : Behaviour
     public bool navigating;
 
     private static readonly string[] OwnPanels =
-        [PanelNames.Skill, PanelNames.Attributes, PanelNames.MiniMap, PanelNames.Mission, PanelNames.Exit, PanelNames.NoCoin, PanelNames.Controls];
+        [PanelNames.Skill, PanelNames.Attributes, PanelNames.MiniMap, PanelNames.Mission, PanelNames.Exit, PanelNames.NoCoin,
+            PanelNames.Pause, PanelNames.Quit, PanelNames.Controls];
 
     /// <summary>The skill buttons, by skill index; a skill not yet learned greys its button out.</summary>
     public Button?[] skillButtons = [];

@@ -51,6 +51,11 @@ public class HudDevActions : Behaviour
                 case PanelNames.GameOver:
                     hud.GameOverPanel?.SetActive(true);
                     break;
+                case PanelNames.Quit:
+                    // The question is asked from the pause menu, so it opens over it.
+                    hud.ShowPanel(PanelNames.Pause);
+                    hud.PausePanel?.GetComponent<PauseMenu>()?.Quit();
+                    break;
                 case PanelNames.ShareNotice:
                     hud.ShareBtn();
                     break;

@@ -9,8 +9,10 @@ namespace Feralis.Game;
 /// but only while it can be seen and pressed, and only when it belongs to the topmost open
 /// panel (or to the HUD itself while no panel is open), so a key never reaches behind a
 /// dialogue; a screen's own key closes it again. Esc or the gamepad's B closes a panel of the
-/// map, skill, attribute or mission screens, and ends a walk over the HUD; Tab or the gamepad's Back starts one, from the first
-/// button, for the buttons that have no key of their own.
+/// map, skill, attribute or mission screens, the pause menu and its quit question, and ends a
+/// walk over the HUD; with nothing of that open, Esc (or Start) opens the pause menu by the
+/// HUD's menu button. Tab or the gamepad's Back starts a walk, from the first button, for the
+/// buttons that have no key of their own.
 /// </summary>
 public class HudHotkeys : Behaviour
 {
@@ -80,7 +82,7 @@ public class HudHotkeys : Behaviour
 
     private static bool IsInsideAnyPanel(GameSceneUI ui, Transform t)
     {
-        GameObject?[] panels = [ui.NoCoinPanel, ui.VideoPanel, ui.ExitPanel, ui.RevivePanel, ui.GameOverPanel,
+        GameObject?[] panels = [ui.NoCoinPanel, ui.VideoPanel, ui.QuitPanel, ui.ExitPanel, ui.PausePanel, ui.RevivePanel, ui.GameOverPanel,
             ui.SkillPanel, ui.AttributesPanel, ui.MiniMapPanel, ui.MissionPanel];
         foreach (var p in panels)
             if (p != null && t.IsChildOf(p.transform)) return true;

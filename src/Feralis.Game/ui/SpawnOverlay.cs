@@ -7,7 +7,8 @@ namespace Feralis.Game;
 /// <summary>
 /// The spawn overlay: F4 shows and hides a card listing every enemy kind of the spawn manager
 /// with how many are alive against the number kept, and whether the kind has been switched on
-/// yet. Handy for players who wonder where the wolves went, and for us when tuning numbers.
+/// yet. A developer's key, for tuning numbers: it answers only while
+/// <see cref="DeveloperKeys.Allowed"/>.
 /// </summary>
 public class SpawnOverlay : Behaviour
 {
@@ -29,7 +30,7 @@ public class SpawnOverlay : Behaviour
     protected override void Update()
     {
         if (panel == null) return;
-        if (Input.GetKeyDown(toggleKey))
+        if (Input.GetKeyDown(toggleKey) && (panel.activeSelf || DeveloperKeys.AllowKey()))
         {
             panel.SetActive(!panel.activeSelf);
             _nextRefresh = 0f;

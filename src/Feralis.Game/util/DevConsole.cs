@@ -6,7 +6,7 @@ using Feralis.Engine.UI;
 namespace Feralis.Game;
 
 /// <summary>
-/// The developer console: ` opens and closes a strip at the top of the screen with a line to
+/// The developer console: ` opens (only while <see cref="DeveloperKeys.Allowed"/>) and closes a strip at the top of the screen with a line to
 /// type commands into and the last lines they printed. While it is open its line keeps the
 /// keyboard, so typed letters never walk the creature or press the HUD's keys. Up and Down
 /// bring back earlier lines. A script of commands can be queued to run a while after the run
@@ -90,7 +90,8 @@ public class DevConsole : Behaviour
             Submit(script);
         }
 
-        if (Input.GetKeyDown(toggleKey)) SetOpen(!IsOpen);
+        // Closing is always allowed, so a console opened by a script can be put away.
+        if (Input.GetKeyDown(toggleKey) && (IsOpen || DeveloperKeys.AllowKey())) SetOpen(!IsOpen);
         if (!IsOpen || input == null) return;
         // The key that opened or closed the console must not land in the line as well.
         if (input.text.Contains('`')) input.SetTextWithoutNotify(input.text.Replace("`", ""));

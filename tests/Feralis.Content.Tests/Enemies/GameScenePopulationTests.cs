@@ -81,6 +81,7 @@ public sealed class GameScenePopulationTests : IDisposable
     [Fact]
     public void F4_opens_the_spawn_overlay_with_the_kinds()
     {
+        PlayerPrefsKey.DeveloperMode = true;
         Enter();
         var overlay = EngineObject.FindObjectOfType<SpawnOverlay>(true)!;
         Assert.False(overlay.panel!.activeSelf);

@@ -73,6 +73,48 @@ public sealed class GameSceneMapTests : IDisposable
     }
 
     [Fact]
+    public void Each_kind_of_mark_has_its_own_shape_and_the_legend_shows_the_same_one()
+    {
+        SceneManager.LoadScene(GameScenes.Game);
+        _run.Step(3);
+        var panel = MapPanel.Instance!;
+        Assert.True(_run.RunUntil(() => panel.map!.enemyObjList.Count >= 1, 30f), "no enemies reached the map");
+        var root = panel.panel!;
+        Sprite Of(string name) => root.GetComponentsInChildren<Image>(true).First(i => i.gameObject.name == name).sprite!;
+        var enemy = panel.map!.enemyObjList[0].elementObj!.GetComponent<Image>()!.sprite!;
+        (string Mark, Sprite OnMap, string Legend)[] kinds =
+        [
+            ("you", Of("PlayerIcon"), "LegendYou"),
+            ("creature", enemy, "LegendEnemy"),
+            ("place to find", Of("Hinted"), "LegendPlace"),
+            ("place found", Of("Found"), "LegendFound"),
+        ];
+        foreach (var (mark, onMap, legend) in kinds) Assert.True(ReferenceEquals(onMap, Of(legend)), $"the legend's {mark} is not the map's");
+        // Shape, not tint: the outlines themselves differ, read from the pictures' alpha at a common size.
+        var outlines = kinds.Select(k => Outline(k.OnMap)).ToList();
+        for (var a = 0; a < outlines.Count; a++)
+        for (var b = a + 1; b < outlines.Count; b++)
+            Assert.True(Differ(outlines[a], outlines[b]) > 0.1f, $"{kinds[a].Mark} and {kinds[b].Mark} have the same shape");
+    }
+
+    // Which cells of a 16 × 16 grid the picture covers.
+    private static bool[] Outline(Sprite sprite)
+    {
+        var px = sprite.pixelSource!();
+        var cells = new bool[16 * 16];
+        for (var gy = 0; gy < 16; gy++)
+        for (var gx = 0; gx < 16; gx++)
+        {
+            var x = (int)((gx + 0.5f) * sprite.width / 16f);
+            var y = (int)((gy + 0.5f) * sprite.height / 16f);
+            cells[gy * 16 + gx] = px[(y * sprite.width + x) * 4 + 3] > 128;
+        }
+        return cells;
+    }
+
+    private static float Differ(bool[] a, bool[] b) => a.Zip(b).Count(p => p.First != p.Second) / (float)a.Length;
+
+    [Fact]
     public void M_opens_and_closes_the_map_with_the_HUD_and_Enter_sends_a_readied_teleport_to_the_cross()
     {
         SceneManager.LoadScene(GameScenes.Game);

@@ -12,6 +12,8 @@ public sealed class SpawnOverlayTests : IDisposable
 
     public SpawnOverlayTests()
     {
+        // F4 is a developer's key.
+        PlayerPrefsKey.DeveloperMode = true;
         _panel = new GameObject("Panel");
         _list = new GameObject("List").AddComponent<Text>();
         _list.transform.SetParent(_panel.transform, false);
