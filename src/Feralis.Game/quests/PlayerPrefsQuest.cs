@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Feralis.Engine;
 using Feralis.Engine.Logging;
@@ -93,9 +94,15 @@ public class PlayerPrefsQuest : Behaviour
         }
     }
 
-    public static string StateKey(int index) => StateKeyPrefix + Number(index);
+    // Kept once made: the store looks the slots' keys up after every quest message.
+    private static readonly ConcurrentDictionary<int, string> StateKeys = new();
+    private static readonly ConcurrentDictionary<int, string> ProgressKeys = new();
 
-    public static string ProgressKey(int index) => ProgressKeyPrefix + Number(index);
+    public static string StateKey(int index) =>
+        StateKeys.TryGetValue(index, out var key) ? key : StateKeys.GetOrAdd(index, StateKeyPrefix + Number(index));
+
+    public static string ProgressKey(int index) =>
+        ProgressKeys.TryGetValue(index, out var key) ? key : ProgressKeys.GetOrAdd(index, ProgressKeyPrefix + Number(index));
 
     public static string NewKey(int slot) => NewKeyPrefix + Number(slot);
 
