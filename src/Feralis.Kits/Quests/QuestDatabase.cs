@@ -48,7 +48,7 @@ public sealed class QuestDatabase
             foreach (var problem in found) problems.Add((file.Path, problem));
             if (template == null)
             {
-                if (log) Log.Error($"Quest file skipped: {file.Path}: {string.Join("; ", found)}.");
+                if (log) Log.Error($"Quest file skipped: {file.Path}: {string.Join("; ", found).TrimEnd('.')}.");
                 continue;
             }
             if (from.TryGetValue(template.Id, out var first))
