@@ -1,30 +1,48 @@
 using System.Globalization;
+using Feralis.Engine;
 using Feralis.Engine.Logging;
 using Feralis.Engine.Storage;
+using Feralis.Game;
+using Feralis.Kits.Quests;
 
 namespace Feralis.StoreWriter;
 
 /// <summary>
 /// Writes "k" = first, first + 1, … into the profile in the given folder, printing each number
-/// once its set has returned, until it is killed. Usage: Feralis.StoreWriter DATA_DIR FIRST [--until-full]
+/// once its set has returned, until it is killed. Usage: Feralis.StoreWriter DATA_DIR FIRST [--until-full | --quest]
 /// </summary>
 /// <remarks>
 /// With --until-full each number also adds a new key, so the profile grows until the disk is
 /// full; then the writer prints "full" and waits to be killed with its changes still waiting.
+/// With --quest it plays quest steps instead: each a kill that advances the first slot quest,
+/// recorded by the game's own progress store, then the counter's value printed.
 /// </remarks>
 public static class Program
 {
     public const string FullLine = "full";
+    public const string QuestFlag = "--quest";
+
+    /// <summary>The quests the --quest run plays: "hunt0", "hunt1", "hunt2", each counting ("Kill", "Boar") to a million.</summary>
+    public static QuestDatabase QuestSteps() => new(Enumerable.Range(0, 3).Select(i => new QuestTemplate
+    {
+        Id = "hunt" + i.ToString(CultureInfo.InvariantCulture),
+        Title = "Hunt",
+        Icon = "Kill",
+        Counter = new QuestCounterDefinition { Max = 1_000_000, Counts = [new QuestCount { Message = "Kill", Parameter = "Boar" }] },
+        Offer = [],
+    }));
 
     public static int Main(string[] args)
     {
         var untilFull = args.Length == 3 && args[2] == "--until-full";
-        if (args.Length is not (2 or 3) || (args.Length == 3 && !untilFull)
+        var quest = args.Length == 3 && args[2] == QuestFlag;
+        if (args.Length is not (2 or 3) || (args.Length == 3 && !untilFull && !quest)
             || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var first))
         {
-            Console.Error.WriteLine("usage: Feralis.StoreWriter DATA_DIR FIRST [--until-full]");
+            Console.Error.WriteLine("usage: Feralis.StoreWriter DATA_DIR FIRST [--until-full | --quest]");
             return 2;
         }
+        if (quest) return PlayQuestSteps(args[0]);
 
         var log = new Logger(console: false);
         using var store = new PrefsStore(args[0], log);
@@ -49,6 +67,33 @@ public static class Program
             }
             stdout.WriteLine(i.ToString(CultureInfo.InvariantCulture));
             store.SetString("bulk" + (i % 32).ToString(CultureInfo.InvariantCulture), bulk);
+        }
+    }
+
+    private static int PlayQuestSteps(string dataDir)
+    {
+        using var host = new GameHost(new GameHostOptions { DataDir = dataDir, LogToConsole = false });
+        var database = QuestSteps();
+        new GameObject("Player").AddComponent<QuestJournal>();
+        var quests = new GameObject("Quests");
+        var giver = quests.AddComponent<QuestGiver>();
+        giver.database = database;
+        var save = quests.AddComponent<SaveQuest>();
+        save.database = database;
+        save.GiverSet = giver;
+        host.Step(1f / 60f);
+        var hunt = QuestRegistry.Current.Find("hunt0")!;
+        var stdout = Console.Out;
+        while (true)
+        {
+            MessageSystem.Current.Send(null, "Kill", "Boar");
+            save.ShowMissionEffect();
+            if (host.Log.Contains("", LogLevel.Error))
+            {
+                foreach (var entry in host.Log.Entries) Console.Error.WriteLine(entry);
+                return 1;
+            }
+            stdout.WriteLine(hunt.Counter.CurrentValue.ToString(CultureInfo.InvariantCulture));
         }
     }
 

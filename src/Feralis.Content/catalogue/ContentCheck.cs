@@ -1,5 +1,6 @@
 using Feralis.Engine;
 using Feralis.Game;
+using Feralis.Kits.Quests;
 
 namespace Feralis.Content;
 
@@ -23,7 +24,7 @@ public static class ContentCheck
     };
 
     private static readonly string[] Folders =
-        [SkillDefinitions.Folder, SettingsFolder, ContentCatalogue.EnemyFolder, ContentCatalogue.HabitatFolder, ContentCatalogue.CreatureFolder];
+        [SkillDefinitions.Folder, SettingsFolder, ContentCatalogue.EnemyFolder, ContentCatalogue.HabitatFolder, ContentCatalogue.CreatureFolder, QuestDatabase.Folder];
 
     public static ContentReport Run(string contentDir)
     {
@@ -61,6 +62,7 @@ public static class ContentCheck
             foreach (var problem in inspect(file)) problems.Add(new ContentProblem(file.Path, problem));
         }
 
+        CheckQuests(definitions, catalogue, skills, problems, ref files);
         Unread(definitions, problems);
         return new ContentReport(problems, files);
     }
@@ -95,6 +97,54 @@ public static class ContentCheck
             if (!string.IsNullOrEmpty(skill.predecessor) && !skills.ContainsKey(skill.predecessor))
                 problems.Add(new ContentProblem(from[name], $"'predecessor' names the skill '{skill.predecessor}', which no usable file defines"));
         return skills;
+    }
+
+    // The quest files as the game reads them, and the names their counted messages lean on.
+    private static void CheckQuests(Definitions definitions, ContentCatalogue catalogue, Dictionary<string, ScriptableSkill> skills,
+        List<ContentProblem> problems, ref int files)
+    {
+        files += definitions.ReadFolder(QuestDatabase.Folder).Count;
+        var database = QuestDatabase.Load(definitions, log: false);
+        foreach (var (file, problem) in database.Problems) problems.Add(new ContentProblem(file, problem));
+        foreach (var file in definitions.ReadFolder(QuestDatabase.Folder))
+            if (file.Name.Length == 0 || !char.IsAsciiDigit(file.Name[0]))
+                problems.Add(new ContentProblem(file.Path, "the quests' order is their file names' order, so each name starts with its number (\"07-to-the-shore\")"));
+
+        var kinds = catalogue.Enemies.Select(k => k.Name).ToHashSet(StringComparer.Ordinal);
+        var places = QuestPlaces(catalogue);
+        foreach (var quest in database.Templates)
+        {
+            var counts = quest.Counter.Counts;
+            for (var i = 0; i < counts.Length; i++)
+            {
+                var (message, parameter) = (counts[i].Message, counts[i].Parameter);
+                var field = $"'{nameof(QuestTemplate.Counter)}.{nameof(QuestCounterDefinition.Counts)}[{i}]'";
+                var known = message switch
+                {
+                    QuestMessages.Kill => kinds.Contains(parameter) ? null : $"names the enemy kind '{parameter}', which no usable file in {ContentCatalogue.EnemyFolder}/ defines",
+                    QuestMessages.Reach => places.Contains(parameter) ? null : $"names the place '{parameter}', which no habitat lists; the places are {string.Join(", ", places.Order(StringComparer.Ordinal))}",
+                    QuestMessages.Upgrade => QuestMessages.Attributes.Contains(parameter) ? null : $"names the attribute '{parameter}'; the attributes are {string.Join(", ", QuestMessages.Attributes)}",
+                    QuestMessages.Cast => skills.ContainsKey(parameter) ? null : $"names the skill '{parameter}', which no usable file in {SkillDefinitions.Folder}/ defines",
+                    QuestMessages.Deliver => QuestMessages.CarriedItems.Contains(parameter) ? null : $"names the carried thing '{parameter}'; the things are {string.Join(", ", QuestMessages.CarriedItems)}",
+                    _ => $"counts the message '{message}', which the game never sends; it sends {string.Join(", ", QuestMessages.Counted)}",
+                };
+                if (known != null) problems.Add(new ContentProblem(quest.File, $"{field} {known}"));
+            }
+        }
+    }
+
+    // The places a quest can send the player to, by the ids the game scene gives them.
+    private static HashSet<string> QuestPlaces(ContentCatalogue catalogue)
+    {
+        var places = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var plan in catalogue.Plans)
+        {
+            if (!catalogue.Enemies.Any(k => k.Name == plan.Name)) continue;
+            // A home kind has the one place on the home point, however many spots it has.
+            var count = plan.Habitat == EnemyHabitat.Home ? 1 : plan.Places;
+            for (var k = 0; k < count; k++) places.Add(PlayerPrefsKey.PlaceId(plan.Name, k));
+        }
+        return places;
     }
 
     // Files the game never opens: a misspelt folder or ending loses its content without a word.

@@ -64,6 +64,7 @@ public static class GameScenes
             _ => GameWorld.BuildHomeAndCamera(host),
             _ => GameSceneSetup.BuildSolids(host),
             _ => GameSceneSetup.BuildPlayer(host),
+            _ => GameSceneQuests.Build(host),
             _ => GameSceneHud.Build(host),
             _ => GameScenePopulation.Build(host),
             _ => WildlifePlacement.Build(host),

@@ -84,6 +84,16 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("skills/Wolf/WolfRend.json", "\"kind\"", "\"kind\": \"DoubleClawSkill\", \"kindOf\"", "skills/Wolf/WolfRend.json", "kindOf")]
     [InlineData("settings/ads.json", "\"adsDelayTime\": 5", "\"adsDelayTime\": -1", "settings/ads.json", "adsDelayTime")]
     [InlineData("settings/store.json", "\"appIdentifier\"", "\"appIdentifer\"", "settings/store.json", "'appIdentifer'")]
+    [InlineData("quests/01-first-blood.json", "\"Parameter\": \"Boar\"", "\"Parameter\": \"Bore\"", "quests/01-first-blood.json", "names the enemy kind 'Bore'")]
+    [InlineData("quests/02-meadow-walk.json", "\"Parameter\": \"Stag 0\"", "\"Parameter\": \"Stag 1\"", "quests/02-meadow-walk.json", "names the place 'Stag 1', which no habitat lists")]
+    [InlineData("quests/03-sharpen-claws.json", "\"Parameter\": \"WolfRend\"", "\"Parameter\": \"WolfBite\"", "quests/03-sharpen-claws.json", "'Counter.Counts[4]' names the skill 'WolfBite'")]
+    [InlineData("quests/04-tougher-hide.json", "\"Parameter\": \"Health\"", "\"Parameter\": \"Luck\"", "quests/04-tougher-hide.json", "names the attribute 'Luck'")]
+    [InlineData("quests/05-bone-fetch.json", "\"Parameter\": \"Bone\"", "\"Parameter\": \"Stick\"", "quests/05-bone-fetch.json", "names the carried thing 'Stick'")]
+    [InlineData("quests/05-bone-fetch.json", "\"Message\": \"Deliver\"", "\"Message\": \"Carry\"", "quests/05-bone-fetch.json", "counts the message 'Carry', which the game never sends")]
+    [InlineData("quests/06-stag-chase.json", "\"Abandonable\"", "\"Abandonnable\"", "quests/06-stag-chase.json", "Abandonnable")]
+    [InlineData("quests/07-to-the-shore.json", "\"Max\": 1", "\"Max\": 0", "quests/07-to-the-shore.json", "'Counter.Max' is 0")]
+    [InlineData("quests/08-crab-feast.json", "\"Count\": 50", "\"Count\": -50", "quests/08-crab-feast.json", "'Offer[2].Count' is -50")]
+    [InlineData("quests/09-way-home.json", "\"Title\": \"The way home\",", "", "quests/09-way-home.json", "'Title'")]
     public void A_broken_copy_fails_naming_the_file_and_the_field(string file, string find, string replace, string named, string says)
     {
         Copy();
@@ -118,6 +128,8 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("enemy/Stag.json", "enemies/Stag.json", "enemy", "nothing reads the folder 'enemy'")]
     [InlineData("enemies/Stag.jsn", "enemies/Stag.json", "enemies/Stag.jsn", "is not a .json file")]
     [InlineData("habitats/Beach.json", "habitats/Shore.json", "habitats/Beach.json", "'Beach' is no habitat")]
+    [InlineData("quests/33-again.json", "quests/12-egg-run.json", "quests/33-again.json", "the quest id 'egg-run' is taken already by {dir}/quests/12-egg-run.json")]
+    [InlineData("quests/egg-run.json", "quests/12-egg-run.json", "quests/egg-run.json", "each name starts with its number")]
     public void A_file_in_a_place_nothing_reads_or_a_name_defined_twice_is_named(string added, string from, string named, string says)
     {
         Copy();
@@ -128,6 +140,7 @@ public sealed class ContentCheckTests : IDisposable
         var report = ContentCheck.Run(_dir);
 
         var path = Path.Combine(_dir, "definitions", named);
+        says = says.Replace("{dir}", Path.Combine(_dir, "definitions"), StringComparison.Ordinal);
         Assert.True(report.Problems.Any(p => p.File == path && p.Message.Contains(says, StringComparison.Ordinal)),
             $"no problem in {named} says \"{says}\":\n{string.Join("\n", report.Problems)}");
     }

@@ -53,6 +53,8 @@ public sealed class ContentCheckStartTests : IDisposable
         Assert.StartsWith($"{boar}: 'Coins' is -6", output[0], StringComparison.Ordinal);
         // What the broken file costs is named too: the boars' place in their habitat.
         Assert.StartsWith(_dirs["content/definitions/habitats/Home.json"] + ": 'Kinds[1].Kind' names 'Boar'", output[1], StringComparison.Ordinal);
-        Assert.Equal($"2 problems in the content ({Files()} files checked).", output[^1]);
+        // And the quest that hunts them.
+        Assert.StartsWith(_dirs["content/definitions/quests/01-first-blood.json"] + ": 'Counter.Counts[0]' names the enemy kind 'Boar'", output[2], StringComparison.Ordinal);
+        Assert.Equal($"3 problems in the content ({Files()} files checked).", output[^1]);
     }
 }
