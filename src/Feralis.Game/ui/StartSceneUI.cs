@@ -54,6 +54,8 @@ public class StartSceneUI : Behaviour
         foreach (var key in backKeys)
         {
             if (!Input.GetKeyDown(key)) continue;
+            // Esc closes the settings screen first; that press is its alone.
+            if (SettingsPanel.HoldsKeys) return;
             Back();
             return;
         }
@@ -108,10 +110,18 @@ public class StartSceneUI : Behaviour
             return;
         }
         PlayerPrefsKey.GameQuality = value;
+        PlayerPrefsKey.GraphicsSwitches = QualitySwitches.ForLevel(value);
         FindObjectOfType<QualitySet>()?.SetQuality(value);
     }
 
     public void ButtonSound() => AudioManager.main?.PlayButtonSound();
+
+    /// <summary>The main panel's settings button: the settings screen over this one.</summary>
+    public void OpenSettings()
+    {
+        ButtonSound();
+        SettingsPanel.Open();
+    }
 
     private void ShowStartPanel()
     {

@@ -37,7 +37,18 @@ public sealed class CreatureInput : Behaviour
     /// <summary>Set while a text field or a menu has the keys: the creature then stands still.</summary>
     public Func<bool>? inputBlocked;
 
+    /// <summary>A press of the run key switches running on and the next press off, for players who would rather not hold it.</summary>
+    public bool runToggles;
+
+    /// <summary>The same for sprinting.</summary>
+    public bool sprintToggles;
+
     private bool _sprintHeld;
+    private bool _runOn;
+    private bool _sprintOn;
+
+    /// <summary>Whether a toggled run is on now; with the key held to run this stays false.</summary>
+    public bool RunToggledOn => _runOn;
 
     private int _speedLevel = 1;
     private Vector2? _pressedAt;
@@ -96,13 +107,36 @@ public sealed class CreatureInput : Behaviour
         var move = forward * v + right * h;
         c.MoveDirection = move.LengthSquared() > 1f ? Vector3.Normalize(move) : move;
 
-        var running = Input.GetKey(runKey) || Input.GetKey(padRun);
+        bool running;
+        if (runToggles)
+        {
+            if (Input.GetKeyDown(runKey) || Input.GetKeyDown(padRun)) _runOn = !_runOn;
+            running = _runOn;
+        }
+        else
+        {
+            _runOn = false;
+            running = Input.GetKey(runKey) || Input.GetKey(padRun);
+        }
         c.CurrentSpeedIndex = running ? 3 : _speedLevel;
         // Only a press or a release of the key speaks: a sprint switched on by other means (a
         // skill) holds until the key says otherwise.
-        var sprintHeld = Input.GetKey(sprintKey) || Input.GetKey(padSprint);
-        if (sprintHeld != _sprintHeld) c.Sprint = sprintHeld;
-        _sprintHeld = sprintHeld;
+        if (sprintToggles)
+        {
+            if (Input.GetKeyDown(sprintKey) || Input.GetKeyDown(padSprint))
+            {
+                _sprintOn = !_sprintOn;
+                c.Sprint = _sprintOn;
+            }
+            _sprintHeld = false;
+        }
+        else
+        {
+            _sprintOn = false;
+            var sprintHeld = Input.GetKey(sprintKey) || Input.GetKey(padSprint);
+            if (sprintHeld != _sprintHeld) c.Sprint = sprintHeld;
+            _sprintHeld = sprintHeld;
+        }
 
         var up = Input.GetKey(jumpKey) || Input.GetKey(padJump);
         var down = Input.GetKey(diveKey) || Input.GetKey(padDive);
