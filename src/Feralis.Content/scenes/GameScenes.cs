@@ -49,6 +49,9 @@ public static class GameScenes
         host.Scenes.SceneLoaded += (_, _) => ConsoleTemplates.Ensure(host);
         // So does the strip that says when the profile was restored or cannot be saved.
         host.Scenes.SceneLoaded += (_, _) => ProfileNoticeTemplates.Ensure();
+        // Every scene comes up with the stored settings at work, and can open the settings screen.
+        SettingsTemplates.Register();
+        host.Scenes.SceneLoaded += (_, _) => GameSettings.ApplyAll();
         host.Scenes.Register(Boot, _ => BuildBoot(host));
         host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => BuildStartUi(), _ => QualityTemplates.Build());
         host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());
@@ -182,6 +185,8 @@ public static class GameScenes
         var enter = UiKit.Button("EnterButton", card.transform, new Vector2(0.5f, 0f), new Vector2(340, 72), new Vector2(0, 84),
             "ENTER THE WILD", controller, nameof(StartSceneUI.GotoGameScene), "Enter");
         QualityTemplates.StartSceneControl(main.transform, controller, new Vector2(0, -225));
+        UiKit.Button("SettingsButton", main.transform, new Vector2(0.5f), new Vector2(150, 44), new Vector2(370, -225),
+            "SETTINGS", controller, nameof(StartSceneUI.OpenSettings), primary: false);
         UiKit.Button("BackButton", main.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(-95, 56),
             "BACK", controller, nameof(StartSceneUI.Back), "Esc / B", primary: false);
         UiKit.Button("QuitButton", main.transform, new Vector2(0.5f, 0f), quitSize, new Vector2(95, 56),

@@ -17,4 +17,7 @@ public static class PanelNames
     public const string Video = "VideoPanel";
     public const string GameOver = "GameOverPanel";
     public const string ShareNotice = "ShareNotice";
+
+    /// <summary>The settings screen; it opens over any scene, not only the game scene.</summary>
+    public const string Settings = "SettingsPanel";
 }

@@ -27,7 +27,8 @@ public partial class PlayerPrefsKey
     public const string KeyHintsKey = "KeyHints";
 
     public const int DisplayModeDefault = (int)WindowMode.Windowed;
-    public const int FrameCapDefault = 60;
+    // The open world is drawn for 30 frames a second on a software renderer, as the game has always run.
+    public const int FrameCapDefault = 30;
 
     /// <summary>The caps the screen offers; 0 draws as fast as the machine can.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 0];
@@ -58,7 +59,7 @@ public partial class PlayerPrefsKey
         set => PlayerPrefs.SetInt(VSyncKey, value ? 1 : 0);
     }
 
-    /// <summary>One of <see cref="FrameCaps"/>; another number was not written by the game and reads as 60.</summary>
+    /// <summary>One of <see cref="FrameCaps"/>; another number was not written by the game and reads as the default.</summary>
     public static int FrameCap
     {
         get

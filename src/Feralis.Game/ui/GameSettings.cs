@@ -84,6 +84,43 @@ public static class GameSettings
         ShowKeyHints(PlayerPrefsKey.KeyHints);
     }
 
+    // ---- back to the defaults, a page at a time -------------------------------------------
+    // The keys are removed rather than written: a default that changes in a later version then
+    // reaches a player who never chose otherwise.
+
+    public static readonly string[] DisplayKeys = [PlayerPrefsKey.DisplayModeKey, PlayerPrefsKey.VSyncKey, PlayerPrefsKey.FrameCapKey, PlayerPrefsKey.RenderScaleKey];
+
+    public static readonly string[] GraphicsKeys =
+        [PlayerPrefsKey.GameQualityKey, PlayerPrefsKey.ShadowsKey, PlayerPrefsKey.WaterKey, PlayerPrefsKey.BloomKey, PlayerPrefsKey.SmoothingKey];
+
+    public static readonly string[] SoundKeys = [PlayerPrefsKey.MasterValueKey, PlayerPrefsKey.MusicValueKey, PlayerPrefsKey.SoundValueKey];
+
+    public static readonly string[] ControlKeys =
+        [PlayerPrefsKey.LookTurnKey, PlayerPrefsKey.InvertLookKey, PlayerPrefsKey.StickDeadZoneKey, PlayerPrefsKey.RunToggleKey, PlayerPrefsKey.SprintToggleKey];
+
+    public static readonly string[] InterfaceKeys = [PlayerPrefsKey.UiScaleKey, PlayerPrefsKey.KeyHintsKey];
+
+    public static void ResetDisplay() => Reset(DisplayKeys, ApplyDisplay);
+
+    public static void ResetGraphics()
+    {
+        Reset(GraphicsKeys, () => { });
+        var quality = EngineObject.FindObjectOfType<QualitySet>();
+        quality?.SetQuality(PlayerPrefsKey.GameQuality);
+    }
+
+    public static void ResetSound() => Reset(SoundKeys, ApplySound);
+
+    public static void ResetControls() => Reset(ControlKeys, ApplyControls);
+
+    public static void ResetInterface() => Reset(InterfaceKeys, ApplyInterface);
+
+    private static void Reset(string[] keys, Action apply)
+    {
+        foreach (var key in keys) Engine.Storage.PlayerPrefs.DeleteKey(key);
+        apply();
+    }
+
     /// <summary>The UI scale this window allows for the stored choice; the screen shows it when it falls short.</summary>
     public static float EffectiveUiScale() => Screen.EffectiveUiScale(PlayerPrefsKey.UiScale, Screen.width, Screen.height, LeastCanvas);
 

@@ -51,6 +51,9 @@ public class HudDevActions : Behaviour
                 case PanelNames.GameOver:
                     hud.GameOverPanel?.SetActive(true);
                     break;
+                case PanelNames.Settings:
+                    SettingsPanel.Open();
+                    break;
                 case PanelNames.ShareNotice:
                     hud.ShareBtn();
                     break;

@@ -39,6 +39,11 @@ public class SettingsPanel : Behaviour
 
     public KeyCode[] closeKeys = [KeyCode.Escape, KeyCode.JoystickButton1];
 
+    /// <summary>The gamepad's Y resets the page showing; its shoulders step through the tabs.</summary>
+    public KeyCode resetKey = KeyCode.JoystickButton3;
+    public KeyCode previousPageKey = KeyCode.JoystickButton4;
+    public KeyCode nextPageKey = KeyCode.JoystickButton5;
+
     private readonly List<Page> _pages = new();
     private GameObject? _selectedBefore;
     private GameObject? _scopeBefore;
@@ -100,11 +105,15 @@ public class SettingsPanel : Behaviour
     /// <summary>The body of a page by name, for its tests and for the screenshots.</summary>
     public GameObject? PageBody(string name) => _pages.Find(p => p.Name == name)?.Body;
 
+    /// <summary>Told which page is showing, so the tabs can mark it.</summary>
+    public Action<int>? pageShown;
+
     public void ShowPage(int index)
     {
         if (index < 0 || index >= _pages.Count) return;
         for (var i = 0; i < _pages.Count; i++) _pages[i].Body.SetActive(i == index);
         CurrentPage = index;
+        pageShown?.Invoke(index);
     }
 
     public void ShowPage(string name)
@@ -174,7 +183,13 @@ public class SettingsPanel : Behaviour
             Close();
             return;
         }
+        if (Input.GetKeyDown(resetKey)) ResetCurrentPage();
+        if (_pages.Count == 0) return;
+        if (Input.GetKeyDown(previousPageKey)) ShowPage((CurrentPage + _pages.Count - 1) % _pages.Count);
+        if (Input.GetKeyDown(nextPageKey)) ShowPage((CurrentPage + 1) % _pages.Count);
     }
+
+    public void ButtonSound() => AudioManager.main?.PlayButtonSound();
 
     // Torn down with its scene while open: the next scene's keys must not stay held.
     protected override void OnDestroy()
