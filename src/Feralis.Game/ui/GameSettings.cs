@@ -17,7 +17,7 @@ public static class GameSettings
     /// The canvas area the HUD is laid out for: a larger UI scale is held back where the window
     /// would leave less than this, so nothing on screen overlaps.
     /// </summary>
-    public static readonly Vector2 LeastCanvas = new(960f, 560f);
+    public static readonly Vector2 LeastCanvas = new(960f, 600f);
 
     /// <summary>The names the key hints go by on the HUD and its panels: the cap in a button, the gamepad's label, a skill slot's number.</summary>
     public static readonly string[] HintNames = ["Key", "Pad"];
