@@ -334,7 +334,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData(1280, 720, 1.5f, 1.2f)]
     [InlineData(1920, 1080, 1.5f, 1.2f)]
     [InlineData(1920, 1080, 0.8f, 0.8f)]
-    [InlineData(1280, 960, 1.1f, 1.1f)]
+    [InlineData(1600, 900, 1.1f, 1.1f)]
+    [InlineData(1280, 960, 1.1f, 1f)]
     [InlineData(1024, 768, 1.5f, 1f)]
     public void The_interface_page_says_when_the_window_holds_the_scale_back(int width, int height, float wanted, float shown)
     {
