@@ -132,8 +132,8 @@ public sealed class StartScreenKeysTests : IDisposable
         Assert.Equal(["QuitButton", "PlayButton", "QuitButton"], Walk(3));
         Tap(KeyCode.Tab);
         Tap(KeyCode.Return);
-        Assert.Equal(["Quality0", "Quality1", "Quality2", "BackButton", "QuitButton", "EnterButton"], Walk(6));
-        Assert.Equal(["QuitButton", "BackButton", "Quality2"], Walk(3, back: true));
+        Assert.Equal(["Quality0", "Quality1", "Quality2", "SettingsButton", "BackButton", "QuitButton", "EnterButton"], Walk(7));
+        Assert.Equal(["QuitButton", "BackButton", "SettingsButton", "Quality2"], Walk(4, back: true));
 
         // The question keeps Tab to its own two answers.
         Tap(KeyCode.Escape);
@@ -175,7 +175,7 @@ public sealed class StartScreenKeysTests : IDisposable
         Assert.Equal("EnterButton", Selected);
 
         var controls = Selectable.allSelectablesArray;
-        Assert.Equal(6, controls.Length);
+        Assert.Equal(7, controls.Length);
         var stuck = new List<string>();
         foreach (var control in controls)
             foreach (var key in new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow })
