@@ -43,6 +43,7 @@ public static class SettingsTemplates
             "Settings", 34, Palette.Cream, style: FontStyle.Bold);
         var tabs = UiKit.Box("Tabs", card.transform, new Vector2(0.5f, 1f), new Vector2(CardSize.X - 40f, 40f), new Vector2(0, -82));
         var tabMarks = new List<GameObject>();
+        var tabButtons = new List<GameObject>();
         panel.makePage = (owner, name) =>
         {
             var index = tabMarks.Count;
@@ -51,6 +52,7 @@ public static class SettingsTemplates
             var mark = UiKit.Box("Mark", tab.transform, new Vector2(0.5f, 0f), new Vector2(TabWidth - 20f, 4f), new Vector2(0, 2));
             UiKit.Image(mark, Palette.Amber);
             tabMarks.Add(mark.gameObject);
+            tabButtons.Add(tab.gameObject);
             tab.onClick.AddListener(() => owner.ShowPage(index));
             mark.gameObject.SetActive(index == 0);
             if (index == 0) owner.firstSelected = tab.gameObject;
@@ -65,6 +67,9 @@ public static class SettingsTemplates
         panel.pageShown = shown =>
         {
             for (var i = 0; i < tabMarks.Count; i++) tabMarks[i].SetActive(i == shown);
+            // A page changed by the shoulders or a command takes the keys' selection to its tab.
+            var events = EventSystem.current;
+            if (events?.currentSelectedGameObject is { } selected && tabButtons.Contains(selected)) events.SetSelectedGameObject(tabButtons[shown]);
         };
         var refresh = new List<Action>();
         panel.Refresh = () =>
