@@ -24,15 +24,21 @@ public sealed class DesktopGame
         _options = options;
     }
 
-    public int FrameRate => ChooseFrameRate(_options.Fps, Application.targetFrameRate);
+    public int FrameRate => ChooseFrameRate(_options.Fps, _host.Rendering.Settings.frameRateCap, Application.targetFrameRate);
 
     /// <summary>The --fps flag wins; else what the running scene asks for; else 60.</summary>
     public static int ChooseFrameRate(int? flag, int sceneTarget) => flag ?? (sceneTarget > 0 ? sceneTarget : DefaultFrameRate);
+
+    /// <summary>The --fps flag wins; else the player's cap (0 for none); without one, as the scene asks.</summary>
+    public static int ChooseFrameRate(int? flag, int playerCap, int sceneTarget) =>
+        flag ?? (playerCap >= 0 ? playerCap : ChooseFrameRate(null, sceneTarget));
 
     public void Run(Action startScene)
     {
         var window = new WindowControl();
         window.Open(_options.Fullscreen ?? false, _host.DataDir);
+        // A flag chose the window for this run: the stored mode waits for the next.
+        var display = new DisplayFollower(window, _options.Fullscreen.HasValue);
         InputBackend.LoadGamepadMappings();
         var audio = RaylibAudioBackend.Open();
         _host.Audio.Backend = audio;
@@ -111,6 +117,7 @@ public sealed class DesktopGame
                 Raylib.EndDrawing();
                 if (toggleFullscreen) window.ToggleFullscreen();
                 toggleFullscreen = false;
+                display.Follow(_host.Rendering.Settings);
 
                 times.Add((float)(pacer.Busy * 1000.0));
                 overlay.Tick(Raylib.GetFrameTime());

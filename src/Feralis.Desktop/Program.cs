@@ -74,7 +74,11 @@ public static class Program
         host.Log.WriteToConsole = echo;
         Log.Info($"Feralis started; data in {host.DataDir}");
         foreach (var line in ProfileSummary.Lines()) Log.Info(line);
-        if (cl.Quality is { } quality) Game.PlayerPrefsKey.GameQuality = quality;
+        if (cl.Quality is { } quality)
+        {
+            Game.PlayerPrefsKey.GameQuality = quality;
+            Game.PlayerPrefsKey.GraphicsSwitches = Game.QualitySwitches.ForLevel(quality);
+        }
         GameScenes.RegisterAll(host, new RunOptions
         {
             Ads = new AdOverrides(cl.AdsFailLoad, cl.AdsFailShow, cl.AdsShow),

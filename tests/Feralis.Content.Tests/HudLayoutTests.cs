@@ -66,6 +66,38 @@ public sealed class HudLayoutTests : IDisposable
         Assert.Empty(faults);
     }
 
+    // The UI scale shrinks the canvas; where the window is too small for the HUD at the chosen
+    // scale it is held back, so the layout above holds at every scale the settings offer.
+    [Theory]
+    [InlineData(1280, 720, 0.8f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 0.8f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(2560, 1080, 1.5f)]
+    public void No_two_visible_controls_overlap_at_any_ui_scale(int width, int height, float uiScale)
+    {
+        PlayerPrefsKey.UiScale = uiScale;
+        var hud = Enter(width, height);
+        var canvas = hud.CanvasMain!.GetComponent<Canvas>()!;
+        var shown = GameSettings.EffectiveUiScale();
+        Assert.Equal(height / Canvas.ReferenceHeight * shown, canvas.scaleFactor, 4);
+        Assert.True(canvas.size.Y >= GameSettings.LeastCanvas.Y - 0.5f || shown <= 1f, $"canvas {canvas.size} at {shown}");
+        if (uiScale < 1f) Assert.Equal(uiScale, shown, 4);
+        var controls = VisibleControls(hud);
+        var screen = new Rect(0, 0, width, height);
+        var faults = new List<string>();
+        for (var i = 0; i < controls.Count; i++)
+        {
+            var r = ScreenRect(controls[i]);
+            if (r.x < screen.x - 0.5f || r.y < screen.y - 0.5f || r.x + r.width > screen.width + 0.5f || r.y + r.height > screen.height + 0.5f)
+                faults.Add($"{controls[i].name} leaves the window at {r}");
+            for (var j = i + 1; j < controls.Count; j++)
+                if (Overlap(r, ScreenRect(controls[j]))) faults.Add($"{controls[i].name} overlaps {controls[j].name}");
+        }
+        Assert.Empty(faults);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(960, 720)]

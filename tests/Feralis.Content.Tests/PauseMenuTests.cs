@@ -180,7 +180,13 @@ public sealed class PauseMenuTests : IDisposable
         Key(KeyCode.DownArrow);
         Assert.Equal("SettingsBtn", EventSystem.current.currentSelectedGameObject?.name);
         Key(KeyCode.Return);
-        Assert.Contains(_run.Host.Log.Entries, e => e.Message == PauseMenu.SettingsLine);
+        // The settings open over the menu with the world still held; Esc closes only them.
+        Assert.True(SettingsPanel.Instance is { IsOpen: true });
+        Assert.Equal(0f, Time.timeScale);
+        Key(KeyCode.Escape);
+        Assert.False(SettingsPanel.Instance!.IsOpen);
+        Assert.True(hud.PausePanel!.activeSelf);
+        Assert.Equal("SettingsBtn", EventSystem.current.currentSelectedGameObject?.name);
         Key(KeyCode.DownArrow);
         Key(KeyCode.Return);
         Assert.True(card.panel!.activeSelf);

@@ -134,8 +134,8 @@ public sealed class StartScreenKeysTests : IDisposable
         Tap(KeyCode.Return);
         // The name field takes the typing as Tab reaches it, and Tab goes on from it all the same.
         Assert.Equal(["LeftArrow", "RightArrow", "NameField", "Male", "Female", "MusicSlider", "SoundSlider", "Quality0", "Quality1",
-            "Quality2", "QuitButton", "BackButton", "ShareButton", "EnterButton"], Walk(14));
-        Assert.Equal(["ShareButton", "BackButton", "QuitButton"], Walk(3, back: true));
+            "Quality2", "QuitButton", "BackButton", "ShareButton", "SettingsButton", "EnterButton"], Walk(15));
+        Assert.Equal(["SettingsButton", "ShareButton", "BackButton"], Walk(3, back: true));
 
         // The question keeps Tab to its own two answers.
         Tap(KeyCode.Escape);
@@ -162,7 +162,7 @@ public sealed class StartScreenKeysTests : IDisposable
         if (along != KeyCode.None) Tap(along);
         Assert.Equal(level, Selected);
         Tap(KeyCode.DownArrow);
-        Assert.Contains(Selected, new[] { "ShareButton", "BackButton", "QuitButton" });
+        Assert.Contains(Selected, new[] { "SettingsButton", "ShareButton", "BackButton", "QuitButton" });
         Tap(KeyCode.UpArrow);
         Assert.StartsWith("Quality", Selected);
 
@@ -191,7 +191,7 @@ public sealed class StartScreenKeysTests : IDisposable
         var controls = Selectable.allSelectablesArray.Where(s => s.navigation != NavigationMode.None).ToArray();
         // With no advert ready the video button is hidden, and with no store page the rate button;
         // the raptor, already chosen, offers neither unlock nor select.
-        Assert.Equal(14, controls.Length);
+        Assert.Equal(15, controls.Length);
         var stuck = new List<string>();
         foreach (var control in controls)
             foreach (var key in new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow })

@@ -13,6 +13,16 @@ public sealed class ApplicationTests
         Assert.Equal(20, DesktopGame.ChooseFrameRate(20, -1));
     }
 
+    // The player's cap from the settings screen wins over the scene's wish, the --fps flag over both; 0 draws uncapped.
+    [Theory]
+    [InlineData(null, -1, 30, 30)]
+    [InlineData(null, 120, 30, 120)]
+    [InlineData(null, 0, 30, 0)]
+    [InlineData(50, 120, 30, 50)]
+    [InlineData(50, 0, -1, 50)]
+    public void The_frame_rate_with_a_players_cap(int? flag, int cap, int scene, int expected) =>
+        Assert.Equal(expected, DesktopGame.ChooseFrameRate(flag, cap, scene));
+
     [Fact]
     public void Quit_asks_once_and_a_new_run_forgets_it()
     {

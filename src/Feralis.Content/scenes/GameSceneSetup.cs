@@ -182,7 +182,10 @@ public static class GameSceneSetup
     private static void BuildControlsCard()
     {
         var canvas = UiKit.Canvas("HUD");
-        var holder = UiKit.Box("ControlsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(372, 466), new Vector2(206, -373.5f));
+        // Pinned by its top-left corner, so a large UI scale can shrink it clear of the skill bar in place.
+        var holder = UiKit.Box("ControlsCard", canvas.transform, new Vector2(0f, 1f), new Vector2(372, 466), new Vector2(20, -140.5f), new Vector2(0f, 1f));
+        var shrink = holder.gameObject.AddComponent<ShrinkBeside>();
+        shrink.otherName = "Skillbar";
         var card = UiKit.Panel("Controls", holder.transform, new Vector2(0.5f), new Vector2(360, 454));
         UiKit.Label(UiKit.Box("Heading", card.transform, new Vector2(0.5f, 1f), new Vector2(330, 40), new Vector2(0, -28)),
             "Controls", 26, Palette.Cream, style: FontStyle.Bold);

@@ -52,6 +52,9 @@ public static class GameScenes
         host.Scenes.SceneLoaded += (_, _) => ConsoleTemplates.Ensure(host);
         // So does the strip that says when the profile was restored or cannot be saved.
         host.Scenes.SceneLoaded += (_, _) => ProfileNoticeTemplates.Ensure();
+        // Every scene comes up with the stored settings at work, and can open the settings screen.
+        SettingsTemplates.Register();
+        host.Scenes.SceneLoaded += (_, _) => GameSettings.ApplyAll();
         host.Scenes.Register(Boot, _ => BuildBoot(host));
         host.Scenes.Register(Start, _ => Common(), _ => WorldArt.BuildMeadow(host), _ => StartSceneBuild.Build(host), _ => QualityTemplates.Build());
         host.Scenes.Register(Loading, _ => Common(), _ => BuildLoadingUi());

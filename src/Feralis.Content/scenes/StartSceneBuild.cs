@@ -209,12 +209,14 @@ public static class StartSceneBuild
         var quit = UiKit.KeyButton("QuitButton", main, bottomLeft, size, new Vector2(x, 30), "QUIT", controller, nameof(StartSceneUI.QuitGame), "X", primary: false);
         UiKit.KeyButton("BackButton", main, bottomLeft, size, new Vector2(x, 74), "BACK", controller, nameof(StartSceneUI.Back), "Esc", "B", primary: false);
         var share = UiKit.KeyButton("ShareButton", main, bottomLeft, size, new Vector2(x, 118), "SHARE", controller, nameof(StartSceneUI.ShareButton), "S", primary: false);
-        var rate = UiKit.KeyButton("RateButton", main, bottomLeft, size, new Vector2(x, 162), "RATE", controller, nameof(StartSceneUI.ShowRatePanel), "R", primary: false);
+        var settings = UiKit.KeyButton("SettingsButton", main, bottomLeft, size, new Vector2(x, 162), "SETTINGS", controller, nameof(StartSceneUI.OpenSettings), "O", primary: false);
+        var rate = UiKit.KeyButton("RateButton", main, bottomLeft, size, new Vector2(x, 206), "RATE", controller, nameof(StartSceneUI.ShowRatePanel), "R", primary: false);
         controller.RateBtn = rate.gameObject;
         // Not Q: Q and E browse the creatures, and a browse must never end the game.
         controller.mainPanelHotkeys.Add(new HudHotkey(quit, KeyCode.X));
         controller.mainPanelHotkeys.Add(new HudHotkey(share, KeyCode.S));
         controller.mainPanelHotkeys.Add(new HudHotkey(rate, KeyCode.R));
+        controller.mainPanelHotkeys.Add(new HudHotkey(settings, KeyCode.O));
 
         var enter = UiKit.Button("EnterButton", main, new Vector2(1f, 0f), new Vector2(ColumnWidth, 60), new Vector2(-Margin - ColumnWidth / 2f, 62),
             "ENTER THE WILD", controller, nameof(StartSceneUI.GotoGameScene), "G  \u00b7  Enter / A");

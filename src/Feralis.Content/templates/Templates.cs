@@ -50,6 +50,7 @@ public static class Templates
         m.BiteMiss = Sounds.BiteMiss;
 
         // The stored volumes hold from the first sound on, before any menu slider is touched.
+        m.SetMasterMixer(PlayerPrefsKey.MasterValue);
         m.SetMusicMixer(PlayerPrefsKey.MusicValue);
         m.SetSoundMixer(PlayerPrefsKey.SoundValue);
         return m;

@@ -13,8 +13,6 @@ namespace Feralis.Desktop;
 /// </summary>
 public sealed class InputBackend
 {
-    private const float StickDeadZone = 0.2f;
-
     private static readonly (GamepadButton Button, KeyCode Code)[] PadButtons =
     [
         (GamepadButton.RightFaceDown, KeyCode.JoystickButton0), // A
@@ -137,13 +135,13 @@ public sealed class InputBackend
                 if (Raylib.IsGamepadButtonPressed(0, button)) Press(input, code);
                 Follow(input, code, Raylib.IsGamepadButtonDown(0, button));
             }
-            horizontal += DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            horizontal += InputState.ApplyDeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), input.StickDeadZone);
             // Raylib's stick Y grows downward; ours grows forward.
-            vertical -= DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            vertical -= InputState.ApplyDeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY), input.StickDeadZone);
             horizontal += Pad(GamepadButton.LeftFaceRight) - Pad(GamepadButton.LeftFaceLeft);
             vertical += Pad(GamepadButton.LeftFaceUp) - Pad(GamepadButton.LeftFaceDown);
-            lookX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
-            lookY = -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            lookX = InputState.ApplyDeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), input.StickDeadZone);
+            lookY = -InputState.ApplyDeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY), input.StickDeadZone);
         }
         input.SetAxis("Look X", lookX);
         input.SetAxis("Look Y", lookY);
@@ -192,6 +190,4 @@ public sealed class InputBackend
     private static float Keys(KeyboardKey a) => Raylib.IsKeyDown(a) ? 1f : 0f;
 
     private static float Pad(GamepadButton b) => Raylib.IsGamepadButtonDown(0, b) ? 1f : 0f;
-
-    private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : (v - MathF.CopySign(StickDeadZone, v)) / (1f - StickDeadZone);
 }

@@ -27,6 +27,27 @@ public sealed class WindowControl
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    /// <summary>Takes the window from whatever mode it is in to <paramref name="mode"/>.</summary>
+    public void SetMode(WindowMode mode)
+    {
+        if (Raylib.IsWindowFullscreen() && mode != WindowMode.Fullscreen) Raylib.ToggleFullscreen();
+        var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (borderless != (mode == WindowMode.Borderless)) Raylib.ToggleBorderlessWindowed();
+        if (mode == WindowMode.Fullscreen && !Raylib.IsWindowFullscreen())
+        {
+            // The monitor's own size, or the switch would keep the window's and stretch it.
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+    }
+
+    public void SetVSync(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     /// <summary>Enter with either Alt held: full screen, beside the rebindable full-screen action.</summary>
     public static bool AltEnterPressed(InputBackend input) =>
         (input.WasPressed(KeyboardKey.Enter) && (input.IsDownOrTapped(KeyboardKey.LeftAlt) || input.IsDownOrTapped(KeyboardKey.RightAlt)));

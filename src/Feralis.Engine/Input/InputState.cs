@@ -22,6 +22,30 @@ public sealed class InputState
     private List<int> _enters = new();
 
     public bool MousePresent { get; set; } = true;
+
+    /// <summary>How far a gamepad stick must lean (0..1) before it counts; the desktop reads it every frame.</summary>
+    public float StickDeadZone
+    {
+        get => _stickDeadZone;
+        set => _stickDeadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, MaxStickDeadZone) : DefaultStickDeadZone;
+    }
+
+    public const float DefaultStickDeadZone = 0.2f;
+    public const float MaxStickDeadZone = 0.9f;
+
+    private float _stickDeadZone = DefaultStickDeadZone;
+
+    /// <summary>
+    /// A stick's lean with the dead zone cut out: nothing inside it, and the rest stretched so the
+    /// stick still reaches 1 at its edge instead of jumping from 0 to the zone's width.
+    /// </summary>
+    public static float ApplyDeadZone(float lean, float zone)
+    {
+        if (!float.IsFinite(lean)) return 0f;
+        zone = Math.Clamp(zone, 0f, MaxStickDeadZone);
+        if (MathF.Abs(lean) <= zone) return 0f;
+        return Math.Clamp((lean - MathF.CopySign(zone, lean)) / (1f - zone), -1f, 1f);
+    }
     public bool TouchSupported { get; set; }
 
     /// <summary>Pointer position in pixels from the bottom-left corner of the window.</summary>

@@ -23,6 +23,21 @@ public sealed class RenderSettings
 
     private float _renderScale = 1f;
 
+    /// <summary>How the window is shown; the desktop program follows a change on its next frame.</summary>
+    public WindowMode windowMode { get; set; } = WindowMode.Windowed;
+
+    /// <summary>Whether the swap waits for the monitor's refresh.</summary>
+    public bool vSync { get; set; } = true;
+
+    /// <summary>Frames a second the desktop draws at most: 0 for no cap, -1 to leave it to the scene's wish.</summary>
+    public int frameRateCap
+    {
+        get => _frameRateCap;
+        set => _frameRateCap = Math.Max(-1, value);
+    }
+
+    private int _frameRateCap = -1;
+
     public bool shadows { get; set; } = true;
     public float shadowDistance { get; set; } = 40f;
 }

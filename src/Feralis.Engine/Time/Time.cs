@@ -23,6 +23,9 @@ public static class Time
     public static float fixedTime => Clock?.FixedTime ?? 0f;
     public static float unscaledTime => Clock?.UnscaledTime ?? 0f;
     public static float unscaledDeltaTime => Clock?.UnscaledDeltaTime ?? 0f;
+
+    /// <summary>Frames the run has stepped; a mark of "this frame" for what must not act twice in one.</summary>
+    public static int frameCount => Clock?.FrameCount ?? 0;
     public static float timeSinceLevelLoad => Clock?.TimeSinceLevelLoad ?? 0f;
 
     public static float timeScale

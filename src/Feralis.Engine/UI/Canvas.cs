@@ -4,7 +4,8 @@ namespace Feralis.Engine.UI;
 
 /// <summary>
 /// The root of a screen-space UI tree. It is laid out as a reference canvas 720 units high,
-/// scaled to the window: scale = screen height ÷ 720, width = screen width ÷ scale. Its transform
+/// scaled to the window: scale = screen height ÷ 720 × <see cref="Screen.effectiveUiScale"/>, and the canvas
+/// is the window divided by that scale (720 × 1280 ÷ 720 units at the plain scale). Its transform
 /// is held at the centre of the window with that scale, so the world positions of everything on
 /// it are screen pixels. Canvases draw (and take the pointer) in order of
 /// <see cref="sortingOrder"/>, the highest on top; equal orders go by hierarchy order.
@@ -20,13 +21,20 @@ public sealed class Canvas : Behaviour
     public int sortingOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float scaleFactor => Screen.height / ReferenceHeight;
+    public float scaleFactor => Screen.height / ReferenceHeight * Screen.effectiveUiScale;
 
     /// <summary>The window, in pixels.</summary>
     public Rect pixelRect => new(0f, 0f, Screen.width, Screen.height);
 
-    /// <summary>The canvas in its own units: 720 high, as wide as the window's shape allows.</summary>
-    public Vector2 size => new(Screen.width / scaleFactor, ReferenceHeight);
+    /// <summary>The canvas in its own units: 720 high at the plain UI scale, as wide as the window's shape allows.</summary>
+    public Vector2 size
+    {
+        get
+        {
+            var s = scaleFactor;
+            return new Vector2(Screen.width / s, Screen.height / s);
+        }
+    }
 
     public RectTransform rectTransform => _rectTransform ??= GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 

@@ -20,4 +20,7 @@ public static class PanelNames
     public const string GameOver = "GameOverPanel";
     public const string ShareNotice = "ShareNotice";
     public const string Controls = "ControlsPanel";
+
+    /// <summary>The settings screen; it opens over any scene, not only the game scene.</summary>
+    public const string Settings = "SettingsPanel";
 }

@@ -522,6 +522,7 @@ public partial class PlayerPrefsKey : Behaviour
         _ = AttAttackLevel;
         _ = AttSpeedLevel;
         _ = DiscoveredPlaces;
+        CheckSettings();
     }
 
     // Once per run: a new host (a new start of the game, or the next test) checks its own profile.

@@ -98,11 +98,36 @@ public class AudioManager : Behaviour
         if (buttonSource != null) buttonSource.Play();
     }
 
-    /// <summary>Music volume 0..1, mapped onto the mixer's attenuation range.</summary>
-    public void SetMusicMixer(float value) => audioMixer?.SetFloat(musicMixerParameter, Attenuation(value));
+    /// <summary>The master volume 0..1: it scales the music and the sounds alike.</summary>
+    public float MasterVolume => _master;
 
-    /// <summary>Sound volume 0..1, mapped onto the mixer's attenuation range.</summary>
-    public void SetSoundMixer(float value) => audioMixer?.SetFloat(soundMixerParameter, Attenuation(value));
+    /// <summary>Music volume 0..1, times the master volume, mapped onto the mixer's attenuation range.</summary>
+    public void SetMusicMixer(float value)
+    {
+        _music = Volume(value);
+        audioMixer?.SetFloat(musicMixerParameter, Attenuation(_music * _master));
+    }
+
+    /// <summary>Sound volume 0..1, times the master volume, mapped onto the mixer's attenuation range.</summary>
+    public void SetSoundMixer(float value)
+    {
+        _sound = Volume(value);
+        audioMixer?.SetFloat(soundMixerParameter, Attenuation(_sound * _master));
+    }
+
+    /// <summary>Master volume 0..1; the music and sound keep their own share of it.</summary>
+    public void SetMasterMixer(float value)
+    {
+        _master = Volume(value);
+        SetMusicMixer(_music);
+        SetSoundMixer(_sound);
+    }
+
+    private float _master = 1f;
+    private float _music = 1f;
+    private float _sound = 1f;
+
+    private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
 
     private float Attenuation(float value) => minAttenuation + (maxAttenuation - minAttenuation) * value;
 }

@@ -72,6 +72,8 @@ public class ControlsPanel : Behaviour
         {
             if (input.GetKeyDown(KeyCode.Escape))
             {
+                // This Esc only stops the wait: the page or the screen under it stays open.
+                input.UseKeyDown(KeyCode.Escape);
                 Cancel();
                 return;
             }

@@ -56,6 +56,9 @@ public class HudDevActions : Behaviour
                     hud.ShowPanel(PanelNames.Pause);
                     hud.PausePanel?.GetComponent<PauseMenu>()?.Quit();
                     break;
+                case PanelNames.Settings:
+                    SettingsPanel.Open();
+                    break;
                 case PanelNames.ShareNotice:
                     hud.ShareBtn();
                     break;

@@ -15,7 +15,6 @@ namespace Feralis.Game;
 /// </summary>
 public class PauseMenu : Behaviour
 {
-    public const string SettingsLine = "The settings screen opens here.";
 
     public GameSceneUI? hud;
 
@@ -90,7 +89,9 @@ public class PauseMenu : Behaviour
     public void OpenSettings()
     {
         AudioManager.main?.PlayButtonSound();
-        Log.Info(SettingsLine);
+        // Over the menu, which stays open under it: the world stays still, and closing the
+        // settings comes back here.
+        SettingsPanel.Open();
     }
 
     /// <summary>Shows the controls card over the menu, or puts it away again (H does the same).</summary>

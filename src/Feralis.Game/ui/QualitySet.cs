@@ -32,7 +32,15 @@ public class QualitySet : Behaviour
     /// <summary>Steps through the levels in play and keeps the choice in the profile.</summary>
     public KeyCode cycleKey = KeyCode.F6;
 
-    protected override void Start() => SetQuality(PlayerPrefsKey.GameQuality);
+    /// <summary>The switches last applied; a level sets them all, the settings screen one by one.</summary>
+    public QualitySwitches Current { get; private set; } = QualitySwitches.ForLevel(PlayerPrefsKey.GameQualityDefault);
+
+    // The stored switches may mix levels: the level first, then what the player changed under it.
+    protected override void Start()
+    {
+        SetQuality(PlayerPrefsKey.GameQuality);
+        Apply(PlayerPrefsKey.GraphicsSwitches);
+    }
 
     protected override void Update()
     {
@@ -40,6 +48,7 @@ public class QualitySet : Behaviour
         var next = (Math.Max(CurrentLevel, 0) + 1) % Levels;
         PlayerPrefsKey.GameQuality = next;
         SetQuality(next);
+        PlayerPrefsKey.GraphicsSwitches = Current;
         Log.Info($"Graphics quality {next}.");
     }
 
@@ -50,28 +59,34 @@ public class QualitySet : Behaviour
             Log.Warning($"Quality level {value} is not one of 0, 1, 2; nothing changed.");
             return;
         }
+        Apply(QualitySwitches.ForLevel(value));
+        CurrentLevel = value;
+    }
+
+    /// <summary>Applies each switch as given, whatever level they add up to.</summary>
+    public void Apply(QualitySwitches set)
+    {
         var settings = GameHost.Current?.Rendering.Settings;
         if (settings != null)
         {
-            settings.shadows = value > 0;
-            // Level 0 leaves the distance alone, so going down and up again keeps what was set.
-            if (value == 1) settings.shadowDistance = 40f;
-            else if (value == 2) settings.shadowDistance = 80f;
+            settings.shadows = set.Shadows > 0;
+            // No shadows leaves the distance alone, so going down and up again keeps what was set.
+            if (set.Shadows == 1) settings.shadowDistance = 40f;
+            else if (set.Shadows == 2) settings.shadowDistance = 80f;
         }
         if (WaterSet != null)
         {
-            WaterSet.waterQuality = (WaterQuality)value;
-            WaterSet.reflectLayers = value == 2 ? ReflectLayers : new LayerMask(0);
-            WaterSet.edgeBlend = value == 2;
+            var water = Math.Clamp(set.Water, 0, 2);
+            WaterSet.waterQuality = (WaterQuality)water;
+            WaterSet.reflectLayers = water == 2 ? ReflectLayers : new LayerMask(0);
+            WaterSet.edgeBlend = water == 2;
         }
-        var top = value == 2;
-        var curves = value >= 1;
-        if (BloomSet != null) BloomSet.enabled = top;
-        if (AntiSet != null) AntiSet.enabled = top;
-        if (BloomSet2 != null) BloomSet2.enabled = top;
-        if (ColorSet != null) ColorSet.enabled = curves;
-        if (AntiSet2 != null) AntiSet2.enabled = top;
-        if (ColorSet2 != null) ColorSet2.enabled = curves;
-        CurrentLevel = value;
+        if (BloomSet != null) BloomSet.enabled = set.Bloom;
+        if (AntiSet != null) AntiSet.enabled = set.Smoothing;
+        if (BloomSet2 != null) BloomSet2.enabled = set.Bloom;
+        if (ColorSet != null) ColorSet.enabled = set.Curves;
+        if (AntiSet2 != null) AntiSet2.enabled = set.Smoothing;
+        if (ColorSet2 != null) ColorSet2.enabled = set.Curves;
+        Current = set;
     }
 }

@@ -135,6 +135,8 @@ public partial class StartSceneUI : Behaviour
         foreach (var key in backKeys)
         {
             if (!Input.GetKeyDown(key)) continue;
+            // Esc closes the settings screen first; that press is its alone.
+            if (SettingsPanel.HoldsKeys) return;
             Back();
             return;
         }
@@ -263,6 +265,13 @@ public partial class StartSceneUI : Behaviour
 
     public void ButtonSound() => AudioManager.main?.PlayButtonSound();
 
+    /// <summary>The main panel's settings button: the settings screen over this one.</summary>
+    public void OpenSettings()
+    {
+        ButtonSound();
+        SettingsPanel.Open();
+    }
+
     private void ShowStartPanel()
     {
         m_MainPanel?.SetActive(false);
@@ -318,6 +327,8 @@ public partial class StartSceneUI : Behaviour
         var value = qualitySlider.value;
         var level = (int)MathF.Truncate(value);
         PlayerPrefsKey.GameQuality = level;
+        // A level sets the separate switches under it; the settings screen can mix them after.
+        PlayerPrefsKey.GraphicsSwitches = QualitySwitches.ForLevel(level);
         Log.Info(QualityLogRule + value.ToString(CultureInfo.InvariantCulture));
         SetQualityState(PlayerPrefsKey.GameQuality);
     }
@@ -333,6 +344,7 @@ public partial class StartSceneUI : Behaviour
         if (qualitySlider == null)
         {
             PlayerPrefsKey.GameQuality = value;
+            PlayerPrefsKey.GraphicsSwitches = QualitySwitches.ForLevel(value);
             SetQualityState(value);
             return;
         }

@@ -38,13 +38,15 @@ public class UIKeepInScreen : Behaviour
             transform.position = new Vector3(clamped.X + (old.X - lo.X), clamped.Y + (old.Y - lo.Y), 0f);
             return;
         }
-        var w = screenWidth / (screenHeight / Canvas.ReferenceHeight);
+        var scale = screenHeight / Canvas.ReferenceHeight * Screen.EffectiveUiScale(Screen.uiScale, (int)screenWidth, (int)screenHeight, Screen.minCanvasSize);
+        var w = screenWidth / scale;
+        var h = screenHeight / scale;
         var r = rt.rect;
         var half = new Vector2(r.width, r.height) * 0.5f;
         var local = transform.localPosition;
         var p = new Vector2(local.X, local.Y) + half;
         p.X = Math.Clamp(p.X, -w / 2f, MathF.Max(-w / 2f, w / 2f));
-        p.Y = Math.Clamp(p.Y, -Canvas.ReferenceHeight / 2f, Canvas.ReferenceHeight / 2f);
+        p.Y = Math.Clamp(p.Y, -h / 2f, h / 2f);
         transform.localPosition = new Vector3(p - half, 0f);
     }
 }

@@ -72,6 +72,26 @@ public static class DevCommands
         return CommandOutcome.Success("Controls page open.");
     }
 
+    [ConsoleCommand("settings", "opens the settings screen, on the page named if one is (Display, Graphics, Sound, Controls, Interface)")]
+    public static CommandOutcome Settings(string page = "")
+    {
+        var panel = SettingsPanel.Open();
+        if (panel == null) return CommandOutcome.Failure("There is no settings screen in this run.");
+        if (page.Length == 0) return CommandOutcome.Success("Settings open.");
+        var name = panel.PageNames.FirstOrDefault(p => string.Equals(p, page, StringComparison.OrdinalIgnoreCase));
+        if (name == null) return CommandOutcome.Failure($"No settings page '{page}'; there are {string.Join(", ", panel.PageNames)}.");
+        panel.ShowPage(name);
+        return CommandOutcome.Success($"Settings open on {name}.");
+    }
+
+    [ConsoleCommand("uiscale", "sets the UI scale in per cent (80 to 150) and keeps it, as the settings screen does")]
+    public static string UiScale(int percent)
+    {
+        PlayerPrefsKey.UiScale = percent / 100f;
+        GameSettings.ApplyInterface();
+        return $"UI scale {PlayerPrefsKey.Percent(PlayerPrefsKey.UiScale)}, shown at {PlayerPrefsKey.Percent(GameSettings.EffectiveUiScale())}.";
+    }
+
     [ConsoleCommand("coins", "adds coins (a negative number takes them away, never below 0)")]
     public static string Coins(int amount)
     {

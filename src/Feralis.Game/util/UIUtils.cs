@@ -24,6 +24,8 @@ public static class UIUtils
     /// <summary>True while a text field has the keyboard, so typed letters are not also hot keys.</summary>
     public static bool AnyInputActive()
     {
+        // The settings screen holds the keys as a focused text field does.
+        if (SettingsPanel.HoldsKeys) return true;
         // Asked every frame by the creature's input and the hot keys: keep the list.
         var all = _selectables ?? new List<Selectable>();
         _selectables = null;

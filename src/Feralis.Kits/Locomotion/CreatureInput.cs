@@ -27,7 +27,18 @@ public sealed class CreatureInput : Behaviour
     /// <summary>Set while a text field or a menu has the keys: the creature then stands still.</summary>
     public Func<bool>? inputBlocked;
 
+    /// <summary>A press of the run key switches running on and the next press off, for players who would rather not hold it.</summary>
+    public bool runToggles;
+
+    /// <summary>The same for sprinting.</summary>
+    public bool sprintToggles;
+
     private bool _sprintHeld;
+    private bool _runOn;
+    private bool _sprintOn;
+
+    /// <summary>Whether a toggled run is on now; with the key held to run this stays false.</summary>
+    public bool RunToggledOn => _runOn;
 
     private int _speedLevel = 1;
     private Vector2? _pressedAt;
@@ -90,13 +101,36 @@ public sealed class CreatureInput : Behaviour
         var move = forward * v + right * h;
         c.MoveDirection = move.LengthSquared() > 1f ? Vector3.Normalize(move) : move;
 
-        var running = Input.GetAction(CreatureActions.Run);
+        bool running;
+        if (runToggles)
+        {
+            if (Input.GetActionDown(CreatureActions.Run)) _runOn = !_runOn;
+            running = _runOn;
+        }
+        else
+        {
+            _runOn = false;
+            running = Input.GetAction(CreatureActions.Run);
+        }
         c.CurrentSpeedIndex = running ? 3 : _speedLevel;
         // Only a press or a release of the key speaks: a sprint switched on by other means (a
         // skill) holds until the key says otherwise.
-        var sprintHeld = Input.GetAction(CreatureActions.Sprint);
-        if (sprintHeld != _sprintHeld) c.Sprint = sprintHeld;
-        _sprintHeld = sprintHeld;
+        if (sprintToggles)
+        {
+            if (Input.GetActionDown(CreatureActions.Sprint))
+            {
+                _sprintOn = !_sprintOn;
+                c.Sprint = _sprintOn;
+            }
+            _sprintHeld = false;
+        }
+        else
+        {
+            _sprintOn = false;
+            var sprintHeld = Input.GetAction(CreatureActions.Sprint);
+            if (sprintHeld != _sprintHeld) c.Sprint = sprintHeld;
+            _sprintHeld = sprintHeld;
+        }
 
         var up = Input.GetAction(CreatureActions.Jump);
         var down = Input.GetAction(CreatureActions.Dive);

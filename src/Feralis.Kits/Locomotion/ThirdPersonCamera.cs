@@ -33,6 +33,9 @@ public sealed class ThirdPersonCamera : Behaviour
 
     /// <summary>A second of the stick held over turns as far as this many drags across the window.</summary>
     public float stickWidthsPerSecond = 1f;
+
+    /// <summary>Pushing the look up tilts the view down, as a flight stick does.</summary>
+    public bool invertPitch;
     public float followSharpness = 10f;
     public float groundClearance = 0.6f;
 
@@ -108,7 +111,8 @@ public sealed class ThirdPersonCamera : Behaviour
         var perPixel = degreesPerPixel;
         var perStick = stickDegreesPerSecond * Time.deltaTime;
         yaw += a.X * perPixel + stick.X * perStick;
-        pitch = Mathf.Clamp(pitch - a.Y * perPixel - stick.Y * perStick, minPitch, maxPitch);
+        var tilt = a.Y * perPixel + stick.Y * perStick;
+        pitch = Mathf.Clamp(invertPitch ? pitch + tilt : pitch - tilt, minPitch, maxPitch);
         if (!_placed)
         {
             SnapBehindTarget();
