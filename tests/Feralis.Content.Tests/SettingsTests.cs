@@ -361,6 +361,10 @@ public sealed class SettingsTests : IDisposable
         PlayerPrefsKey.KeyHints = true;
         GameSettings.ApplyInterface();
         Assert.All(caps, c => Assert.True(c.gameObject.activeSelf, c.name));
+        // The skill bar writes its keys under the slots; hints on must not bring back a second copy in each slot's corner.
+        var slots = EngineObject.FindObjectOfType<UISkillbar>()!.GetComponentsInChildren<UISkillbarSlot>(true);
+        Assert.NotEmpty(slots);
+        Assert.All(slots, s => Assert.False(s.hotKeyText!.gameObject.activeInHierarchy, s.name));
     }
 
     [Fact]

@@ -164,7 +164,8 @@ public static class SkillPanelTemplates
         slot.lockOverlay = locked.gameObject;
         locked.gameObject.SetActive(false);
 
-        var key = UiKit.Box("Key", rt.transform, new Vector2(0f, 1f), new Vector2(22, 22), new Vector2(11, -11));
+        // Not named "Key": that name is a hint the settings show and hide, and this one stays unseen.
+        var key = UiKit.Box("KeyRecord", rt.transform, new Vector2(0f, 1f), new Vector2(22, 22), new Vector2(11, -11));
         UiKit.Image(key, Palette.Ink.WithAlpha(0.85f));
         slot.hotKeyText = UiKit.Label(UiKit.Fill("Text", key.transform), "", 15, Palette.Amber, style: FontStyle.Bold);
         // The bar writes each key plainly under its slot; the corner copy stays as the slot's record of its key, unseen.
