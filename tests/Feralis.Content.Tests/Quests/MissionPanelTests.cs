@@ -1,0 +1,119 @@
+using Feralis.Engine;
+using Feralis.Engine.Storage;
+using Feralis.Engine.UI;
+using Feralis.Game;
+using Feralis.Kits.Quests;
+
+namespace Feralis.Content.Tests.Quests;
+
+public sealed class MissionPanelTests : IDisposable
+{
+    private readonly GameRun _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    private void Enter()
+    {
+        SceneManager.LoadScene(GameScenes.Game);
+        _run.Step(3);
+    }
+
+    private void Tap(KeyCode key)
+    {
+        _run.Host.Input.Press(key);
+        _run.Step();
+        _run.Host.Input.Release(key);
+        _run.Step();
+    }
+
+    private static bool Showing(string text) =>
+        EngineObject.FindObjectsOfType<Text>().Any(t => t.gameObject.activeInHierarchy && t.text == text);
+
+    [Fact]
+    public void Killing_a_boar_advances_the_boar_quest_shows_the_tip_and_stores_the_step()
+    {
+        Enter();
+        var database = _run.Host.Services.Find<QuestDatabase>()!;
+        var boars = QuestRegistry.Current.Find(database.Templates[0].Id)!;
+        Assert.Equal(QuestMessages.Kill, boars.Counter.Counts[0].Message);
+        Assert.True(DevCommands.Spawn("Boar").Ok);
+        AnimalStats? boar = null;
+        Assert.True(_run.RunUntil(() => (boar = EngineObject.FindObjectsOfType<AnimalStats>().FirstOrDefault(a =>
+            !a.IsDead && a.transform.Find(AnimalStats.QuestTriggerPath)?.GetComponent<QuestMessageSender>()?.messages[0].Parameter == "Boar")) != null, 10f));
+
+        boar!.OnAnimalDeath();
+        _run.Step();
+
+        Assert.Equal(1, boars.Counter.CurrentValue);
+        Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsQuest.ProgressKey(0), -1));
+        Assert.True(Showing(boars.Title), "the tip board shows the quest");
+        Assert.True(Showing("1/" + boars.Counter.MaxValue));
+        // A second death event of the same boar counts nothing more.
+        boar.OnAnimalDeath();
+        Assert.Equal(1, boars.Counter.CurrentValue);
+    }
+
+    [Fact]
+    public void J_opens_the_missions_and_Enter_claims_a_finished_quest_with_the_keys_alone()
+    {
+        Enter();
+        var hud = GameSceneUI.Instance!;
+        Assert.NotNull(hud.MissionPanel);
+        Assert.True(DevCommands.Quest("complete", 1).Ok);
+        Assert.Equal(1, PlayerPrefsKey.QuestPoint);
+        Assert.True(hud.QuestPoint!.activeSelf);
+        var coins = PlayerPrefsKey.GetGameCoins();
+
+        Tap(KeyCode.J);
+        Assert.True(hud.MissionPanel!.activeSelf);
+        var claim = hud.MissionPanel.transform.Find("Missions/Body/Slot0/ClaimBtn")!.gameObject;
+        Assert.True(claim.activeSelf);
+        // The panel opens on the first slot's one action: here the claim.
+        Assert.Same(claim, EventSystem.current!.currentSelectedGameObject);
+        Tap(KeyCode.Return);
+
+        Assert.Equal(coins + 20, PlayerPrefsKey.GetGameCoins());
+        Assert.Equal("3;1;2", PlayerPrefs.GetString(PlayerPrefsQuest.ActiveKey, ""));
+        Assert.False(hud.QuestPoint.activeSelf);
+        Assert.True(hud.MissionPanel.transform.Find("Missions/Body/Slot0/NewIcon")!.gameObject.activeSelf);
+        Tap(KeyCode.Escape);
+        Assert.False(hud.MissionPanel.activeSelf);
+        Assert.False(hud.MissionPanel.transform.Find("Missions/Body/Slot0/NewIcon")!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Skipping_asks_first_and_the_keys_stay_in_the_question()
+    {
+        Enter();
+        var hud = GameSceneUI.Instance!;
+        Tap(KeyCode.J);
+        // The second quest may be skipped: its slot offers the skip.
+        var skip = hud.MissionPanel!.transform.Find("Missions/Body/Slot1/SkipBtn")!.gameObject;
+        Assert.True(skip.activeSelf);
+        EventSystem.current!.SetSelectedGameObject(skip);
+        Tap(KeyCode.Return);
+        var question = hud.MissionPanel.transform.Find(MissionPanelTemplates.AbandonName)!.gameObject;
+        Assert.True(question.activeSelf);
+        Assert.Equal("ConfirmButton", EventSystem.current.currentSelectedGameObject!.name);
+
+        Tap(KeyCode.Return);
+
+        Assert.False(question.activeSelf);
+        Assert.Equal("0;3;2", PlayerPrefs.GetString(PlayerPrefsQuest.ActiveKey, ""));
+        Assert.True(hud.MissionPanel.activeSelf);
+    }
+
+    [Fact]
+    public void Pausing_stores_the_counters_of_the_slot_quests()
+    {
+        Enter();
+        var quest = SaveQuest.Instance!.GetQuestWithIndex(1)!;
+        // Moved without the tip's save, as a step the store had not seen yet.
+        quest.Counter.SetValue(1, inform: false);
+        Assert.Equal(0, PlayerPrefs.GetInt(PlayerPrefsQuest.ProgressKey(1), 0));
+
+        GameSceneUI.Instance!.ShowPanel(PanelNames.Pause);
+
+        Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsQuest.ProgressKey(1), 0));
+    }
+}
