@@ -116,4 +116,31 @@ public sealed class MissionPanelTests : IDisposable
 
         Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsQuest.ProgressKey(1), 0));
     }
+
+    [Fact]
+    public void The_tracker_lists_the_slot_quests_with_their_counts_follows_a_step_and_hides_under_a_panel()
+    {
+        Enter();
+        var save = SaveQuest.Instance!;
+        var tracker = GameRun.Find(MissionPanelTemplates.TrackerName);
+        string[] Lines() => [.. Enumerable.Range(0, 3).Select(i => tracker.transform.Find("Row" + i)!.GetComponent<Text>()!)
+            .Where(t => t.gameObject.activeSelf).Select(t => t.text)];
+        var titles = Enumerable.Range(0, 3).Select(i => save.GetQuestWithIndex(i)!).ToList();
+        Assert.True(tracker.activeInHierarchy);
+        Assert.Equal(titles.Select(q => q.Title + "  0 / " + q.Counter.MaxValue), Lines());
+
+        Assert.True(DevCommands.Quest("advance", 1).Ok);
+        _run.Step();
+        Assert.Equal(titles[0].Title + "  1 / " + titles[0].Counter.MaxValue, Lines()[0]);
+        Assert.True(DevCommands.Quest("complete", 2).Ok);
+        _run.Step();
+        Assert.Equal(titles[1].Title + "  " + QuestTracker.DoneText, Lines()[1]);
+
+        GameSceneUI.Instance!.ShowPanel(PanelNames.Attributes);
+        _run.Step();
+        Assert.False(tracker.activeInHierarchy);
+        GameSceneUI.Instance.HidePanel(PanelNames.Attributes);
+        _run.Step();
+        Assert.True(tracker.activeInHierarchy);
+    }
 }
