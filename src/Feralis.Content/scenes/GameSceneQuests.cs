@@ -30,6 +30,7 @@ public static class GameSceneQuests
         save.GiverSet = giver;
         // Pays the coins quest actions announce, on top of what a claim pays.
         quests.AddComponent<QuestInventory>().SaveSet = save;
+        quests.AddComponent<QuestPlaces>();
         // The creature's own components wake with the scene, after its build steps; its loader already holds it.
         var creature = EngineObject.FindObjectOfType<LoadPlayer>(true)?.creature;
         if (creature != null && creature.GetComponent<QuestJournal>() == null) creature.AddComponent<QuestJournal>();

@@ -143,4 +143,29 @@ public sealed class MissionPanelTests : IDisposable
         _run.Step();
         Assert.True(tracker.activeInHierarchy);
     }
+
+    [Fact]
+    public void The_map_marks_the_place_a_quest_on_the_go_sends_the_player_to_and_reaching_it_counts()
+    {
+        Enter();
+        var reach = SaveQuest.Instance!.GetQuestWithIndex(1)!;
+        Assert.Equal((QuestMessages.Reach, "Stag 0"), (reach.Counter.Counts[0].Message, reach.Counter.Counts[0].Parameter));
+        GameSceneUI.Instance!.ShowPanel(PanelNames.MiniMap);
+        _run.Step(2);
+        var marks = MapPanel.Instance!.panel!.GetComponentsInChildren<PlaceMarker>(true).ToDictionary(m => m.place!.Id);
+        Assert.True(marks["Stag 0"].ShowsQuest);
+        Assert.Equal(["Stag 0"], marks.Values.Where(m => m.ShowsQuest).Select(m => m.place!.Id));
+        GameSceneUI.Instance.HidePanel(PanelNames.MiniMap);
+
+        var place = PlaceDiscovery.Instance!.Find("Stag 0")!;
+        Assert.True(DevCommands.Tp(place.Position.X + 5f, place.Position.Z).Ok);
+        _run.Step(2);
+
+        Assert.Equal(QuestState.Successful, reach.State);
+        Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsQuest.ProgressKey(1), -1));
+        Assert.Equal(2, PlayerPrefs.GetInt(PlayerPrefsQuest.StateKey(1), -1));
+        GameSceneUI.Instance.ShowPanel(PanelNames.MiniMap);
+        _run.Step(2);
+        Assert.False(marks["Stag 0"].ShowsQuest);
+    }
 }
