@@ -7,7 +7,7 @@ namespace Feralis.Content;
 /// <summary>
 /// The game scene's quests: the database read from definitions/quests (a broken file is named in
 /// the log and left out), a giver of all of it, the progress store that restores the journal's
-/// slots as the scene starts, the receiver of quest coin rewards, and the journal on the player's creature.
+/// slots as the scene starts, the receiver of quest coin rewards, the quest places and the kill quests' enemy top-ups, and the journal on the player's creature.
 /// </summary>
 public static class GameSceneQuests
 {
@@ -31,6 +31,7 @@ public static class GameSceneQuests
         // Pays the coins quest actions announce, on top of what a claim pays.
         quests.AddComponent<QuestInventory>().SaveSet = save;
         quests.AddComponent<QuestPlaces>();
+        quests.AddComponent<QuestEnemies>();
         // The creature's own components wake with the scene, after its build steps; its loader already holds it.
         var creature = EngineObject.FindObjectOfType<LoadPlayer>(true)?.creature;
         if (creature != null && creature.GetComponent<QuestJournal>() == null) creature.AddComponent<QuestJournal>();

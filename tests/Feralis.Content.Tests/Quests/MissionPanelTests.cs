@@ -168,4 +168,18 @@ public sealed class MissionPanelTests : IDisposable
         _run.Step(2);
         Assert.False(marks["Stag 0"].ShowsQuest);
     }
+
+    [Fact]
+    public void A_kill_quest_in_a_slot_brings_its_kind_about_even_where_its_ground_is_unreached()
+    {
+        var database = QuestDatabase.Load(_run.Host.Definitions);
+        var crabs = Enumerable.Range(0, database.Templates.Length).First(i =>
+            database.Templates[i].Counter.Counts.Any(c => c.Message == QuestMessages.Kill && c.Parameter == "Crab"));
+        PlayerPrefs.SetString(PlayerPrefsQuest.ActiveKey, crabs + ";1;2");
+        Enter();
+        var kind = SpawnManager.Instance!.Enemys.First(k => k.EnemyName == "Crab");
+        var before = kind.CurrentNumber;
+
+        Assert.True(_run.RunUntil(() => kind.CurrentNumber >= 3, 30f), $"only {kind.CurrentNumber} crabs about (at first {before})");
+    }
 }
