@@ -182,4 +182,33 @@ public sealed class MissionPanelTests : IDisposable
 
         Assert.True(_run.RunUntil(() => kind.CurrentNumber >= 3, 30f), $"only {kind.CurrentNumber} crabs about (at first {before})");
     }
+
+    [Fact]
+    public void Carrying_the_bone_into_the_drop_zone_delivers_it_for_the_quest_and_lays_it_back()
+    {
+        var database = QuestDatabase.Load(_run.Host.Definitions);
+        var fetch = Enumerable.Range(0, database.Templates.Length).First(i =>
+            database.Templates[i].Counter.Counts.Any(c => c.Message == QuestMessages.Deliver && c.Parameter == QuestMessages.Bone));
+        PlayerPrefs.SetString(PlayerPrefsQuest.ActiveKey, fetch + ";1;2");
+        Enter();
+        var quest = SaveQuest.Instance!.GetQuestWithIndex(fetch)!;
+        var bone = EngineObject.FindObjectsOfType<QuestCarryItem>().Single(c => c.item == QuestMessages.Bone);
+        var lay = bone.transform.position;
+        var zone = GameRun.Find(GameSceneQuests.DropZoneName + " " + QuestMessages.Bone).transform.position;
+
+        // Into the zone empty-mouthed: nothing is delivered.
+        Assert.True(DevCommands.Tp(zone.X, zone.Z).Ok);
+        _run.Step(5);
+        Assert.Equal(0, quest.Counter.CurrentValue);
+
+        Assert.True(DevCommands.Tp(lay.X, lay.Z).Ok);
+        Assert.True(_run.RunUntil(() => bone.IsCarried, 2f), "the bone was not picked up");
+        Assert.Same(Player.player!.transform, bone.Carrier!.root);
+        Assert.True(DevCommands.Tp(zone.X, zone.Z).Ok);
+        Assert.True(_run.RunUntil(() => !bone.IsCarried, 2f), "the bone was not dropped in the zone");
+
+        Assert.Equal(1, quest.Counter.CurrentValue);
+        Assert.Equal(1, PlayerPrefs.GetInt(PlayerPrefsQuest.ProgressKey(fetch), -1));
+        Assert.Equal(lay, bone.transform.position);
+    }
 }
