@@ -237,7 +237,7 @@ public static class MapTemplates
                 Palette.Cream, style: FontStyle.Bold, outline: 1.5f);
 
             // A quest's goal: a pennant on the spot itself, found or not, so the player knows where to go.
-            var goal = UiKit.Box("Quest", mark.transform, new Vector2(0.5f), new Vector2(26f, 26f), ToMap(place.Position, map) + new Vector2(0f, 22f));
+            var goal = UiKit.Box("Quest", mark.transform, new Vector2(0.5f), new Vector2(30f, 30f), ToMap(place.Position, map) + new Vector2(8f, 24f));
             UiKit.Image(goal, QuestTeal).sprite = Pennant;
 
             hinted.gameObject.SetActive(!place.Discovered);
@@ -263,10 +263,9 @@ public static class MapTemplates
     /// <summary>A pennant on its pole: a mission's goal, unlike every other mark's shape.</summary>
     public static Sprite Pennant => _pennant ??= new Sprite("map-pennant", 32, 32, () => Paint(32, 32, (x, y) =>
     {
-        // The pole down the left, the flag flying right from its top half.
-        if (x >= 6 && x <= 8) return (0.3f, 1f);
-        var fy = y - 16f;
-        if (fy >= 0f && x > 8 && x - 8 <= 20f * (1f - MathF.Abs(fy - 8f) / 8f)) return (1f, 1f);
+        // The pole down the left, the flag flying right from its top half (row 0 is the top).
+        if (x >= 4 && x <= 7) return (0.75f, 1f);
+        if (y <= 17 && x > 7 && x - 7 <= 22f * (1f - MathF.Abs(y - 9f) / 9f)) return (1f, 1f);
         return (0f, 0f);
     }));
 

@@ -14,7 +14,8 @@ public class QuestEnemies : Behaviour
     public float interval = 2f;
     public int alive = 3;
 
-    private float _wait;
+    // The scene's own first spawns go first.
+    private float _wait = 2f;
 
     protected override void Update()
     {
@@ -30,6 +31,8 @@ public class QuestEnemies : Behaviour
         var save = SaveQuest.Instance;
         var spawner = SpawnManager.Instance;
         if (save == null || spawner == null) return;
+        // Spawns still waiting their turn would only wait longer behind ours; the next look comes soon.
+        if (spawner.SpawnerNumber > 0) return;
         foreach (var n in PlayerPrefsQuest.currentQuestListIndex)
         {
             if (save.GetQuestWithIndex(n) is not { State: QuestState.Active } quest) continue;
