@@ -47,8 +47,8 @@ public sealed class GameSceneHudTests : IDisposable
         Health(p).Value = 59f;
         Assert.Equal("59/118", hud.bloodBarText.text);
         Assert.Equal(0.5f, hud.PlayerHealth!.fillAmount, 3);
-        // Screens that are not in the scene have no button to open them; the map is.
-        Assert.False(hud.PanelButtons["MissionPanel"].activeSelf);
+        // Every screen the scene has shows its button: the map and the missions.
+        Assert.True(hud.PanelButtons["MissionPanel"].activeSelf);
         Assert.True(hud.PanelButtons["MiniMapPanel"].activeSelf);
 
         // A coin picked up flies to the HUD's counter, which pulses when it lands.

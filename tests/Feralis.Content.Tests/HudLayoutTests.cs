@@ -31,6 +31,7 @@ public sealed class HudLayoutTests : IDisposable
     {
         var groups = new List<GameObject> { GameRun.Find("PlayerInfo"), GameRun.Find("CoinsBar"), GameRun.Find("Skillbar") };
         if (GameObject.Find("ControlsCard") is { } card) groups.Add(card);
+        if (GameObject.Find(MissionPanelTemplates.TrackerName) is { } tracker) groups.Add(tracker);
         var controls = new List<GameObject>(groups);
         foreach (var button in hud.CanvasMain!.GetComponentsInChildren<Button>())
         {
@@ -53,6 +54,7 @@ public sealed class HudLayoutTests : IDisposable
         // The whole layout: the four groups, the screens' buttons and the four action buttons.
         Assert.True(controls.Count >= 12, $"only {controls.Count} controls: {string.Join(", ", controls.Select(c => c.name))}");
         Assert.Contains(controls, c => c.name == "ControlsCard");
+        Assert.Contains(controls, c => c.name == MissionPanelTemplates.TrackerName);
         var screen = new Rect(0, 0, width, height);
         var faults = new List<string>();
         for (var i = 0; i < controls.Count; i++)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Feralis.Engine;
 using Feralis.Game;
 using Feralis.Kits;
+using Feralis.Kits.Quests;
 
 namespace Feralis.Content;
 
@@ -88,6 +89,7 @@ public static class EnemyKinds
         health.skinRender = root.GetComponent<CreatureRig>()?.body?.GetComponent<MeshRenderer>();
         stats.Stat_Get(CreatureController.HealthStat)!.OnValueChange.AddPersistentListener(health, nameof(AnimalStats.OnHealthChange));
         controller.OnDeath.AddPersistentListener(health, nameof(AnimalStats.OnAnimalDeath));
+        AddQuestTrigger(root, kind.Name);
 
         var ai = root.AddComponent<AIControl>();
         ai.controller = controller;
@@ -130,4 +132,19 @@ public static class EnemyKinds
         1 => "trot",
         _ => "run",
     };
+
+    /// <summary>The kill's quest message, sent by the creature's death: ("Kill", the kind's name).</summary>
+    public static void AddQuestTrigger(GameObject root, string kind)
+    {
+        var extras = root.transform.Find("- Extras -")?.gameObject;
+        if (extras == null)
+        {
+            extras = new GameObject("- Extras -");
+            extras.transform.SetParent(root.transform, false);
+        }
+        var trigger = new GameObject("QuestTrigger");
+        trigger.transform.SetParent(extras.transform, false);
+        trigger.AddComponent<QuestMessageSender>().messages.Add(new QuestMessageEntry(QuestMessages.Kill, kind));
+        trigger.AddComponent<QuestSendMessage>();
+    }
 }

@@ -279,8 +279,9 @@ public static class GameSceneHud
         y -= MenuStep;
         foreach (var (panel, caption, action) in screens)
         {
+            // The missions have a gamepad button of their own, shown beside the key.
             var button = ActionBtn(panel + "Btn", root, anchor, size, new Vector2(x, y), caption, hud, null,
-                () => hud.TogglePanel(panel), action, keys, showPad: false, primary: false);
+                () => hud.TogglePanel(panel), action, keys, showPad: panel == PanelNames.Mission, primary: false);
             hud.PanelButtons[panel] = button.gameObject;
             if (panel == PanelNames.Mission)
             {

@@ -74,6 +74,7 @@ public static class GameScenes
             _ => QualityTemplates.Build(),
             _ => AttributePanelTemplates.Build(),
             _ => MapTemplates.Build(host),
+            _ => MissionPanelTemplates.Build(host),
             _ => SkillPanelTemplates.BuildForGameScene(),
             _ => GameSceneSetup.ConnectPlayer());
         CreaturePreview.Register(host);

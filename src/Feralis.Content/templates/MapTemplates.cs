@@ -33,6 +33,7 @@ public static class MapTemplates
 
     public const string PlacesName = "Places";
     private static readonly Color PlaceGold = Palette.Hex("#f3c85b");
+    private static readonly Color QuestTeal = Palette.Hex("#4fd1c5");
 
     /// <summary>
     /// Gives a creature template its map marker: a switched-off "MapMarker" child whose element
@@ -185,21 +186,24 @@ public static class MapTemplates
         Button(card.transform, "TeleportBtn", -270f, "Teleport", "T / Y, then click the map", keys, nameof(MapPanel.BeginTeleport), true);
         Button(card.transform, "CloseBtn", -360f, "Close", "M", keys, nameof(MapPanel.Close), false);
 
-        UiKit.Label(UiKit.Box("Pan", card.transform, top, new Vector2(260f, 26f), new Vector2(0f, -430f)),
+        UiKit.Label(UiKit.Box("Pan", card.transform, top, new Vector2(260f, 26f), new Vector2(0f, -420f)),
             "Pan  <b>drag</b>,  <b>arrows</b>  or  <b>right stick</b>", 18, Palette.Mist);
-        var you = UiKit.Box("LegendYou", card.transform, top, new Vector2(20f, 20f), new Vector2(-90f, -475f));
+        var you = UiKit.Box("LegendYou", card.transform, top, new Vector2(20f, 20f), new Vector2(-90f, -455f));
         UiKit.Image(you, PlayerAmber).sprite = Arrow;
-        UiKit.Label(UiKit.Box("LegendYouText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -475f)), "you", 18, Palette.Cream, TextAnchor.MiddleLeft);
-        var foe = UiKit.Box("LegendEnemy", card.transform, top, new Vector2(14f, 14f), new Vector2(-90f, -508f));
+        UiKit.Label(UiKit.Box("LegendYouText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -455f)), "you", 18, Palette.Cream, TextAnchor.MiddleLeft);
+        var foe = UiKit.Box("LegendEnemy", card.transform, top, new Vector2(14f, 14f), new Vector2(-90f, -486f));
         UiKit.Image(foe, EnemyRed).sprite = Diamond;
-        UiKit.Label(UiKit.Box("LegendEnemyText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -508f)), "creatures about", 18, Palette.Cream, TextAnchor.MiddleLeft);
-        var unknown = UiKit.Box("LegendPlace", card.transform, top, new Vector2(24f, 24f), new Vector2(-90f, -541f));
+        UiKit.Label(UiKit.Box("LegendEnemyText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -486f)), "creatures about", 18, Palette.Cream, TextAnchor.MiddleLeft);
+        var unknown = UiKit.Box("LegendPlace", card.transform, top, new Vector2(24f, 24f), new Vector2(-90f, -517f));
         UiKit.Image(unknown, Palette.Cream.WithAlpha(0.55f)).sprite = Ring;
         UiKit.Label(UiKit.Fill("Mark", unknown.transform), "?", 15, Palette.Cream, style: FontStyle.Bold);
-        UiKit.Label(UiKit.Box("LegendPlaceText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -541f)), "a place to find", 18, Palette.Cream, TextAnchor.MiddleLeft);
-        var known = UiKit.Box("LegendFound", card.transform, top, new Vector2(18f, 18f), new Vector2(-90f, -572f));
+        UiKit.Label(UiKit.Box("LegendPlaceText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -517f)), "a place to find", 18, Palette.Cream, TextAnchor.MiddleLeft);
+        var known = UiKit.Box("LegendFound", card.transform, top, new Vector2(18f, 18f), new Vector2(-90f, -548f));
         UiKit.Image(known, PlaceGold).sprite = Badge;
-        UiKit.Label(UiKit.Box("LegendFoundText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -572f)), "a place found", 18, Palette.Cream, TextAnchor.MiddleLeft);
+        UiKit.Label(UiKit.Box("LegendFoundText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -548f)), "a place found", 18, Palette.Cream, TextAnchor.MiddleLeft);
+        var goal = UiKit.Box("LegendQuest", card.transform, top, new Vector2(22f, 22f), new Vector2(-90f, -579f));
+        UiKit.Image(goal, QuestTeal).sprite = Pennant;
+        UiKit.Label(UiKit.Box("LegendQuestText", card.transform, top, new Vector2(160f, 24f), new Vector2(10f, -579f)), "a mission's goal", 18, Palette.Cream, TextAnchor.MiddleLeft);
     }
 
     /// <summary>
@@ -232,10 +236,16 @@ public static class MapTemplates
             UiKit.Label(UiKit.Box("Name", found.transform, new Vector2(0.5f), new Vector2(230f, 24f), new Vector2(0f, -22f)), place.Title, 19,
                 Palette.Cream, style: FontStyle.Bold, outline: 1.5f);
 
+            // A quest's goal: a pennant on the spot itself, found or not, so the player knows where to go.
+            var goal = UiKit.Box("Quest", mark.transform, new Vector2(0.5f), new Vector2(30f, 30f), ToMap(place.Position, map) + new Vector2(8f, 24f));
+            UiKit.Image(goal, QuestTeal).sprite = Pennant;
+
             hinted.gameObject.SetActive(!place.Discovered);
             found.gameObject.SetActive(place.Discovered);
+            goal.gameObject.SetActive(false);
             marker.hinted = hinted.gameObject;
             marker.found = found.gameObject;
+            marker.quest = goal.gameObject;
         }
     }
 
@@ -249,6 +259,17 @@ public static class MapTemplates
     }
 
     // ---- art ---------------------------------------------------------------------------------
+
+    /// <summary>A pennant on its pole: a mission's goal, unlike every other mark's shape.</summary>
+    public static Sprite Pennant => _pennant ??= new Sprite("map-pennant", 32, 32, () => Paint(32, 32, (x, y) =>
+    {
+        // The pole down the left, the flag flying right from its top half (row 0 is the top).
+        if (x >= 4 && x <= 7) return (0.75f, 1f);
+        if (y <= 17 && x > 7 && x - 7 <= 22f * (1f - MathF.Abs(y - 9f) / 9f)) return (1f, 1f);
+        return (0f, 0f);
+    }));
+
+    private static Sprite? _pennant;
 
     /// <summary>A round dot with a dark rim, tinted by the image's colour.</summary>
     public static Sprite Dot => _dot ??= new Sprite("map-dot", 32, 32, () => Paint(32, 32, (x, y) =>

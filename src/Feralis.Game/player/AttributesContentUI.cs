@@ -1,6 +1,7 @@
 using Feralis.Engine;
 using Feralis.Engine.Logging;
 using Feralis.Engine.UI;
+using Feralis.Kits.Quests;
 
 namespace Feralis.Game;
 
@@ -11,6 +12,9 @@ namespace Feralis.Game;
 /// </summary>
 public class AttributesContentUI : Behaviour
 {
+    /// <summary>What a quest calls each attribute, in id order: vitality, hide, stamina (speed), strength (attack).</summary>
+    public static readonly string[] QuestAttributes = [QuestMessages.Health, QuestMessages.Defence, QuestMessages.Speed, QuestMessages.Attack];
+
     /// <summary>What a row shows in place of a price once its attribute cannot go higher.</summary>
     public const string MaxedText = "MAX";
 
@@ -76,7 +80,12 @@ public class AttributesContentUI : Behaviour
         }
         UpdateAttributUI();
         SetStatistics();
-        // The quest messages of an upgrade and the save of quest progress hook in here once quests exist.
+        // An attribute level bought may be what a quest asks for.
+        if (id >= 0 && id < QuestAttributes.Length)
+        {
+            MessageSystem.Current.Send(this, QuestMessages.Upgrade, QuestAttributes[id]);
+            SaveQuest.Instance?.ShowMissionEffect();
+        }
     }
 
     public void SetStatistics()

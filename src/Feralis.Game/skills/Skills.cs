@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Feralis.Engine;
 using Feralis.Engine.Logging;
+using Feralis.Kits.Quests;
 
 namespace Feralis.Game;
 
@@ -91,6 +92,12 @@ public abstract class Skills : Behaviour
             skill.Apply(gameObject, GetLookAt());
             data.OnCastFinished(gameObject);
             onSkillCastFinished.Invoke(skill);
+            // Only the player's casts count for quests.
+            if (this is PlayerSkills)
+            {
+                MessageSystem.Current.Send(this, QuestMessages.Cast, data.name);
+                SaveQuest.Instance?.ShowMissionEffect();
+            }
             // The kind may have changed the list (a buff's cast does not, but a record is a
             // value), so the cooldown goes onto what the list holds now.
             var after = skills[skillIndex];

@@ -47,7 +47,7 @@ public static class GameBindings
         actions.Register(ActionNames.Skills, "Skills panel", play, new InputBinding(KeyCode.K));
         actions.Register(ActionNames.Attributes, "Attributes panel", play, new InputBinding(KeyCode.U));
         actions.Register(ActionNames.Map, "Map", play, new InputBinding(KeyCode.M));
-        actions.Register(ActionNames.Missions, "Missions panel", play, new InputBinding(KeyCode.J));
+        actions.Register(ActionNames.Missions, "Missions panel", play, new InputBinding(KeyCode.J, KeyCode.JoystickButton5));
         actions.Register(ActionNames.Share, "Share", play, new InputBinding(KeyCode.P));
         actions.Register(ActionNames.Leave, "Menu (pause)", play, new InputBinding(KeyCode.Escape, KeyCode.JoystickButton6));
         actions.Register(ActionNames.Help, "Controls card", play, new InputBinding(KeyCode.H, KeyCode.JoystickButton7));

@@ -15,7 +15,12 @@ public partial class GameSceneUI
             if (IsPanelName(PanelName)) Log.Info($"GameSceneUI: this scene has no {PanelName}.");
             return;
         }
-        // Quest progress is saved here before the exit panel opens, once the quest store exists.
+        // Leaving or pausing may end the process: the quests' counters and states go to the profile first.
+        if (PanelName is PanelNames.Exit or PanelNames.Pause && SaveQuest.Instance is { } quests)
+        {
+            quests.SaveQuestProgress();
+            quests.SaveAction();
+        }
         if (panel.GetComponent<ConfirmDialog>() is { } question) question.Open();
         else panel.SetActive(true);
     }

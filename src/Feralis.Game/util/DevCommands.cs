@@ -271,6 +271,25 @@ public static class DevCommands
         return CommandOutcome.Success($"{found} of {places.Count} {places[0].Kind} places newly discovered.");
     }
 
+    [ConsoleCommand("quest", "moves a journal slot's quest (1 to 3) on: 'advance' sends one of its messages, 'complete' as many as it needs")]
+    public static CommandOutcome Quest(string what, int slot = 1)
+    {
+        var save = SaveQuest.Instance;
+        if (save == null) return CommandOutcome.Failure("This scene has no quest journal.");
+        var verb = (what ?? "").Trim().ToLowerInvariant();
+        if (verb is not ("advance" or "complete")) return CommandOutcome.Failure($"'quest' takes 'advance' or 'complete', not '{what}'.");
+        if (slot < 1 || slot > PlayerPrefsQuest.SlotCount) return CommandOutcome.Failure($"'quest': slot must be from 1 to {PlayerPrefsQuest.SlotCount}, not {slot}.");
+        var quest = save.GetQuestWithIndex(PlayerPrefsQuest.currentQuestListIndex[slot - 1]);
+        if (quest == null) return CommandOutcome.Failure($"Slot {slot} holds no quest: the journal is complete there.");
+        if (quest.State != Kits.Quests.QuestState.Active) return CommandOutcome.Failure($"'{quest.Title}' is not on the go ({quest.State}).");
+        var count = quest.Counter.Counts[0];
+        var steps = verb == "advance" ? 1 : quest.Counter.MaxValue - quest.Counter.CurrentValue;
+        // The quest's own message, as play would send it, so the tip and the save follow as they would.
+        for (var i = 0; i < steps; i++) Kits.Quests.MessageSystem.Current.Send(null, count.Message, count.Parameter);
+        save.ShowMissionEffect();
+        return CommandOutcome.Success($"'{quest.Title}': {quest.Counter.CurrentValue} / {quest.Counter.MaxValue}.");
+    }
+
     [ConsoleCommand("overlay", "shows or hides an overlay: f3 (frame times), f4 (spawns) or h (controls card)")]
     public static CommandOutcome Overlay(string which)
     {

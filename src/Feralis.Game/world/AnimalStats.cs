@@ -87,6 +87,7 @@ public class AnimalStats : Behaviour, IDamageable
         currentHealth = HealthMax;
         ShowLabels();
         IsDead = false;
+        isFind = false;
         CancelInvoke(nameof(HideHealthBar));
         if (AnimalUITran != null) AnimalUITran.SetActive(true);
         if (rigid != null) rigid.useGravity = _gravityAtStart;
@@ -140,8 +141,9 @@ public class AnimalStats : Behaviour, IDamageable
         PlayerPrefsKey.AddGameCoins(Coins);
         var manager = SpawnManager.Instance;
         if (manager != null) manager.SpawnXPUIEffect(LevelExperience);
-        // The quest messages and the mission tip go here once the quest engine exists.
         PlayerPrefsKey.CountKill(CreatureName);
+        // Only the enemy kinds carry a quest trigger; the fish and the wild animals count for no quest.
+        if (transform.Find(QuestTriggerPath) != null) QusetTrigger();
         Invoke(nameof(HideHealthBar), 1.2f);
         var marker = GetComponentInChildren<MiniMapElement>(true);
         if (marker != null) marker.gameObject.SetActive(false);
@@ -198,7 +200,14 @@ public class AnimalStats : Behaviour, IDamageable
             Log.Warning($"AnimalStats on '{name}': no '{QuestTriggerPath}' below the creature, so no quest message is sent.");
             return;
         }
-        // Its quest messages are sent and the mission tip shown here once the quest engine exists.
+        // The trigger's messages (the kill of its kind), then the tip for each quest they advanced.
+        var send = trigger.GetComponent<QuestSendMessage>();
+        if (send == null)
+        {
+            Log.Warning($"AnimalStats on '{name}': '{QuestTriggerPath}' has no quest message to send.");
+            return;
+        }
+        send.SendQuestMessage();
     }
 
     internal void HideHealthBar()

@@ -88,6 +88,7 @@ public sealed class GameSceneMapTests : IDisposable
             ("creature", enemy, "LegendEnemy"),
             ("place to find", Of("Hinted"), "LegendPlace"),
             ("place found", Of("Found"), "LegendFound"),
+            ("mission goal", Of("Quest"), "LegendQuest"),
         ];
         foreach (var (mark, onMap, legend) in kinds) Assert.True(ReferenceEquals(onMap, Of(legend)), $"the legend's {mark} is not the map's");
         // Shape, not tint: the outlines themselves differ, read from the pictures' alpha at a common size.
