@@ -35,17 +35,15 @@ public class QuestBenchmarks
         for (var i = 0; i < 3; i++) _host.Step(1f / 60f);
         _messages = MessageSystem.Current;
         for (var i = 0; i < 3; i++) _messages.AddListener(new Tally(), QuestMessages.Kill, "q");
-        if (Kit)
+        // The game scene builds the quests itself; without the kit, they are taken out again.
+        _save = EngineObject.FindObjectOfType<SaveQuest>(true);
+        if (!Kit)
         {
-            var database = QuestDatabase.Load(_host.Definitions);
-            var player = Player.Instance?.gameObject ?? new GameObject("Player");
-            player.AddComponent<QuestJournal>();
-            var quests = new GameObject("Quests");
-            var giver = quests.AddComponent<QuestGiver>();
-            giver.database = database;
-            _save = quests.AddComponent<SaveQuest>();
-            _save.database = database;
-            _save.GiverSet = giver;
+            foreach (var name in new[] { GameSceneQuests.ObjectName, "Deliveries" })
+                if (GameObject.Find(name) is { } built) EngineObject.Destroy(built);
+            if (EngineObject.FindObjectOfType<QuestJournal>(true) is { } journal) EngineObject.Destroy(journal);
+            if (EngineObject.FindObjectOfType<QuestTracker>(true) is { } tracker) EngineObject.Destroy(tracker);
+            _save = null;
         }
         for (var i = 0; i < 120; i++) _host.Step(1f / 60f);
     }

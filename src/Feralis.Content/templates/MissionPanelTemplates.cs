@@ -88,24 +88,26 @@ public static class MissionPanelTemplates
 
     public const string TrackerName = "QuestTracker";
 
-    // Right-hand side, between the screens' buttons above and the action buttons below, and
-    // short enough to stay above the skill bar's top at a 4:3 window.
-    private static readonly Vector2 TrackerSize = new(270, 96);
-    private const float TrackerTop = 386f;
-    private const float TrackerMargin = 14f;
+    // In the top band, between the gauges at the left and the coins at the right: the one place
+    // that stays free from 4:3 to 21:9 and at every UI scale (the right-hand columns meet at a
+    // 600-unit-high canvas), and the notices open below the band.
+    private static readonly Vector2 TrackerSize = new(186, 90);
+    private const float TrackerTop = 8f;
+    // The gap's middle sits this far right of the canvas's: the gauges are wider than the coins.
+    private const float TrackerOffset = 54f;
 
     /// <summary>The slot quests on the go, with their counts, on the HUD.</summary>
     public static QuestTracker BuildTracker(GameSceneUI hud)
     {
-        var box = UiKit.Box(TrackerName, hud.CanvasMain!.transform, new Vector2(1f, 1f), TrackerSize,
-            new Vector2(-TrackerMargin - TrackerSize.X / 2f, -TrackerTop - TrackerSize.Y / 2f));
+        var box = UiKit.Box(TrackerName, hud.CanvasMain!.transform, new Vector2(0.5f, 1f), TrackerSize,
+            new Vector2(TrackerOffset, -TrackerTop - TrackerSize.Y / 2f));
         UiKit.Image(box, Palette.Night.WithAlpha(0.45f));
         UiKit.Label(UiKit.Box("Heading", box.transform, new Vector2(0.5f, 1f), new Vector2(TrackerSize.X - 16, 20), new Vector2(0, -12)),
             "Missions", 14, Palette.Amber, TextAnchor.MiddleLeft, FontStyle.Bold);
         var rows = new Text?[PlayerPrefsQuest.SlotCount];
         for (var i = 0; i < rows.Length; i++)
             rows[i] = UiKit.Label(UiKit.Box("Row" + i, box.transform, new Vector2(0.5f, 1f), new Vector2(TrackerSize.X - 16, 22), new Vector2(0, -34 - i * 22)),
-                "", 15, Palette.Cream, TextAnchor.MiddleLeft, outline: 1.5f);
+                "", 14, Palette.Cream, TextAnchor.MiddleLeft, outline: 1.5f);
         // The tracker lives on the canvas beside the box, so hiding the box does not stop it.
         var tracker = hud.CanvasMain.gameObject.AddComponent<QuestTracker>();
         tracker.hud = hud;

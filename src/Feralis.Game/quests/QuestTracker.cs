@@ -13,7 +13,8 @@ namespace Feralis.Game;
 /// </summary>
 public class QuestTracker : Behaviour
 {
-    public const string DoneText = "done — claim it";
+    // Short enough for the tracker's narrow place; the Missions button's dot says there is a reward to claim.
+    public const string DoneText = "done";
 
     public GameSceneUI? hud;
     /// <summary>Shown and hidden as a whole.</summary>
