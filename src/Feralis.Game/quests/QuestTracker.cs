@@ -31,7 +31,8 @@ public class QuestTracker : Behaviour
     public void Refresh()
     {
         var save = SaveQuest.Instance;
-        var panelOpen = hud != null && hud.TopPanel() != null;
+        // The quest board shows the step in full where the tracker sits; the tracker makes way for it.
+        var panelOpen = hud != null && hud.TopPanel() != null || SpawnManager.Instance?.MissionTipShown is { activeInHierarchy: true };
         var slots = PlayerPrefsQuest.currentQuestListIndex;
         var changed = !_drawn;
         for (var s = 0; s < slots.Length; s++)

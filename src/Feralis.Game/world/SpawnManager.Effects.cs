@@ -139,11 +139,15 @@ public partial class SpawnManager
         if (text != null) text.text = "+" + NumberText.Format(xp) + "XP";
     }
 
+    /// <summary>The quest board shown last; it is on screen while it is active (the pool takes it back after).</summary>
+    public GameObject? MissionTipShown { get; private set; }
+
     /// <summary>The quest board: progress with a bar and "3/10", or the complete mark once done.</summary>
     public void SpawnMissionTipEffect(int _currentValue, int _maxValue, string _name, Sprite? _sprite)
     {
         var effect = TakeEffect(EffectNames.MissionTips, OtherUIPos);
         if (effect == null) return;
+        MissionTipShown = effect.gameObject;
         var icon = effect.Find(EffectParts.BoardIcon)?.GetComponent<Image>();
         if (icon != null) icon.sprite = _sprite;
         var title = effect.Find(EffectParts.BoardTitle)?.GetComponent<Text>();

@@ -136,6 +136,13 @@ public sealed class MissionPanelTests : IDisposable
         _run.Step();
         Assert.Equal(titles[1].Title + "  " + QuestTracker.DoneText, Lines()[1]);
 
+        // The quest board showing the step sits where the tracker does: the tracker waits until it has gone.
+        Assert.True(SpawnManager.Instance!.MissionTipShown is { activeInHierarchy: true });
+        Assert.False(tracker.activeInHierarchy);
+        Assert.True(_run.RunUntil(() => SpawnManager.Instance.MissionTipShown is not { activeInHierarchy: true }, 15f));
+        _run.Step();
+        Assert.True(tracker.activeInHierarchy);
+
         GameSceneUI.Instance!.ShowPanel(PanelNames.Attributes);
         _run.Step();
         Assert.False(tracker.activeInHierarchy);
