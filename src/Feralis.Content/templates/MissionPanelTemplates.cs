@@ -107,7 +107,7 @@ public static class MissionPanelTemplates
         var rows = new Text?[PlayerPrefsQuest.SlotCount];
         for (var i = 0; i < rows.Length; i++)
             rows[i] = UiKit.Label(UiKit.Box("Row" + i, box.transform, new Vector2(0.5f, 1f), new Vector2(TrackerSize.X - 16, 22), new Vector2(0, -34 - i * 22)),
-                "", 14, Palette.Cream, TextAnchor.MiddleLeft, outline: 1.5f);
+                "", 14, Palette.Cream, TextAnchor.MiddleLeft);
         // The tracker lives on the canvas beside the box, so hiding the box does not stop it.
         var tracker = hud.CanvasMain.gameObject.AddComponent<QuestTracker>();
         tracker.hud = hud;

@@ -160,7 +160,7 @@ public static class SkillPanelTemplates
         UiKit.Image(locked, Palette.Night.WithAlpha(0.45f));
         UiKit.Image(UiKit.Box("LockMark", locked.transform, new Vector2(0.5f), new Vector2(26, 26), new Vector2(0, 8)), Color.white).sprite = LockArt.Padlock;
         slot.unlockLevelText = UiKit.Label(UiKit.Box("UnlockLevel", locked.transform, new Vector2(0.5f, 0f), new Vector2(SlotSize, 20), new Vector2(0, 13)),
-            "", 15, Palette.Amber, style: FontStyle.Bold, outline: 2f);
+            "", 15, Palette.Amber, style: FontStyle.Bold);
         slot.lockOverlay = locked.gameObject;
         locked.gameObject.SetActive(false);
 
