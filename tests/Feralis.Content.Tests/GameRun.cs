@@ -46,6 +46,25 @@ internal sealed class GameRun : IDisposable
     /// <summary>Runs frames until the condition holds; false after the time limit.</summary>
     public bool RunUntil(Func<bool> condition, float limitSeconds) => _run.RunUntil(condition, limitSeconds);
 
+    /// <summary>
+    /// From the boot scene to the start scene, then on until the house interstitial has loaded;
+    /// the adverts load on the services' own clock, in real time. Answers the ad manager.
+    /// </summary>
+    public MobileAdsManager BootUntilInterstitialReady()
+    {
+        SceneManager.LoadScene(0);
+        Assert.True(RunUntil(() => ActiveScene == GameScenes.Start, 5f));
+        var ads = MobileAdsManager.Instance!;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!ads.IsInterstitialReady && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(20);
+            Step();
+        }
+        Assert.True(ads.IsInterstitialReady);
+        return ads;
+    }
+
     /// <summary>Clicks the middle of a UI object with the mouse, the way a player would.</summary>
     public void Click(GameObject target) => _run.Click(target);
 

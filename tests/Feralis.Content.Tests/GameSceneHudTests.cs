@@ -469,17 +469,7 @@ public sealed class GameSceneHudTests : IDisposable
     [Fact]
     public void Leaving_by_keys_shows_the_interstitial_and_then_the_start_scene_opens_on_its_main_panel()
     {
-        SceneManager.LoadScene(0);
-        Assert.True(_run.RunUntil(() => _run.ActiveScene == GameScenes.Start, 5f));
-        var ads = MobileAdsManager.Instance!;
-        // The house adverts load on the services' own clock, in real time.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!ads.IsInterstitialReady && waited.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            Thread.Sleep(20);
-            _run.Step();
-        }
-        Assert.True(ads.IsInterstitialReady);
+        var ads = _run.BootUntilInterstitialReady();
 
         var (_, p) = Enter();
         p.transform.position = new System.Numerics.Vector3(10, 2, 20);

@@ -22,17 +22,7 @@ public sealed class StartSceneAdvertKeysTests : IDisposable
     [Fact]
     public void Escape_on_the_advert_after_play_closes_it_and_the_main_panel_opens_without_asking_to_quit()
     {
-        SceneManager.LoadScene(0);
-        Assert.True(_run.RunUntil(() => _run.ActiveScene == GameScenes.Start, 5f));
-        var ads = MobileAdsManager.Instance!;
-        // The house adverts load on the services' own clock, in real time.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!ads.IsInterstitialReady && waited.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            Thread.Sleep(20);
-            _run.Step();
-        }
-        Assert.True(ads.IsInterstitialReady);
+        var ads = _run.BootUntilInterstitialReady();
 
         Tap(KeyCode.Return);
         var advert = ads.mobileAds!.Stage.Showing;
