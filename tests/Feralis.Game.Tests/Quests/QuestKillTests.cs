@@ -55,13 +55,13 @@ public sealed class QuestKillTests : IDisposable
     private async Task<int> PlayAndKill(int steps)
     {
         Directory.CreateDirectory(_childDir);
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(StoreWriterProgram.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(WriterPath());
+        start.ArgumentList.Add(StoreWriterProgram.Path());
         start.ArgumentList.Add(_childDir);
         start.ArgumentList.Add("0");
         start.ArgumentList.Add("--quest");
@@ -88,21 +88,4 @@ public sealed class QuestKillTests : IDisposable
         Assert.Equal("", (await errors).Trim());
         return last;
     }
-
-    private static string WriterPath()
-    {
-        // The test project references the writer without using its assembly, so a build has built it beside us.
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = here.Name;
-        var configuration = here.Parent!.Name;
-        var root = here;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Feralis.sln"))) root = root.Parent;
-        Assert.True(root != null, $"no Feralis.sln above {here.FullName}");
-        var path = Path.Combine(root!.FullName, "tests", "Feralis.StoreWriter", "bin", configuration, framework, "Feralis.StoreWriter.dll");
-        Assert.True(File.Exists(path), $"the writer was not built at {path}");
-        return path;
-    }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }
