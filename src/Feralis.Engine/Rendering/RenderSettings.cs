@@ -38,6 +38,9 @@ public sealed class RenderSettings
 
     private int _frameRateCap = -1;
 
+    /// <summary>The sun, moon, stars, clouds and rain, as the sky last wrote them.</summary>
+    public SkyLook sky { get; } = new();
+
     public bool shadows { get; set; } = true;
     public float shadowDistance { get; set; } = 40f;
 }
