@@ -18,7 +18,15 @@ public static class SkyCommands
         if (sky == null || !sky.IsAvailable) return CommandOutcome.Failure("There is no sky with weather in this scene.");
         var wanted = (preset ?? "").Trim();
         if (wanted.Length == 0) return CommandOutcome.Success($"The weather is {sky.CurrentWeatherName}. Presets: {sky.PresetNames()}.");
-        var found = sky.Find(wanted);
+        var found = sky.Find(wanted) ?? Squeezed(sky, wanted);
+        if (found == null)
+        {
+            // A part of a name will do when it names one preset only ("storm" for "Storm Rain").
+            var partly = sky.Presets.Where(p => p.Name.Contains(wanted, StringComparison.OrdinalIgnoreCase)).ToList();
+            if (partly.Count > 1)
+                return CommandOutcome.Failure($"'{wanted}' is part of several presets: {string.Join(", ", partly.Select(p => p.Name))}; name one of them.");
+            found = partly.FirstOrDefault();
+        }
         if (found == null) return CommandOutcome.Failure($"No weather preset '{wanted}'. Presets: {sky.PresetNames()}.");
         sky.SetWeather(found, ConsoleTransition);
         return CommandOutcome.Success($"The weather turns to {found.Name}.");
@@ -35,6 +43,10 @@ public static class SkyCommands
         PlayerPrefsKey.TimeOfDay = sky.TimeOfDay;
         return CommandOutcome.Success($"The time is {Clock(sky.TimeOfDay)}.");
     }
+
+    // "stormrain" for "Storm Rain": a name with spaces typed without its quotes.
+    private static WeatherPreset? Squeezed(SkySystem sky, string wanted) =>
+        sky.Presets.FirstOrDefault(p => string.Equals(p.Name.Replace(" ", ""), wanted.Replace(" ", ""), StringComparison.OrdinalIgnoreCase));
 
     /// <summary>"06:30" for 6.5.</summary>
     public static string Clock(float hours)

@@ -345,12 +345,12 @@ public class SkySystem : Behaviour
         else
         {
             LightColor = moonLight;
-            LightIntensity = 0.3f * strength;
+            LightIntensity = 0.4f * strength;
         }
         LightIntensity += flash * 1.2f;
         var fair = dayAmbient ?? new Color(0.45f, 0.47f, 0.52f);
         var dayLight = Color.Lerp(fair, new Color(0.5f, 0.52f, 0.55f), overcast);
-        var nightAmbient = new Color(0.2f, 0.23f, 0.34f);
+        var nightAmbient = new Color(0.25f, 0.29f, 0.42f);
         var ambient = Color.Lerp(nightAmbient, dayLight, day);
         AmbientColor = Color.Lerp(ambient, new Color(0.85f, 0.88f, 1f), flash * 0.6f) with { a = 1f };
         SkyTopColor = Color.Lerp(top, new Color(0.8f, 0.82f, 0.95f), flash * 0.5f) with { a = 1f };
