@@ -15,6 +15,13 @@ public static class GameSceneSky
     {
         var go = new GameObject("Sky");
         var sky = go.AddComponent<SkySystem>();
+        // The island's clear noon, as the world's first step set it, is what the day comes back to.
+        var scene = host.Rendering.Settings;
+        sky.daySkyTop = scene.skyTopColor;
+        sky.daySkyHorizon = scene.skyHorizonColor;
+        sky.dayAmbient = scene.ambientLight;
+        sky.clearFogStart = scene.fogStartDistance;
+        sky.clearFogEnd = scene.fogEndDistance;
         sky.sun = host.Rendering.Sun ?? EngineObject.FindObjectOfType<Light>();
         sky.TimeOfDay = PlayerPrefsKey.TimeOfDayDefault;
         sky.random = new RandomSource(host.Random.Range(1, int.MaxValue));
