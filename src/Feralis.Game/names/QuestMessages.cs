@@ -22,6 +22,9 @@ public static class QuestMessages
     /// <summary>A carried thing reached its drop zone; the parameter is one of <see cref="CarriedItems"/>.</summary>
     public const string Deliver = "Deliver";
 
+    /// <summary>A minute of play under the sky's weather or night; the parameter is one of <see cref="SkyTimes"/>.</summary>
+    public const string Sky = "Sky";
+
     /// <summary>A quest action pays coins: the parameter is <see cref="Coin"/>, the value the amount.</summary>
     public const string Reward = "Reward";
 
@@ -43,6 +46,12 @@ public static class QuestMessages
 
     public static readonly IReadOnlyList<string> CarriedItems = [Bone, Egg, Fish];
 
+    public const string Rain = "Rain";
+    public const string Night = "Night";
+    public const string Storm = "Storm";
+
+    public static readonly IReadOnlyList<string> SkyTimes = [Rain, Night, Storm];
+
     /// <summary>The messages a quest may count, each with what its parameter names.</summary>
-    public static readonly IReadOnlyList<string> Counted = [Kill, Reach, Upgrade, Cast, Deliver];
+    public static readonly IReadOnlyList<string> Counted = [Kill, Reach, Upgrade, Cast, Deliver, Sky];
 }
