@@ -79,6 +79,8 @@ public sealed class DesktopGame
                 if (input.WasPressed(KeyboardKey.F3)) overlay.Toggle();
                 var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, LongestStep);
                 _host.Step(dt);
+                // How much sky and weather to draw; the level changes seldom, so it is read now and then.
+                if (frame % 30 == 0) scene.QualityLevel = Game.PlayerPrefsKey.GameQuality;
                 // The screenshot and full screen are the player's to rebind, so they are read as
                 // actions of the frame just stepped.
                 toggleFullscreen |= _host.Actions.Down(_host.Input, Feralis.Game.ActionNames.FullScreen);

@@ -89,6 +89,7 @@ public static class Program
             SharePlatform = new DesktopSharePlatform(),
         });
         if (cl.Scene == RenderCheckScene.Name) RenderCheckScene.Register(host);
+        if (SkyCheckScene.Handles(cl.Scene)) SkyCheckScene.Register(host);
 
         var first = host.Scenes.Find(0);
         var start = cl.Scene ?? first?.Name;

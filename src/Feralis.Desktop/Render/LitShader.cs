@@ -40,6 +40,7 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float fogOn;
+        uniform float wetness;
         #if PIXEL_FOG
         out vec3 fragWorld;
         #endif
@@ -57,6 +58,9 @@ public sealed class LitShader : IDisposable
             float lambert = max(dot(n, -sunDirection), 0.0);
             float sky = 0.8 + 0.2 * n.y;
             vec4 base = vertexColor * colDiffuse;
+            // Rain-soaked ground: what faces up goes darker and duller.
+            float wet = wetness * clamp(n.y * 2.0 - 0.8, 0.0, 1.0);
+            base.rgb = mix(base.rgb, vec3(dot(base.rgb, vec3(0.3, 0.59, 0.11))), 0.3 * wet) * (1.0 - 0.35 * wet);
             // The soft shoulder of SurfaceLight: bright lit surfaces keep their shading instead of clipping.
             vec3 lit = base.rgb * (ambientColor * sky + sunColor * lambert);
             lit = min(lit, vec3(KNEE)) + (1.0 - KNEE) * (1.0 - exp(-max(lit - KNEE, 0.0) / (1.0 - KNEE)));
@@ -115,7 +119,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _sunDirection, _sunColor, _ambient, _emission, _unlit, _view, _fogColor, _fogRange, _fogOn;
+    private readonly int _sunDirection, _sunColor, _ambient, _emission, _unlit, _view, _fogColor, _fogRange, _fogOn, _wetness;
     private Vector3 _lastEmission = new(-1f);
     private float _lastUnlit = -1f;
 
@@ -137,6 +141,7 @@ public sealed class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
+        _wetness = Raylib.GetShaderLocation(Shader, "wetness");
     }
 
     public Shader Shader { get; }
@@ -160,6 +165,10 @@ public sealed class LitShader : IDisposable
         _lastEmission = new Vector3(-1f);
         _lastUnlit = -1f;
     }
+
+    /// <summary>How wet the world looks this frame, 0..1.</summary>
+    public void SetWeather(float wetness) =>
+        Raylib.SetShaderValue(Shader, _wetness, float.IsNaN(wetness) ? 0f : Math.Clamp(wetness, 0f, 1f), ShaderUniformDataType.Float);
 
     /// <summary>Per surface; skips the uniform calls when nothing changed since the last surface.</summary>
     public void SetSurface(Vector3 emission, bool unlit)

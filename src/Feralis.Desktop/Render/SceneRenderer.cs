@@ -38,6 +38,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowPass _shadows = new();
     private readonly WaterPainter _water = new();
     private readonly RasterFeed _feed = new();
+    private readonly SkyPainter _sky = new();
+    private readonly CloudLayer _clouds = new();
+    private readonly RainPainter _rain = new();
     private bool _waterShaded;
 
     public SceneRenderer()
@@ -62,6 +65,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Shadow discs laid on the ground in the last frame.</summary>
     public int ShadowsDrawn { get; private set; }
 
+    /// <summary>The graphics level (0..2), which decides how much of the sky and the weather is drawn.</summary>
+    public int QualityLevel { get; set; } = 1;
+
     public void Draw(RenderWorld world, int width, int height)
     {
         TrianglesDrawn = 0;
@@ -78,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground((camera?.backgroundColor ?? settings.skyHorizonColor).ToRaylib());
             Raylib.BeginShaderMode(_flat.Shader);
-            SkyPainter.Draw(settings, camera, width, height);
+            _sky.Draw(settings, camera, width, height, SkyDetail.ForLevel(QualityLevel));
             Raylib.EndShaderMode();
         }
         if (camera == null) return;
@@ -103,8 +109,11 @@ public sealed class SceneRenderer : IDisposable
         var fogColor = (underwater ? UnderwaterFog : settings.fogColor).ToVector3();
         var fogOn = underwater || settings.fog;
         foreach (var shader in _shaders)
+        {
             shader.SetFrame(Handedness.ToRaylib(sunDirection), sunColor, settings.ambientLight.ToVector3(), Handedness.ToRaylib(eye),
                 fogOn, fogColor, fogStart, fogEnd);
+            shader.SetWeather(settings.sky.wetness);
+        }
 
         _waterShaded = _water.Begin(world, new WaterPainter.Frame(Handedness.ToRaylib(eye), Handedness.ToRaylib(sunDirection), sunColor, settings,
             fogStart, fogEnd, underwater ? fogColor : null));
@@ -112,6 +121,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
+        var detail = SkyDetail.ForLevel(QualityLevel);
+        if (detail.CloudLayer && !underwater)
+            _clouds.Draw(eye, camera.farClipPlane, settings.sky, settings.ambientLight.ToVector3() * 1.3f + sunColor * 0.5f);
 
         _opaque.Clear();
         _transparent.Clear();
@@ -136,7 +148,7 @@ public sealed class SceneRenderer : IDisposable
             _feed.After(TrianglesDrawn);
         }
         _feed.End();
-        _shadows.Draw(world, eye, sunDirection);
+        _shadows.Draw(world, eye, sunDirection, ShadowPass.LightFade(sunDirection, sun?.intensity ?? 1f));
         ShadowsDrawn = _shadows.Drawn;
 
         if (_transparent.Count > 0)
@@ -150,7 +162,11 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        if (!underwater) _rain.Draw(eye, settings.sky, settings.ambientLight.ToVector3(), (float)Raylib.GetTime(), detail.RainStreaks);
         Raylib.EndMode3D();
+        // A lightning flash whitens the whole view for its moment.
+        var flash = Math.Clamp(settings.sky.lightning, 0f, 1f);
+        if (flash > 0.01f) Raylib.DrawRectangle(0, 0, width, height, new Engine.Color(0.9f, 0.93f, 1f, 0.55f * flash).ToRaylib());
         // One see-through sheet over the view: what is near keeps some of its colour, but all of it reads as under water.
         if (underwater) Raylib.DrawRectangle(0, 0, width, height, UnderwaterTint.ToRaylib());
         _meshes.EndFrame();
@@ -204,6 +220,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var shader in _shaders) shader.Dispose();
         _flat.Dispose();
         _shadows.Dispose();
+        _clouds.Dispose();
         _water.Dispose();
         unsafe
         {

@@ -22,6 +22,7 @@ public sealed class ShadowPass : IDisposable
     private readonly List<ShadowDisc> _near = new();
     private FixedShadows? _castersOf;
     private int _castersVersion;
+    private float _fade = 1f;
 
     public ShadowPass()
     {
@@ -35,12 +36,14 @@ public sealed class ShadowPass : IDisposable
     public int Drawn { get; private set; }
 
     /// <summary>Inside BeginMode3D, after the opaque world and before anything see-through.</summary>
-    public void Draw(RenderWorld world, Vector3 eye, Vector3 sunDirection)
+    /// <param name="fade">How strong the light leaves the shadows, 0..1 (see <see cref="LightFade"/>).</param>
+    public void Draw(RenderWorld world, Vector3 eye, Vector3 sunDirection, float fade = 1f)
     {
         Drawn = 0;
         var settings = world.Settings;
         var terrain = Terrain.activeTerrain;
-        if (!settings.shadows || settings.shadowDistance <= 0f || terrain == null || !terrain.hasData) return;
+        if (!settings.shadows || settings.shadowDistance <= 0f || terrain == null || !terrain.hasData || !(fade > 0.01f)) return;
+        _fade = Math.Min(fade, 1f);
         var reach = settings.shadowDistance;
         // Where a caster's shadow falls, per metre of its height, along the ground.
         var sun = sunDirection.Y < -0.2f ? sunDirection : new Vector3(sunDirection.X, -0.2f, sunDirection.Z);
@@ -85,6 +88,20 @@ public sealed class ShadowPass : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>
+    /// How strong shadows are under a light shining along <paramref name="lightDirection"/>: they
+    /// thin out as the light sinks toward the horizon and are gone before it sets, so they never
+    /// pop, and a dim light (the moon) throws faint ones.
+    /// </summary>
+    public static float LightFade(Vector3 lightDirection, float intensity)
+    {
+        var length = lightDirection.Length();
+        if (!(length > 1e-5f) || !float.IsFinite(length) || !(intensity > 0f)) return 0f;
+        var height = -lightDirection.Y / length;
+        var t = Math.Clamp((height - 0.03f) / 0.2f, 0f, 1f);
+        return t * t * (3f - 2f * t) * Math.Clamp(intensity / 0.8f, 0f, 1f);
+    }
+
     private void Disc(Terrain terrain, Vector3 eye, float reach, Vector3 caster, float radius, float strength, Vector2 slide, bool flying,
         float? ground = null)
     {
@@ -99,7 +116,7 @@ public sealed class ShadowPass : IDisposable
         if (distance > reach) return;
         var fade = Math.Clamp((reach - distance) / (reach * 0.2f), 0f, 1f);
         if (flying) fade *= 1f - height / 25f;
-        var alpha = (byte)(255 * strength * fade);
+        var alpha = (byte)(255 * strength * fade * _fade);
         if (alpha < 4) return;
         radius *= 1f + (flying ? height * 0.04f : 0f);
 
