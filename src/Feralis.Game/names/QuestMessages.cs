@@ -22,6 +22,15 @@ public static class QuestMessages
     /// <summary>A carried thing reached its drop zone; the parameter is one of <see cref="CarriedItems"/>.</summary>
     public const string Deliver = "Deliver";
 
+    /// <summary>The player's creature took an item lying in the world; the parameter is the item's name, sent once a unit.</summary>
+    public const string Gather = "Gather";
+
+    /// <summary>The player's creature put an item on; the parameter is the item's name.</summary>
+    public const string Wear = "Wear";
+
+    /// <summary>The player's creature used an item from its bag or body; the parameter is the item's name.</summary>
+    public const string Use = "Use";
+
     /// <summary>A quest action pays coins: the parameter is <see cref="Coin"/>, the value the amount.</summary>
     public const string Reward = "Reward";
 
@@ -44,5 +53,5 @@ public static class QuestMessages
     public static readonly IReadOnlyList<string> CarriedItems = [Bone, Egg, Fish];
 
     /// <summary>The messages a quest may count, each with what its parameter names.</summary>
-    public static readonly IReadOnlyList<string> Counted = [Kill, Reach, Upgrade, Cast, Deliver];
+    public static readonly IReadOnlyList<string> Counted = [Kill, Reach, Upgrade, Cast, Deliver, Gather, Wear, Use];
 }
