@@ -20,6 +20,7 @@ public static class ItemArt
         Bone,
         Coin,
         Lure,
+        Stick,
         Bundle,
     }
 
@@ -81,6 +82,10 @@ public static class ItemArt
             case Look.Lure:
                 b.Add(Primitives.Sphere(5, 3), At(new Vector3(0.22f, 0.18f, 0.22f), new Vector3(0f, 0.1f, 0f)), new Color(0.75f, 0.55f, 0.3f));
                 b.Add(Primitives.Cone(4), At(new Vector3(0.06f, 0.16f, 0.06f), new Vector3(0f, 0.25f, 0f)), Red);
+                break;
+            case Look.Stick:
+                b.Add(Primitives.Cylinder(5), At(new Vector3(0.08f, 1.1f, 0.08f), new Vector3(0f, 0.08f, 0f), 0.4f, MathF.PI / 2f), Twig);
+                b.Add(Primitives.Cylinder(4), At(new Vector3(0.05f, 0.35f, 0.05f), new Vector3(0.12f, 0.1f, 0.2f), 1.4f, MathF.PI / 2f), Twig);
                 break;
             default:
                 // A tied leaf bundle: what anything else looks like lying on the ground.

@@ -113,6 +113,7 @@ public static class ContentCheck
 
         var kinds = catalogue.Enemies.Select(k => k.Name).ToHashSet(StringComparer.Ordinal);
         var places = QuestPlaces(catalogue);
+        var items = QuestItems(definitions);
         foreach (var quest in database.Templates)
         {
             var counts = quest.Counter.Counts;
@@ -127,11 +128,23 @@ public static class ContentCheck
                     QuestMessages.Upgrade => QuestMessages.Attributes.Contains(parameter) ? null : $"names the attribute '{parameter}'; the attributes are {string.Join(", ", QuestMessages.Attributes)}",
                     QuestMessages.Cast => skills.ContainsKey(parameter) ? null : $"names the skill '{parameter}', which no usable file in {SkillDefinitions.Folder}/ defines",
                     QuestMessages.Deliver => QuestMessages.CarriedItems.Contains(parameter) ? null : $"names the carried thing '{parameter}'; the things are {string.Join(", ", QuestMessages.CarriedItems)}",
+                    QuestMessages.Gather => items.ContainsKey(parameter) ? null : $"names the item '{parameter}', which no usable file in {ItemDefinitions.Folder}/ defines",
+                    QuestMessages.Wear => items.GetValueOrDefault(parameter) is EquipmentItem ? null : $"names '{parameter}', which is no item to wear in {ItemDefinitions.Folder}/",
+                    QuestMessages.Use => items.GetValueOrDefault(parameter) is UsableItem ? null : $"names '{parameter}', which is no usable item in {ItemDefinitions.Folder}/",
                     _ => $"counts the message '{message}', which the game never sends; it sends {string.Join(", ", QuestMessages.Counted)}",
                 };
                 if (known != null) problems.Add(new ContentProblem(quest.File, $"{field} {known}"));
             }
         }
+    }
+
+    // The items a quest may count, by name, as the game would read them.
+    private static Dictionary<string, ScriptableItem> QuestItems(Definitions definitions)
+    {
+        var items = new Dictionary<string, ScriptableItem>(StringComparer.Ordinal);
+        foreach (var file in definitions.ReadFolder(ItemDefinitions.Folder))
+            if (Definitions.Inspect<ScriptableItem>(file) is ({ } item, { Count: 0 })) items[file.Name] = item;
+        return items;
     }
 
     // The places a quest can send the player to, by the ids the game scene gives them.

@@ -23,6 +23,8 @@ public static class GameSceneItems
     public const string Egg = "Egg";
     public const string Fish = "Fish";
     public const string Bone = "Bone";
+    public const string Berry = "Berry";
+    public const string Stick = "Stick";
 
     /// <summary>Coins in one pile.</summary>
     public const int CoinPile = 5;
@@ -50,7 +52,13 @@ public static class GameSceneItems
         (Bone, new Vector2(5.5f, 12.5f)),
         ("", new Vector2(8f, 17f)),
         (Fish, new Vector2(-12f, 4f)),
+        (Stick, new Vector2(-1f, 15f)),
     ];
+
+    /// <summary>Worn things lying about, one of each, far enough out to be a find: the stick lies by home.</summary>
+    public static readonly string[] WornFinds = ["Collar", "Crest", "LegBands", "ClawCaps", "ArmourPlates"];
+
+    public const float WornRespawn = 600f;
 
     /// <summary>Where the first nest lies from home; its egg is the one a new player finds first.</summary>
     public static readonly Vector2 NestNearHome = new(-10f, 19f);
@@ -77,13 +85,16 @@ public static class GameSceneItems
             if (i >= 10 && rng.Value > 0.12f) continue;
             var side = rng.InsideUnitCircle();
             var spot = Flat(bushes[i].Position) + (side.LengthSquared() > 1e-4f ? Vector2.Normalize(side) : Vector2.UnitX) * (bushes[i].Radius + 1.2f);
-            if (Walkable(map, spot, blockers) is { } at && Put(root, Herb, at, taken)) herbs++;
+            // One bush in four grows berries instead.
+            if (Walkable(map, spot, blockers) is { } at && Put(root, herbs % 4 == 3 ? Berry : Herb, at, taken)) herbs++;
         }
 
         Nests(map, root, rng, home, blockers, taken);
         Shore(map, root, home, taken);
         for (var i = 0; i < 18; i++) Scattered(map, root, rng, home, blockers, taken, Bone);
         for (var i = 0; i < 32; i++) Scattered(map, root, rng, home, blockers, taken, "");
+        for (var i = 0; i < 10; i++) Scattered(map, root, rng, home, blockers, taken, Stick);
+        foreach (var worn in WornFinds) Scattered(map, root, rng, home, blockers, taken, worn);
 
         var placer = root.gameObject.AddComponent<ItemDropPlacer>();
         placer.make = (item, amount, at) => Make(root, item, amount, OnGround(map, at), 0f);
@@ -98,6 +109,7 @@ public static class GameSceneItems
     {
         var collector = creature.GetComponent<ItemCollector>() ?? creature.AddComponent<ItemCollector>();
         collector.hint ??= BuildHint();
+        if (creature.GetComponent<ItemUseMessages>() == null) creature.AddComponent<ItemUseMessages>();
         WornItemMounts.Fit(creature);
     }
 
@@ -127,6 +139,9 @@ public static class GameSceneItems
     private static float RespawnOf(string item) => item switch
     {
         Egg => EggRespawn,
+        Berry => HerbRespawn,
+        Stick => BoneRespawn,
+        _ when ScriptableItem.TryFind(item) is EquipmentItem => WornRespawn,
         Fish => FishRespawn,
         Bone => BoneRespawn,
         _ => HerbRespawn,
@@ -185,6 +200,7 @@ public static class GameSceneItems
             SprintItem => ItemArt.Look.Berry,
             LureItem => ItemArt.Look.Lure,
             ExperienceItem => ItemArt.Look.Egg,
+            EquipmentItem { category: "RightHand" or "LeftHand" } => ItemArt.Look.Stick,
             FeedItem => ItemArt.Look.Fish,
             _ when item.Contains(Bone, StringComparison.OrdinalIgnoreCase) => ItemArt.Look.Bone,
             _ when item.Contains(Herb, StringComparison.OrdinalIgnoreCase) => ItemArt.Look.Herb,

@@ -22,8 +22,15 @@ public class BagDelivery : Behaviour
     /// <summary>The zone's carried thing; while it is carried, the carried one is delivered instead.</summary>
     public QuestCarryItem? carried;
 
+    // The zone's drop trigger may have laid the carried one down in this same step; it was still
+    // carried at the last frame, and that delivery must not take one from the bag as well.
+    private bool _carriedLastFrame;
+
+    protected override void Update() => _carriedLastFrame = carried != null && carried.IsCarried;
+
     protected override void OnTriggerEnter(Collider other)
     {
+        if (_carriedLastFrame) return;
         if (!triggerLayer.Contains(other.gameObject.layer)) return;
         var creature = other.attachedRigidbody != null ? other.attachedRigidbody.gameObject : other.gameObject;
         Deliver(creature);
