@@ -98,7 +98,7 @@ public static class GameSceneItems
 
         var placer = root.gameObject.AddComponent<ItemDropPlacer>();
         placer.make = (item, amount, at) => Make(root, item, amount, OnGround(map, at), 0f);
-        Log.Info($"Pick-ups placed: {ItemPickup.All.Count} (herbs {herbs}).");
+        Log.Info($"Pick-ups placed: {root.GetComponentsInChildren<ItemPickup>(true).Length} (herbs and berries {herbs}).");
 
         var creature = EngineObject.FindObjectOfType<LoadPlayer>(true)?.creature ?? Player.player;
         if (creature != null) Equip(creature);
@@ -213,7 +213,17 @@ public static class GameSceneItems
     // A few nests near home and more farther out, each with its egg.
     private static void Nests(WorldMap map, Transform root, RandomSource rng, Vector2 home, ScatterItem[] blockers, List<Vector2> taken)
     {
-        var spots = new List<Vector2> { home + NestNearHome };
+        // The near one turns round home until it finds open ground: a tree may stand on the first spot.
+        var spots = new List<Vector2>();
+        for (var k = 0; k < 12; k++)
+        {
+            var turn = k * MathF.Tau / 12f;
+            var (sin, cos) = MathF.SinCos(turn);
+            var spot = home + new Vector2(NestNearHome.X * cos - NestNearHome.Y * sin, NestNearHome.X * sin + NestNearHome.Y * cos);
+            if (Walkable(map, spot, blockers) == null) continue;
+            spots.Add(spot);
+            break;
+        }
         for (var i = 0; i < 40 && spots.Count < 9; i++)
         {
             var d = spots.Count < 3 ? rng.Range(30f, 80f) : rng.Range(120f, SpreadRadius);
@@ -223,7 +233,7 @@ public static class GameSceneItems
         foreach (var spot in spots)
         {
             if (Walkable(map, spot, blockers) is not { } at) continue;
-            if (!Put(root, Egg, at + new Vector3(0f, 0.25f, 0f), taken, 8f)) continue;
+            if (!Put(root, Egg, at + new Vector3(0f, 0.25f, 0f), taken, 4f)) continue;
             var nest = WorldArt.Shape("Nest", ItemArt.Nest(), ItemArt.NestMaterial, at, Vector3.One, root);
             var r = nest.GetComponent<MeshRenderer>()!;
             r.castShadows = false;
