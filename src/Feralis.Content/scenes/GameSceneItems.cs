@@ -178,6 +178,8 @@ public static class GameSceneItems
         var model = new GameObject("Model");
         model.transform.SetParent(go.transform, false);
         model.AddComponent<MeshFilter>().sharedMesh = ItemArt.Pickup(look);
+        // A little larger than life, so a herb in the grass reads from a few strides off.
+        model.transform.localScale = new Vector3(look == ItemArt.Look.Coin ? 1.2f : 1.5f);
         var r = model.AddComponent<MeshRenderer>();
         r.sharedMaterial = ItemArt.PickupMaterial;
         r.castShadows = false;
