@@ -40,7 +40,7 @@ internal sealed class ItemHost : IDisposable
     }
 
     /// <summary>A live creature with 100 health (at <paramref name="health"/>), a bag of <paramref name="bagSlots"/> and the seven body slots.</summary>
-    public (PlayerInventory Bag, PlayerEquipment Body) Creature(int bagSlots = 4, float health = 100f, int profileCreature = -1, Action<PlayerInventory>? setUp = null)
+    public (PlayerInventory Bag, PlayerEquipment Body) Creature(int bagSlots = 4, float health = 100f, int profileCreature = -1, Action<PlayerInventory>? setUp = null, bool player = false)
     {
         var go = new GameObject("Animal0");
         go.SetActive(false);
@@ -53,9 +53,18 @@ internal sealed class ItemHost : IDisposable
         body.inventory = bag;
         body.profileCreature = profileCreature;
         setUp?.Invoke(bag);
+        // The player component makes it the run's player's creature (it also sets the health from the profile).
+        if (player) go.AddComponent<Game.Player>();
         go.SetActive(true);
         Run.Step();
         return (bag, body);
+    }
+
+    /// <summary>Ends the run and opens a new one on the same profile, with the same definitions.</summary>
+    public void Restart()
+    {
+        Run.Restart();
+        DefineAll();
     }
 
     public static ItemSlot Slot(string name, int amount) => new(new Item(name), amount);
