@@ -98,7 +98,8 @@ public static class GameSceneItems
 
         var placer = root.gameObject.AddComponent<ItemDropPlacer>();
         placer.make = (item, amount, at) => Make(root, item, amount, OnGround(map, at), 0f);
-        Log.Info($"Pick-ups placed: {root.GetComponentsInChildren<ItemPickup>(true).Length} (herbs and berries {herbs}).");
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Pick-ups placed: {root.GetComponentsInChildren<ItemPickup>(true).Length} (herbs and berries {herbs}) around home at {home.X:0.0} {home.Y:0.0}."));
 
         var creature = EngineObject.FindObjectOfType<LoadPlayer>(true)?.creature ?? Player.player;
         if (creature != null) Equip(creature);
