@@ -58,6 +58,7 @@ public class ItemPickup : Behaviour
     private float _phase;
     private float _backAt = -1f;
     private bool _refusedWhileNear;
+    private Renderer? _look;
 
     public bool IsAvailable => _backAt < 0f;
 
@@ -96,6 +97,9 @@ public class ItemPickup : Behaviour
             if (model != null) model.SetActive(true);
         }
         if (model == null || bobHeight <= 0f) return;
+        // Bobbing what nobody sees only costs: most of the island's pick-ups are out of sight.
+        _look ??= model.GetComponent<Renderer>();
+        if (_look != null && !_look.isVisible) return;
         var t = Time.time * bobSpeed + _phase;
         model.transform.localPosition = new Vector3(0f, bobHeight * (1f + MathF.Sin(t)), 0f);
         model.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.time * spinSpeed * Mathf.Deg2Rad + _phase);
