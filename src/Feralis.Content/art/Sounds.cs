@@ -87,6 +87,15 @@ public static class Sounds
         return Normalize(s, 0.5f);
     });
 
+    /// <summary>A quick rising pluck for taking something off the ground: lighter than the coin's bell.</summary>
+    public static AudioClip Pickup => Make("Pickup", () =>
+    {
+        var s = Buffer(0.3f);
+        Bell(s, 0f, 660f, 0.5f, 12f);
+        Bell(s, 0.05f, 990f, 0.45f, 12f);
+        return Normalize(s, 0.35f);
+    });
+
     /// <summary>
     /// A soft low double knock for a refused press: short and dull, so that pressing a locked
     /// skill again and again tells without grating.

@@ -115,6 +115,7 @@ public static class ContentCheck
 
         var kinds = catalogue.Enemies.Select(k => k.Name).ToHashSet(StringComparer.Ordinal);
         var places = QuestPlaces(catalogue);
+        var items = QuestItems(definitions);
         foreach (var quest in database.Templates)
         {
             var counts = quest.Counter.Counts;
@@ -130,6 +131,9 @@ public static class ContentCheck
                     QuestMessages.Cast => skills.ContainsKey(parameter) ? null : $"names the skill '{parameter}', which no usable file in {SkillDefinitions.Folder}/ defines",
                     QuestMessages.Sky => QuestMessages.SkyTimes.Contains(parameter) ? null : $"names the sky's '{parameter}'; the sky sends {string.Join(", ", QuestMessages.SkyTimes)}",
                     QuestMessages.Deliver => QuestMessages.CarriedItems.Contains(parameter) ? null : $"names the carried thing '{parameter}'; the things are {string.Join(", ", QuestMessages.CarriedItems)}",
+                    QuestMessages.Gather => items.ContainsKey(parameter) ? null : $"names the item '{parameter}', which no usable file in {ItemDefinitions.Folder}/ defines",
+                    QuestMessages.Wear => items.GetValueOrDefault(parameter) is EquipmentItem ? null : $"names '{parameter}', which is no item to wear in {ItemDefinitions.Folder}/",
+                    QuestMessages.Use => items.GetValueOrDefault(parameter) is UsableItem ? null : $"names '{parameter}', which is no usable item in {ItemDefinitions.Folder}/",
                     _ => $"counts the message '{message}', which the game never sends; it sends {string.Join(", ", QuestMessages.Counted)}",
                 };
                 if (known != null) problems.Add(new ContentProblem(quest.File, $"{field} {known}"));
@@ -146,6 +150,15 @@ public static class ContentCheck
         foreach (var (file, problem) in found) problems.Add(new ContentProblem(file, problem));
         if (presets.Count == 0)
             problems.Add(new ContentProblem(Path.Combine(definitions.Root, WeatherPresets.Folder), "there is no usable weather preset, so the sky never changes"));
+    }
+
+    // The items a quest may count, by name, as the game would read them.
+    private static Dictionary<string, ScriptableItem> QuestItems(Definitions definitions)
+    {
+        var items = new Dictionary<string, ScriptableItem>(StringComparer.Ordinal);
+        foreach (var file in definitions.ReadFolder(ItemDefinitions.Folder))
+            if (Definitions.Inspect<ScriptableItem>(file) is ({ } item, { Count: 0 })) items[file.Name] = item;
+        return items;
     }
 
     // The places a quest can send the player to, by the ids the game scene gives them.

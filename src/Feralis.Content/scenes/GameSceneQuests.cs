@@ -95,6 +95,15 @@ public static class GameSceneQuests
             var drop = zone.AddComponent<DropTrigger>();
             drop.pickable = carry;
             drop.tiggerLayer = player;
+            // An egg taken from a nest can come home in the bag as well as on the back.
+            if (item == QuestMessages.Egg)
+            {
+                var bag = zone.AddComponent<BagDelivery>();
+                bag.item = GameSceneItems.Egg;
+                bag.delivers = item;
+                bag.triggerLayer = player;
+                bag.carried = carry;
+            }
         }
     }
 }

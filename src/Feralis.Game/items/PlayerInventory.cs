@@ -69,9 +69,13 @@ public class PlayerInventory : Inventory
         OnUsedItem(item);
     }
 
+    /// <summary>An item was used from the bag (after its effect); quests count it.</summary>
+    public event Action<Item>? ItemUsed;
+
     public void OnUsedItem(Item item)
     {
         if (ScriptableItem.TryFind(item.name) is UsableItem usable) usable.OnUsed(this);
+        ItemUsed?.Invoke(item);
     }
 
     // ---- moving between slots --------------------------------------------------------------

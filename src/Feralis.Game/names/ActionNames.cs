@@ -23,6 +23,9 @@ public static class ActionNames
     public const string Map = "OpenMap";
     public const string Missions = "OpenMissions";
     public const string Share = "Share";
+
+    /// <summary>Takes the nearest thing lying within reach.</summary>
+    public const string PickUp = "PickUp";
     public const string Leave = "Leave";
     public const string Help = "ControlsCard";
     public const string MapTeleport = "MapTeleport";

@@ -25,6 +25,15 @@ public static class QuestMessages
     /// <summary>A minute of play under the sky's weather or night; the parameter is one of <see cref="SkyTimes"/>.</summary>
     public const string Sky = "Sky";
 
+    /// <summary>The player's creature took an item lying in the world; the parameter is the item's name, sent once a unit.</summary>
+    public const string Gather = "Gather";
+
+    /// <summary>The player's creature put an item on; the parameter is the item's name.</summary>
+    public const string Wear = "Wear";
+
+    /// <summary>The player's creature used an item from its bag or body; the parameter is the item's name.</summary>
+    public const string Use = "Use";
+
     /// <summary>A quest action pays coins: the parameter is <see cref="Coin"/>, the value the amount.</summary>
     public const string Reward = "Reward";
 
@@ -53,5 +62,5 @@ public static class QuestMessages
     public static readonly IReadOnlyList<string> SkyTimes = [Rain, Night, Storm];
 
     /// <summary>The messages a quest may count, each with what its parameter names.</summary>
-    public static readonly IReadOnlyList<string> Counted = [Kill, Reach, Upgrade, Cast, Deliver, Sky];
+    public static readonly IReadOnlyList<string> Counted = [Kill, Reach, Upgrade, Cast, Deliver, Sky, Gather, Wear, Use];
 }

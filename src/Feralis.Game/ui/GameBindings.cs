@@ -49,6 +49,7 @@ public static class GameBindings
         actions.Register(ActionNames.Map, "Map", play, new InputBinding(KeyCode.M));
         actions.Register(ActionNames.Missions, "Missions panel", play, new InputBinding(KeyCode.J, KeyCode.JoystickButton5));
         actions.Register(ActionNames.Share, "Share", play, new InputBinding(KeyCode.P));
+        actions.Register(ActionNames.PickUp, "Pick up", play, new InputBinding(KeyCode.E));
         actions.Register(ActionNames.Leave, "Menu (pause)", play, new InputBinding(KeyCode.Escape, KeyCode.JoystickButton6));
         actions.Register(ActionNames.Help, "Controls card", play, new InputBinding(KeyCode.H, KeyCode.JoystickButton7));
         actions.Register(ActionNames.MapTeleport, "Map: teleport", ActionNames.MapGroup, new InputBinding(KeyCode.T, KeyCode.JoystickButton3));
