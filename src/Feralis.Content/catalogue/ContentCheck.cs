@@ -126,6 +126,7 @@ public static class ContentCheck
                     QuestMessages.Upgrade => QuestMessages.Attributes.Contains(parameter) ? null : $"names the attribute '{parameter}'; the attributes are {string.Join(", ", QuestMessages.Attributes)}",
                     QuestMessages.Cast => skills.ContainsKey(parameter) ? null : $"names the skill '{parameter}', which no usable file in {SkillDefinitions.Folder}/ defines",
                     QuestMessages.Deliver => QuestMessages.CarriedItems.Contains(parameter) ? null : $"names the carried thing '{parameter}'; the things are {string.Join(", ", QuestMessages.CarriedItems)}",
+                    QuestMessages.Flush => QuestMessages.Flocks.Contains(parameter) ? null : $"names the pigeon flock '{parameter}'; the flocks are {string.Join(", ", QuestMessages.Flocks)}",
                     _ => $"counts the message '{message}', which the game never sends; it sends {string.Join(", ", QuestMessages.Counted)}",
                 };
                 if (known != null) problems.Add(new ContentProblem(quest.File, $"{field} {known}"));

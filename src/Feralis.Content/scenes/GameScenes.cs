@@ -71,6 +71,7 @@ public static class GameScenes
             _ => GameSceneHud.Build(host),
             _ => GameScenePopulation.Build(host),
             _ => WildlifePlacement.Build(host),
+            _ => GameSceneAmbient.Build(host),
             _ => QualityTemplates.Build(),
             _ => AttributePanelTemplates.Build(),
             _ => MapTemplates.Build(host),

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Globalization;
 using Feralis.Engine;
+using Feralis.Engine.Diagnostics;
 using Feralis.Engine.Logging;
 using Feralis.Kits.Quests;
 
@@ -162,5 +164,43 @@ public class GlobalFlock : Behaviour
     private static void SetFly(GameObject bird, bool fly)
     {
         foreach (var animator in bird.GetComponentsInChildren<Animator>(true)) animator.SetBool(FlyParameter, fly);
+    }
+
+    /// <summary>Resting: no bird of the flock is flying.</summary>
+    public bool IsResting => Flying == 0;
+
+    /// <summary>Birds of the flock in the air now.</summary>
+    public int Flying
+    {
+        get
+        {
+            var n = 0;
+            foreach (var bird in Birds)
+                if (bird != null && bird.enabled) n++;
+            return n;
+        }
+    }
+
+    [ConsoleCommand("birds", "lists the pigeon flocks; 'birds <flock> near' puts the creature just outside one, 'birds <flock> in' right among them")]
+    public static CommandOutcome BirdsCommand(string flock = "", string where = "near")
+    {
+        var flocks = FindObjectsOfType<GlobalFlock>();
+        if (flock.Length == 0)
+        {
+            if (flocks.Length == 0) return CommandOutcome.Success("There are no pigeon flocks in this scene.");
+            return CommandOutcome.Success(string.Join("; ", flocks.Select(f => string.Create(CultureInfo.InvariantCulture,
+                $"{f.name} at {f.transform.position.X:0} {f.transform.position.Z:0}, {f.Flying} of {f.Birds.Length} flying"))));
+        }
+        var found = flocks.FirstOrDefault(f => string.Equals(f.name, flock, StringComparison.OrdinalIgnoreCase));
+        if (found == null) return CommandOutcome.Failure($"'birds': no flock '{flock}'; the flocks are {string.Join(", ", flocks.Select(f => f.name))}.");
+        var at = found.returnPos != null ? found.returnPos.position : found.transform.position;
+        var away = where switch
+        {
+            "near" => found.flightLimits.Z + 8f,
+            "in" => 2f,
+            _ => float.NaN,
+        };
+        if (float.IsNaN(away)) return CommandOutcome.Failure("'birds': say 'near' or 'in' after the flock's name.");
+        return DevCommands.Tp(at.X, at.Z - away);
     }
 }

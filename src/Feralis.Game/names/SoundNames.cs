@@ -18,4 +18,7 @@ public static class SoundNames
 
     /// <summary>A press the game refuses: a skill still locked or cooling.</summary>
     public const string Refused = "Refused";
+
+    /// <summary>A pigeon flock bursting into the air.</summary>
+    public const string WingFlap = "WingFlap";
 }
