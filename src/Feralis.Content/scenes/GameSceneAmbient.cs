@@ -125,12 +125,16 @@ public static class GameSceneAmbient
         var flock = go.AddComponent<BirdFlock>();
         flock.birdTemplate = gull;
         flock.birdCount = GullCount;
+        // Low and wide over a visitor: close enough to be seen from behind the creature, not in its face.
+        flock.homeHeight = 13f;
+        flock.targetHeight = 5.5f;
+        flock.targetRadius = 9f;
         // Two stretches of beach either side of their home draw them down to whoever walks there.
         for (var i = 0; i < 2; i++)
         {
             var area = new GameObject("GullArea" + i);
             area.transform.SetParent(go.transform, false);
-            area.transform.position = home + new Vector3(i == 0 ? -30f : 30f, 0f, 0f);
+            area.transform.position = home + new Vector3(i == 0 ? -25f : 25f, 0f, 0f);
             var box = area.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(60f, 80f, 60f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Globalization;
 using Feralis.Engine;
 using Feralis.Engine.Diagnostics;
+using Feralis.Kits;
 using Feralis.Engine.Logging;
 using Feralis.Kits.Quests;
 
@@ -181,7 +182,7 @@ public class GlobalFlock : Behaviour
         }
     }
 
-    [ConsoleCommand("birds", "lists the pigeon flocks; 'birds <flock> near' puts the creature just outside one, 'birds <flock> in' right among them")]
+    [ConsoleCommand("birds", "lists the pigeon flocks; 'birds <flock> near' puts the creature just outside one (the gulls' ring in sight), 'birds <flock> in' right among them (where the gulls come down)")]
     public static CommandOutcome BirdsCommand(string flock = "", string where = "near")
     {
         var flocks = FindObjectsOfType<GlobalFlock>();
@@ -192,12 +193,16 @@ public class GlobalFlock : Behaviour
                 $"{f.name} at {f.transform.position.X:0} {f.transform.position.Z:0}, {f.Flying} of {f.Birds.Length} flying"))));
         }
         var found = flocks.FirstOrDefault(f => string.Equals(f.name, flock, StringComparison.OrdinalIgnoreCase));
-        if (found == null) return CommandOutcome.Failure($"'birds': no flock '{flock}'; the flocks are {string.Join(", ", flocks.Select(f => f.name))}.");
-        var at = found.returnPos != null ? found.returnPos.position : found.transform.position;
+        var wheeling = FindObjectsOfType<BirdFlock>();
+        var other = wheeling.FirstOrDefault(f => string.Equals(f.name, flock, StringComparison.OrdinalIgnoreCase));
+        if (found == null && other == null)
+            return CommandOutcome.Failure($"'birds': no flock '{flock}'; the flocks are {string.Join(", ", flocks.Select(f => f.name).Concat(wheeling.Select(f => f.name)))}.");
+        var at = found == null ? other!.transform.position : found.returnPos != null ? found.returnPos.position : found.transform.position;
+        // Near a wheeling flock is in sight of its ring, outside the areas that draw it; in is at its home, inside them.
         var away = where switch
         {
-            "near" => found.flightLimits.Z + 8f,
-            "in" => 2f,
+            "near" => found != null ? found.flightLimits.Z + 8f : 45f,
+            "in" => found != null ? 2f : 0f,
             _ => float.NaN,
         };
         if (float.IsNaN(away)) return CommandOutcome.Failure("'birds': say 'near' or 'in' after the flock's name.");
