@@ -1,6 +1,7 @@
 using Feralis.Engine;
 using Feralis.Game;
 using Feralis.Kits.Quests;
+using Feralis.Kits.Sky;
 
 namespace Feralis.Content;
 
@@ -24,7 +25,7 @@ public static class ContentCheck
     };
 
     private static readonly string[] Folders =
-        [SkillDefinitions.Folder, SettingsFolder, ContentCatalogue.EnemyFolder, ContentCatalogue.HabitatFolder, ContentCatalogue.CreatureFolder, QuestDatabase.Folder];
+        [SkillDefinitions.Folder, SettingsFolder, ContentCatalogue.EnemyFolder, ContentCatalogue.HabitatFolder, ContentCatalogue.CreatureFolder, QuestDatabase.Folder, WeatherPresets.Folder];
 
     public static ContentReport Run(string contentDir)
     {
@@ -63,6 +64,7 @@ public static class ContentCheck
         }
 
         CheckQuests(definitions, catalogue, skills, problems, ref files);
+        CheckWeather(definitions, problems, ref files);
         Unread(definitions, problems);
         return new ContentReport(problems, files);
     }
@@ -125,6 +127,7 @@ public static class ContentCheck
                     QuestMessages.Reach => places.Contains(parameter) ? null : $"names the place '{parameter}', which no habitat lists; the places are {string.Join(", ", places.Order(StringComparer.Ordinal))}",
                     QuestMessages.Upgrade => QuestMessages.Attributes.Contains(parameter) ? null : $"names the attribute '{parameter}'; the attributes are {string.Join(", ", QuestMessages.Attributes)}",
                     QuestMessages.Cast => skills.ContainsKey(parameter) ? null : $"names the skill '{parameter}', which no usable file in {SkillDefinitions.Folder}/ defines",
+                    QuestMessages.Sky => QuestMessages.SkyTimes.Contains(parameter) ? null : $"names the sky's '{parameter}'; the sky sends {string.Join(", ", QuestMessages.SkyTimes)}",
                     QuestMessages.Deliver => QuestMessages.CarriedItems.Contains(parameter) ? null : $"names the carried thing '{parameter}'; the things are {string.Join(", ", QuestMessages.CarriedItems)}",
                     QuestMessages.Flush => QuestMessages.Flocks.Contains(parameter) ? null : $"names the pigeon flock '{parameter}'; the flocks are {string.Join(", ", QuestMessages.Flocks)}",
                     _ => $"counts the message '{message}', which the game never sends; it sends {string.Join(", ", QuestMessages.Counted)}",
@@ -132,6 +135,17 @@ public static class ContentCheck
                 if (known != null) problems.Add(new ContentProblem(quest.File, $"{field} {known}"));
             }
         }
+    }
+
+    // The weather presets as the sky reads them; a sky with none keeps one fair day for ever.
+    private static void CheckWeather(Definitions definitions, List<ContentProblem> problems, ref int files)
+    {
+        files += definitions.ReadFolder(WeatherPresets.Folder).Count;
+        var found = new List<(string File, string Problem)>();
+        var presets = WeatherPresets.Load(definitions, found, log: false);
+        foreach (var (file, problem) in found) problems.Add(new ContentProblem(file, problem));
+        if (presets.Count == 0)
+            problems.Add(new ContentProblem(Path.Combine(definitions.Root, WeatherPresets.Folder), "there is no usable weather preset, so the sky never changes"));
     }
 
     // The places a quest can send the player to, by the ids the game scene gives them.

@@ -67,6 +67,7 @@ public static class GameScenes
             _ => GameWorld.BuildHomeAndCamera(host),
             _ => GameSceneSetup.BuildSolids(host),
             _ => GameSceneSetup.BuildPlayer(host),
+            _ => GameSceneSky.Build(host),
             _ => GameSceneQuests.Build(host),
             _ => GameSceneHud.Build(host),
             _ => GameScenePopulation.Build(host),

@@ -21,11 +21,12 @@ public static class SettingsTemplates
     public const string Controls = "Controls";
     public const string Interface = "Interface";
     public const string Keys = "Keys";
+    public const string World = "World";
 
     public static readonly Vector2 CardSize = new(760f, 540f);
 
     private const float RowHeight = 46f;
-    private const float TabWidth = 118f;
+    private const float TabWidth = 102f;
 
     /// <summary>Makes the run's settings screen buildable in any scene.</summary>
     public static void Register() => SettingsPanel.Builder = Build;
@@ -82,6 +83,7 @@ public static class SettingsTemplates
         panel.AddPage(Sound, body => SoundPage(body, panel, refresh), GameSettings.ResetSound);
         panel.AddPage(Controls, body => ControlsPage(body, panel, refresh), GameSettings.ResetControls);
         panel.AddPage(Interface, body => InterfacePage(body, panel, refresh), GameSettings.ResetInterface);
+        panel.AddPage(World, body => WorldPage(body, panel, refresh), GameSettings.ResetWorld);
         panel.AddPage(Keys, body => KeysPage(body, panel), Input.Actions.ResetToDefaults);
         // The bindings' own page, over the card: it lists every action and takes a new key by pressing it.
         var keys = ControlsTemplates.Build(root.transform, null);
@@ -180,6 +182,17 @@ public static class SettingsTemplates
     }
 
     public static readonly float[] UiScales = [0.8f, 0.9f, 1f, 1.1f, 1.25f, 1.5f];
+
+    private static void WorldPage(RectTransform body, SettingsPanel panel, List<Action> refresh)
+    {
+        Slide(body, 0, "Length of a day", PlayerPrefsKey.MinDayLength, PlayerPrefsKey.MaxDayLength, refresh, () => PlayerPrefsKey.DayLength,
+            v => PlayerPrefsKey.DayLength = Snap(v, 2f), GameSettings.ApplyWorld, v => Whole(v) + " min");
+        Choice(body, 1, "Weather changes", ["Off", "On"], panel, refresh,
+            () => PlayerPrefsKey.WeatherChanges ? 1 : 0, i => PlayerPrefsKey.WeatherChanges = i == 1, GameSettings.ApplyWorld);
+        Slide(body, 2, "Weather changes every", PlayerPrefsKey.MinWeatherEvery, PlayerPrefsKey.MaxWeatherEvery, refresh, () => PlayerPrefsKey.WeatherEvery,
+            v => PlayerPrefsKey.WeatherEvery = Snap(v, 1f), GameSettings.ApplyWorld, v => "about " + Whole(v) + " min");
+        Note(body, 3, "A whole day and night, in minutes of play. The weather turns at random around the chosen interval.");
+    }
 
     private static void InterfacePage(RectTransform body, SettingsPanel panel, List<Action> refresh)
     {

@@ -25,6 +25,9 @@ public static class QuestMessages
     /// <summary>A pigeon flock took off for the player; the parameter is one of <see cref="Flocks"/>.</summary>
     public const string Flush = "Flush";
 
+    /// <summary>A minute of play under the sky's weather or night; the parameter is one of <see cref="SkyTimes"/>.</summary>
+    public const string Sky = "Sky";
+
     /// <summary>A quest action pays coins: the parameter is <see cref="Coin"/>, the value the amount.</summary>
     public const string Reward = "Reward";
 
@@ -53,6 +56,12 @@ public static class QuestMessages
 
     public static readonly IReadOnlyList<string> Flocks = [HomePigeons, ShorePigeons, PlainsPigeons];
 
+    public const string Rain = "Rain";
+    public const string Night = "Night";
+    public const string Storm = "Storm";
+
+    public static readonly IReadOnlyList<string> SkyTimes = [Rain, Night, Storm];
+
     /// <summary>The messages a quest may count, each with what its parameter names.</summary>
-    public static readonly IReadOnlyList<string> Counted = [Kill, Reach, Upgrade, Cast, Deliver, Flush];
+    public static readonly IReadOnlyList<string> Counted = [Kill, Reach, Upgrade, Cast, Deliver, Flush, Sky];
 }

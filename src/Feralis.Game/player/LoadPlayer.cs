@@ -3,12 +3,13 @@ using Feralis.Engine;
 using Feralis.Engine.Logging;
 using Feralis.Engine.Storage;
 using Feralis.Kits;
+using Feralis.Kits.Sky;
 
 namespace Feralis.Game;
 
 /// <summary>
 /// Makes the creature the profile names ("CurrentPlayer") when the game scene starts, puts it
-/// where the player left it, and hands it to the map markers, the spawn manager and the skill
+/// where the player left it, and hands it to the sky, the map markers, the spawn manager and the skill
 /// panel. It also keeps the creature's place in the profile every minute and when the game
 /// ends, so the next start of the game resumes where the player stood.
 /// </summary>
@@ -20,6 +21,8 @@ public class LoadPlayer : Behaviour
         private set => GameHost.Current?.Services.Set(value);
     }
 
+    /// <summary>The sky that follows the creature; optional, a scene without one has a fixed sky.</summary>
+    public SkySystem? skySystem;
     public MapMarkerSystem? markerSystem;
     public SpawnManager? spawnManager;
 
@@ -114,7 +117,6 @@ public class LoadPlayer : Behaviour
             PlaceCreature();
             Connect(resetSkills: true);
         }
-        // The sky and weather system follows the creature here once the game has one.
         return creature;
     }
 
@@ -148,6 +150,7 @@ public class LoadPlayer : Behaviour
     private void Connect(bool resetSkills)
     {
         if (creature == null) return;
+        skySystem?.Follow(creature);
         markerSystem?.SetPlayer(creature);
         if (spawnManager != null) spawnManager.PlayerTrans = creature.transform;
         if (!resetSkills) return;

@@ -25,6 +25,9 @@ public partial class PlayerPrefsKey
     public const string SprintToggleKey = "SprintToggle";
     public const string UiScaleKey = "UiScale";
     public const string KeyHintsKey = "KeyHints";
+    public const string DayLengthKey = "World_DayLength";
+    public const string WeatherChangesKey = "World_WeatherChanges";
+    public const string WeatherEveryKey = "World_WeatherEvery";
 
     public const int DisplayModeDefault = (int)WindowMode.Windowed;
     // What a desktop player expects; 30 is one choice away for a slow machine.
@@ -42,6 +45,16 @@ public partial class PlayerPrefsKey
     public const float UiScaleDefault = 1f;
     public const float MinUiScale = 0.8f;
     public const float MaxUiScale = 1.5f;
+
+    /// <summary>Minutes of play a whole day takes, and how far the setting goes either way.</summary>
+    public const float DayLengthDefault = 24f;
+    public const float MinDayLength = 4f;
+    public const float MaxDayLength = 120f;
+
+    /// <summary>Minutes of play between two changes of weather on average, when the weather changes by itself.</summary>
+    public const float WeatherEveryDefault = 8f;
+    public const float MinWeatherEvery = 2f;
+    public const float MaxWeatherEvery = 60f;
 
     /// <summary>The shadow and water steps a graphics level may choose: off, near, far; plain, sky, rippling.</summary>
     public const int MaxShadowStep = 2;
@@ -152,8 +165,31 @@ public partial class PlayerPrefsKey
         set => PlayerPrefs.SetInt(KeyHintsKey, value ? 1 : 0);
     }
 
+    public static float DayLength
+    {
+        get => ReadFloatSetting(DayLengthKey, DayLengthDefault, MinDayLength, MaxDayLength);
+        set => StoreFloat(DayLengthKey, value, MinDayLength, MaxDayLength, notFinite: DayLengthDefault);
+    }
+
+    /// <summary>True when the weather turns by itself now and then; off, it stays as the console or the profile left it.</summary>
+    public static bool WeatherChanges
+    {
+        get => ReadSetting(WeatherChangesKey, 1, 0, 1) == 1;
+        set => PlayerPrefs.SetInt(WeatherChangesKey, value ? 1 : 0);
+    }
+
+    public static float WeatherEvery
+    {
+        get => ReadFloatSetting(WeatherEveryKey, WeatherEveryDefault, MinWeatherEvery, MaxWeatherEvery);
+        set => StoreFloat(WeatherEveryKey, value, MinWeatherEvery, MaxWeatherEvery, notFinite: WeatherEveryDefault);
+    }
+
     private static void CheckSettings()
     {
+        _ = DayLength;
+        _ = WeatherChanges;
+        _ = WeatherEvery;
+        _ = TimeOfDay;
         _ = DisplayMode;
         _ = VSync;
         _ = FrameCap;

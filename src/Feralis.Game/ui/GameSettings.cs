@@ -2,6 +2,7 @@ using System.Numerics;
 using Feralis.Engine;
 using Feralis.Engine.UI;
 using Feralis.Kits;
+using Feralis.Kits.Sky;
 
 namespace Feralis.Game;
 
@@ -29,6 +30,7 @@ public static class GameSettings
         ApplySound();
         ApplyControls();
         ApplyInterface();
+        ApplyWorld();
     }
 
     public static void ApplyDisplay()
@@ -84,6 +86,23 @@ public static class GameSettings
         ShowKeyHints(PlayerPrefsKey.KeyHints);
     }
 
+    /// <summary>The day's length on the scene's sky, and whether and how often the weather turns by itself.</summary>
+    public static void ApplyWorld()
+    {
+        if (SkySystem.Instance is { } sky) sky.dayLengthMinutes = PlayerPrefsKey.DayLength;
+        var changes = PlayerPrefsKey.WeatherChanges;
+        var every = PlayerPrefsKey.WeatherEvery;
+        foreach (var weather in EngineObject.FindObjectsOfType<WeatherChanges>(true))
+        {
+            if (weather.meanIntervalMinutes != every)
+            {
+                weather.meanIntervalMinutes = every;
+                weather.Restart();
+            }
+            weather.enabled = changes;
+        }
+    }
+
     // ---- back to the defaults, a page at a time -------------------------------------------
     // The keys are removed rather than written: a default that changes in a later version then
     // reaches a player who never chose otherwise.
@@ -99,6 +118,10 @@ public static class GameSettings
         [PlayerPrefsKey.LookTurnKey, PlayerPrefsKey.InvertLookKey, PlayerPrefsKey.StickDeadZoneKey, PlayerPrefsKey.RunToggleKey, PlayerPrefsKey.SprintToggleKey];
 
     public static readonly string[] InterfaceKeys = [PlayerPrefsKey.UiScaleKey, PlayerPrefsKey.KeyHintsKey];
+
+    public static readonly string[] WorldKeys = [PlayerPrefsKey.DayLengthKey, PlayerPrefsKey.WeatherChangesKey, PlayerPrefsKey.WeatherEveryKey];
+
+    public static void ResetWorld() => Reset(WorldKeys, ApplyWorld);
 
     public static void ResetDisplay() => Reset(DisplayKeys, ApplyDisplay);
 

@@ -53,6 +53,13 @@ public class SkySystem : Behaviour
     /// <summary>Which way (degrees, round the vertical) the sun rises.</summary>
     public float sunriseHeading = 90f;
 
+    /// <summary>
+    /// The scene's own clear-noon look, which the sky starts from: its sky colours, ambient and fog
+    /// distances as the scene set them before the sky woke (taken then, unless set here first).
+    /// </summary>
+    public Color? daySkyTop, daySkyHorizon, dayAmbient;
+    public float clearFogStart = -1f, clearFogEnd = -1f;
+
     private readonly List<WeatherPreset> _presets = new();
     private WeatherPreset? _current;
     private WeatherMix _from = WeatherMix.Fair;
@@ -181,9 +188,15 @@ public class SkySystem : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        if (_presetsGiven) return;
         var host = GameHost.Current;
         if (host == null) return;
+        var scene = host.Rendering.Settings;
+        daySkyTop ??= scene.skyTopColor;
+        daySkyHorizon ??= scene.skyHorizonColor;
+        dayAmbient ??= scene.ambientLight;
+        if (clearFogStart < 0f) clearFogStart = scene.fogStartDistance;
+        if (clearFogEnd <= 0f) clearFogEnd = scene.fogEndDistance;
+        if (_presetsGiven) return;
         _presets.AddRange(WeatherPresets.Load(host.Definitions));
         if (_presets.Count == 0) Log.Warning($"The sky has no weather presets in definitions/{WeatherPresets.Folder}; it keeps a fair day and tells no one of weather.");
         StartWith(startWeather);
@@ -208,6 +221,23 @@ public class SkySystem : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        // The render settings belong to the run: the next scene must not inherit tonight's stars.
+        if (GameHost.Current is not { } host) return;
+        var look = host.Rendering.Settings.sky;
+        var plain = new SkyLook();
+        look.sunDirection = plain.sunDirection;
+        look.moonDirection = plain.moonDirection;
+        look.starVisibility = plain.starVisibility;
+        look.moonVisibility = plain.moonVisibility;
+        look.sunGlow = plain.sunGlow;
+        look.sunGlowColor = plain.sunGlowColor;
+        look.cloudCover = plain.cloudCover;
+        look.cloudColor = plain.cloudColor;
+        look.cloudOffset = plain.cloudOffset;
+        look.rain = plain.rain;
+        look.wind = plain.wind;
+        look.wetness = plain.wetness;
+        look.lightning = plain.lightning;
     }
 
     /// <summary>Moves the weather's blend, the clouds, the wetness and the lightning on by <paramref name="dt"/> seconds and writes the result.</summary>
@@ -282,8 +312,8 @@ public class SkySystem : Behaviour
         SunGlow = glow;
         SunGlowColor = Color.Lerp(new Color(1f, 0.62f, 0.32f), new Color(0.95f, 0.36f, 0.22f), Mathf.Clamp01(-height * 6f + 0.3f));
 
-        var dayTop = new Color(0.32f, 0.55f, 0.86f);
-        var dayHorizon = new Color(0.75f, 0.85f, 0.93f);
+        var dayTop = daySkyTop ?? new Color(0.32f, 0.55f, 0.86f);
+        var dayHorizon = daySkyHorizon ?? new Color(0.75f, 0.85f, 0.93f);
         var nightTop = new Color(0.03f, 0.05f, 0.13f);
         var nightHorizon = new Color(0.1f, 0.13f, 0.24f);
         var greyTop = new Color(0.5f, 0.54f, 0.6f);
@@ -298,8 +328,9 @@ public class SkySystem : Behaviour
         var fog = Color.Lerp(Color.Lerp(nightHorizon, w.FogColor * dark, 0.5f + 0.5f * day), SunGlowColor, glow * 0.35f);
         FogColor = fog with { a = 1f };
         var density = w.FogDensity;
-        FogStart = Mathf.Lerp(250f, 4f, MathF.Sqrt(density));
-        FogEnd = Mathf.Lerp(900f, 45f, MathF.Sqrt(density));
+        var thick = MathF.Sqrt(density);
+        FogStart = Mathf.Lerp(clearFogStart >= 0f ? clearFogStart : 250f, 4f, thick);
+        FogEnd = Mathf.Lerp(clearFogEnd > 0f ? clearFogEnd : 900f, 45f, thick);
 
         // The light: the sun by day, the moon by night. Night keeps enough blue light to play by.
         var sunLight = Color.Lerp(new Color(1f, 0.72f, 0.5f), new Color(1f, 0.97f, 0.9f), Mathf.Clamp01(height * 3f));
@@ -314,12 +345,13 @@ public class SkySystem : Behaviour
         else
         {
             LightColor = moonLight;
-            LightIntensity = 0.3f * strength;
+            LightIntensity = 0.4f * strength;
         }
         LightIntensity += flash * 1.2f;
-        var dayAmbient = Color.Lerp(new Color(0.45f, 0.47f, 0.52f), new Color(0.5f, 0.52f, 0.55f), overcast);
-        var nightAmbient = new Color(0.2f, 0.23f, 0.34f);
-        var ambient = Color.Lerp(nightAmbient, dayAmbient, day);
+        var fair = dayAmbient ?? new Color(0.45f, 0.47f, 0.52f);
+        var dayLight = Color.Lerp(fair, new Color(0.5f, 0.52f, 0.55f), overcast);
+        var nightAmbient = new Color(0.25f, 0.29f, 0.42f);
+        var ambient = Color.Lerp(nightAmbient, dayLight, day);
         AmbientColor = Color.Lerp(ambient, new Color(0.85f, 0.88f, 1f), flash * 0.6f) with { a = 1f };
         SkyTopColor = Color.Lerp(top, new Color(0.8f, 0.82f, 0.95f), flash * 0.5f) with { a = 1f };
         SkyHorizonColor = Color.Lerp(horizon, new Color(0.85f, 0.87f, 0.95f), flash * 0.5f) with { a = 1f };
