@@ -67,23 +67,18 @@ public static class Birds
             s.Sheet([new Vector3(0f, 0.12f, -0.12f) * size / 0.32f, new Vector3(-0.06f, 0.13f, -0.26f) * size / 0.32f, new Vector3(0.06f, 0.13f, -0.26f) * size / 0.32f], back, body);
             return s.ToMesh($"bird:{key}/body");
         }));
-        var wings = new Transform[2];
-        for (var side = 0; side < 2; side++)
+        // Both wings in one part, tips raised: the beat sweeps them from above the back to below the belly.
+        var k = size / 0.32f;
+        var pair = Part(root.transform, "Wings", new Vector3(0f, 0.16f, 0.03f) * k, Primitives.Combined($"bird:{key}/wings", () =>
         {
-            var x = side == 0 ? -1f : 1f;
-            var shoulder = new Vector3(0.05f * x, 0.16f, 0.03f) * size / 0.32f;
-            wings[side] = Part(root.transform, side == 0 ? "WingL" : "WingR", shoulder, Primitives.Combined($"bird:{key}/wing{side}", () =>
-            {
-                var s = new PartShaper(Vector3.Zero);
-                var k = size / 0.32f;
-                s.Sheet([new Vector3(0f, 0f, 0.06f) * k, new Vector3(0.2f * x, 0.01f, 0.04f) * k, new Vector3(0.36f * x, 0f, -0.06f) * k,
-                    new Vector3(0.14f * x, 0f, -0.12f) * k, new Vector3(0f, 0f, -0.08f) * k], back, body);
-                return s.ToMesh($"bird:{key}/wing{side}");
-            }));
-        }
+            var s = new PartShaper(Vector3.Zero);
+            for (var x = -1f; x <= 1f; x += 2f)
+                s.Sheet([new Vector3(0.03f * x, 0f, 0.06f) * k, new Vector3(0.2f * x, 0.07f, 0.04f) * k, new Vector3(0.36f * x, 0.13f, -0.06f) * k,
+                    new Vector3(0.14f * x, 0.05f, -0.12f) * k, new Vector3(0.03f * x, 0f, -0.08f) * k], back, body);
+            return s.ToMesh($"bird:{key}/wings");
+        }));
         beat = root.AddComponent<WingBeat>();
-        beat.leftWing = wings[0];
-        beat.rightWing = wings[1];
+        beat.pair = pair;
         return root;
     }
 

@@ -4,14 +4,17 @@ using Feralis.Engine;
 namespace Feralis.Kits;
 
 /// <summary>
-/// A bird's wings. They beat about their own axes while the bird flies; with an animator given,
-/// only while its <see cref="flyParameter"/> is set, faster the faster the animator plays, and a
-/// sitting bird folds them once and costs nothing more.
+/// A bird's wings. They beat while the bird flies; with an animator given, only while its
+/// <see cref="flyParameter"/> is set, faster the faster the animator plays, and a sitting bird
+/// folds them once and costs nothing more. Two wings turn about their shoulders; a pair in one
+/// part (its tips raised, the way a gliding bird holds them) beats by its height alone, from
+/// tips up to tips down, which is one part to move and one thing to draw.
 /// </summary>
 public sealed class WingBeat : Behaviour
 {
     public Transform? leftWing;
     public Transform? rightWing;
+    public Transform? pair;
 
     /// <summary>Widest beat in degrees and beats per second at an animator speed of 1.</summary>
     public float beatAngle = 40f;
@@ -53,6 +56,7 @@ public sealed class WingBeat : Behaviour
 
     private void Pose(float degrees)
     {
+        if (pair != null) pair.localScale = new Vector3(1f, MathF.Sin(degrees * (MathF.PI / 180f)) / MathF.Sin(beatAngle * (MathF.PI / 180f)), 1f);
         var a = degrees * (MathF.PI / 180f);
         if (leftWing != null) leftWing.localRotation = _leftRest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
         if (rightWing != null) rightWing.localRotation = _rightRest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a);
