@@ -134,6 +134,7 @@ public static class ContentCheck
                     QuestMessages.Gather => items.ContainsKey(parameter) ? null : $"names the item '{parameter}', which no usable file in {ItemDefinitions.Folder}/ defines",
                     QuestMessages.Wear => items.GetValueOrDefault(parameter) is EquipmentItem ? null : $"names '{parameter}', which is no item to wear in {ItemDefinitions.Folder}/",
                     QuestMessages.Use => items.GetValueOrDefault(parameter) is UsableItem ? null : $"names '{parameter}', which is no usable item in {ItemDefinitions.Folder}/",
+                    QuestMessages.Flush => QuestMessages.Flocks.Contains(parameter) ? null : $"names the pigeon flock '{parameter}'; the flocks are {string.Join(", ", QuestMessages.Flocks)}",
                     _ => $"counts the message '{message}', which the game never sends; it sends {string.Join(", ", QuestMessages.Counted)}",
                 };
                 if (known != null) problems.Add(new ContentProblem(quest.File, $"{field} {known}"));

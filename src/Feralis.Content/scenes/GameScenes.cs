@@ -75,6 +75,7 @@ public static class GameScenes
             _ => GameScenePopulation.Build(host),
             _ => WildlifePlacement.Build(host),
             _ => GameSceneItems.Build(host),
+            _ => GameSceneAmbient.Build(host),
             _ => QualityTemplates.Build(),
             _ => AttributePanelTemplates.Build(),
             _ => MapTemplates.Build(host),

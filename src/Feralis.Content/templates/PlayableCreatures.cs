@@ -52,6 +52,8 @@ public static class PlayableCreatures
         controller.modes.Add(new Mode(ModeID.Damage, "Damage", 0.3f));
         controller.modes.Add(new Mode(ModeID.Action, "Action", 1.2f));
 
+        // Pigeons and other ambient triggers know the player's creature by its tag.
+        root.tag = TagNames.Player;
         var body = root.AddComponent<Rigidbody>();
         body.mass = tuning.Mass;
         body.useGravity = false;

@@ -46,6 +46,7 @@ public static class Templates
         m.PanelShow = Sounds.PanelShow;
         m.PanelHide = Sounds.PanelHide;
         m.Refused = Sounds.Refused;
+        m.WingFlap = BirdSounds.WingFlap;
         m.BiteHit = Sounds.BiteHit;
         m.BiteMiss = Sounds.BiteMiss;
 

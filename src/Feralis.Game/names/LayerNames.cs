@@ -20,6 +20,7 @@ namespace Feralis.Game;
 /// <item><term>11</term><description>"Enemy" — spawned enemies</description></item>
 /// <item><term>12</term><description>"Effect" — skill effects and projectiles</description></item>
 /// <item><term>13</term><description>"Item" — things that can be picked up</description></item>
+/// <item><term>14</term><description>"Bird" — pigeons, which only their flock's landing area notices</description></item>
 /// </list>
 /// The other layers have no name.
 /// </summary>
@@ -36,6 +37,7 @@ public static class LayerNames
     public const string Enemy = "Enemy";
     public const string Effect = "Effect";
     public const string Item = "Item";
+    public const string Bird = "Bird";
 
     /// <summary>Gives the run's layers the game's names.</summary>
     public static void Register(GameHost host)
@@ -52,5 +54,6 @@ public static class LayerNames
         layers.Register(KitLayers.Enemy, Enemy);
         layers.Register(12, Effect);
         layers.Register(13, Item);
+        layers.Register(14, Bird);
     }
 }

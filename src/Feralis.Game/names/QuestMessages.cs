@@ -22,6 +22,9 @@ public static class QuestMessages
     /// <summary>A carried thing reached its drop zone; the parameter is one of <see cref="CarriedItems"/>.</summary>
     public const string Deliver = "Deliver";
 
+    /// <summary>A pigeon flock took off for the player; the parameter is one of <see cref="Flocks"/>.</summary>
+    public const string Flush = "Flush";
+
     /// <summary>A minute of play under the sky's weather or night; the parameter is one of <see cref="SkyTimes"/>.</summary>
     public const string Sky = "Sky";
 
@@ -55,6 +58,13 @@ public static class QuestMessages
 
     public static readonly IReadOnlyList<string> CarriedItems = [Bone, Egg, Fish];
 
+    /// <summary>The pigeon flocks by the places they sit at.</summary>
+    public const string HomePigeons = "HomePigeons";
+    public const string ShorePigeons = "ShorePigeons";
+    public const string PlainsPigeons = "PlainsPigeons";
+
+    public static readonly IReadOnlyList<string> Flocks = [HomePigeons, ShorePigeons, PlainsPigeons];
+
     public const string Rain = "Rain";
     public const string Night = "Night";
     public const string Storm = "Storm";
@@ -62,5 +72,5 @@ public static class QuestMessages
     public static readonly IReadOnlyList<string> SkyTimes = [Rain, Night, Storm];
 
     /// <summary>The messages a quest may count, each with what its parameter names.</summary>
-    public static readonly IReadOnlyList<string> Counted = [Kill, Reach, Upgrade, Cast, Deliver, Sky, Gather, Wear, Use];
+    public static readonly IReadOnlyList<string> Counted = [Kill, Reach, Upgrade, Cast, Deliver, Flush, Sky, Gather, Wear, Use];
 }

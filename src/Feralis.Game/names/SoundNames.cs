@@ -19,6 +19,9 @@ public static class SoundNames
     /// <summary>A press the game refuses: a skill still locked or cooling.</summary>
     public const string Refused = "Refused";
 
+    /// <summary>A pigeon flock bursting into the air.</summary>
+    public const string WingFlap = "WingFlap";
+
     // Items' sounds, by resource path: an item file names them in its sound fields.
     public const string ItemEat = "Sounds/Items/Eat";
     public const string ItemCrack = "Sounds/Items/Crack";

@@ -34,6 +34,7 @@ public class AudioManager : Behaviour
     public AudioClip? PanelShow;
     public AudioClip? PanelHide;
     public AudioClip? Refused;
+    public AudioClip? WingFlap;
     public AudioClip? BiteHit;
     public AudioClip? BiteMiss;
 
@@ -86,6 +87,7 @@ public class AudioManager : Behaviour
             case SoundNames.QuestComplete: clip = QuestComplete; break;
             case SoundNames.QuestTips: clip = QuestTips; break;
             case SoundNames.Refused: clip = Refused; break;
+            case SoundNames.WingFlap: clip = WingFlap; break;
             default:
                 // Items name their sounds by resource path.
                 clip = Resources.Load<AudioClip>(clipName);

@@ -41,7 +41,7 @@ public class DevConsole : Behaviour
     private CommandRegistry? _registry;
 
     /// <summary>The types whose marked commands the game's console offers.</summary>
-    public static IReadOnlyList<Type> CommandTypes { get; } = [typeof(DevCommands), typeof(SkyCommands)];
+    public static IReadOnlyList<Type> CommandTypes { get; } = [typeof(DevCommands), typeof(SkyCommands), typeof(GlobalFlock)];
 
     /// <summary>The commands it runs; those of <see cref="CommandTypes"/> unless a test gives its own.</summary>
     public CommandRegistry Registry

@@ -25,6 +25,7 @@ public sealed class LayerNamesTests : IDisposable
     [InlineData(LayerNames.Enemy, 11)]
     [InlineData(LayerNames.Effect, 12)]
     [InlineData(LayerNames.Item, 13)]
+    [InlineData(LayerNames.Bird, 14)]
     public void Each_name_is_on_its_layer_both_ways(string name, int layer)
     {
         Assert.Equal(layer, LayerMask.NameToLayer(name));
