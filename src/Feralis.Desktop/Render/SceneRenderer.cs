@@ -59,6 +59,9 @@ public sealed class SceneRenderer : IDisposable
 
     public int RenderersDrawn { get; private set; }
 
+    /// <summary>Mesh draws issued in the last frame (each costs the driver a few microseconds here).</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Shadow discs laid on the ground in the last frame.</summary>
     public int ShadowsDrawn { get; private set; }
 
@@ -66,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
     {
         TrianglesDrawn = 0;
         RenderersDrawn = 0;
+        DrawCalls = 0;
         var settings = world.Settings;
         var camera = world.MainCamera;
         var underwater = camera?.underwater ?? false;
@@ -179,6 +183,7 @@ public sealed class SceneRenderer : IDisposable
             var triangles = TrianglesDrawn;
             _water.Draw(parts, model, color, ref triangles);
             TrianglesDrawn = triangles;
+            DrawCalls += parts.Count;
             RenderersDrawn++;
             return;
         }
@@ -191,6 +196,7 @@ public sealed class SceneRenderer : IDisposable
             var part = parts[i];
             Raylib.DrawMesh(part, drawWith, model);
             TrianglesDrawn += part.TriangleCount;
+            DrawCalls++;
         }
         if (mirrored) Rlgl.SetCullFace(1);
         RenderersDrawn++;
