@@ -25,7 +25,12 @@ public sealed class UiRenderer : IDisposable
     private readonly List<TextRun> _scaled = new();
     private readonly Dictionary<Text, LaidOut> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> _unused = new();
+    private readonly GlyphBatch _glyphs = new();
+    private readonly List<GlyphQuad> _quads = new();
     private int _frame;
+
+    // The outline is the text's own quads laid eight times around it, under the fill.
+    private static readonly Vector2[] OutlineDirections = BuildOutlineDirections();
 
     // A text's layout as last worked out, with what it was worked out from: most texts read the
     // same frame after frame, and measuring them again is most of what the UI pass costs.
@@ -36,6 +41,8 @@ public sealed class UiRenderer : IDisposable
         public TextAnchor Anchor;
         public Engine.Color Tint;
         public List<PlacedText> Placed = new();
+        // Per placed piece: its font page and glyph quads from the piece's own top-left.
+        public (uint Page, GlyphQuad[] Quads)[] Glyphs = [];
         public int LastUsed;
 
         public bool Matches(Text text, Rect rect, float ppu)
@@ -68,6 +75,7 @@ public sealed class UiRenderer : IDisposable
         _world.Rebuild(Camera.main);
         if (_list.items.Count == 0 && _world.items.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
+        _glyphs.BeginFrame();
         // UI triangles come in either winding (mirrored or rotated rectangles), so none are culled.
         Rlgl.DisableBackfaceCulling();
         Rect? scissor = null;
@@ -92,6 +100,7 @@ public sealed class UiRenderer : IDisposable
             {
                 if (item.clipRect != scissor)
                 {
+                    _glyphs.Flush();
                     if (scissor != null) Raylib.EndScissorMode();
                     scissor = item.clipRect;
                     if (scissor is { } c)
@@ -117,6 +126,7 @@ public sealed class UiRenderer : IDisposable
         }
         finally
         {
+            _glyphs.Flush();
             if (scissor != null) Raylib.EndScissorMode();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
@@ -129,6 +139,8 @@ public sealed class UiRenderer : IDisposable
     {
         if (drawColor.a <= 0f) return;
         if (!image.GetFillShape(_fan) || _fan.Count < 3) return;
+        // Text drawn before this image must be painted before it.
+        _glyphs.Flush();
         var rt = image.rectTransform;
         var r = rt.rect;
         var texture = image.sprite is { } sprite ? SpriteTexture(sprite) : (Texture2D?)null;
@@ -188,27 +200,43 @@ public sealed class UiRenderer : IDisposable
         var runs = text.runs;
         if (runs.Count == 0) return;
         var tint = text.tint;
-        var placed = Placed(text, rect, ppu);
+        var laid = Laid(text, rect, ppu);
         var left = rect.x;
         var top = height - (rect.y + rect.height);
         var outlineWidth = text.outlineWidth * ppu;
         var outline = (text.outlineColor * tint).ToRaylib();
-        foreach (var p in placed)
+        for (var k = 0; k < laid.Placed.Count; k++)
         {
+            var p = laid.Placed[k];
             if (p.Run.color.a <= 0f || string.IsNullOrWhiteSpace(p.Text)) continue;
             var at = new Vector2(MathF.Round(left + p.X), MathF.Round(top + p.Y));
-            var style = Style(p.Run);
-            if (outlineWidth > 0f) _fonts.DrawOutlined(p.Text, at, p.Run.size, p.Run.color.ToRaylib(), outline, outlineWidth, style);
-            else _fonts.Draw(p.Text, at, p.Run.size, p.Run.color.ToRaylib(), style);
+            var (page, quads) = laid.Glyphs[k];
+            if (outlineWidth > 0f && outline.A > 0)
+                foreach (var direction in OutlineDirections)
+                    foreach (var q in quads) _glyphs.Add(page, q, at + direction * outlineWidth, outline);
+            var color = p.Run.color.ToRaylib();
+            if (color.A == 0) continue;
+            foreach (var q in quads) _glyphs.Add(page, q, at, color);
         }
     }
 
-    private List<PlacedText> Placed(Text text, Rect rect, float ppu)
+    private static Vector2[] BuildOutlineDirections()
+    {
+        var directions = new Vector2[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            directions[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return directions;
+    }
+
+    private LaidOut Laid(Text text, Rect rect, float ppu)
     {
         if (_layouts.TryGetValue(text, out var kept) && kept.Matches(text, rect, ppu))
         {
             kept.LastUsed = _frame;
-            return kept.Placed;
+            return kept;
         }
         var runs = text.runs;
         var tint = text.tint;
@@ -226,9 +254,16 @@ public sealed class UiRenderer : IDisposable
         kept.Anchor = text.alignment;
         kept.Tint = tint;
         kept.Placed = placed;
+        kept.Glyphs = new (uint, GlyphQuad[])[placed.Count];
+        for (var k = 0; k < placed.Count; k++)
+        {
+            _quads.Clear();
+            var page = _fonts.Quads(placed[k].Text, placed[k].Run.size, Style(placed[k].Run), _quads);
+            kept.Glyphs[k] = (page, _quads.ToArray());
+        }
         kept.LastUsed = _frame;
         _layouts[text] = kept;
-        return placed;
+        return kept;
     }
 
     private void ForgetUnusedLayouts()
@@ -244,6 +279,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        _glyphs.Dispose();
         foreach (var t in _sprites.Values)
             if (t.Id != 0) Raylib.UnloadTexture(t);
         _sprites.Clear();
