@@ -73,6 +73,8 @@ public sealed class SceneRenderer : IDisposable
         var settings = world.Settings;
         var camera = world.MainCamera;
         var underwater = camera?.underwater ?? false;
+        var curve = PostEffects.SceneCurve(camera);
+        _flat.SetCurve(curve);
         if (underwater)
         {
             // Below the surface there is no sky: the water itself fills the distance.
@@ -107,11 +109,14 @@ public sealed class SceneRenderer : IDisposable
         var fogColor = (underwater ? UnderwaterFog : settings.fogColor).ToVector3();
         var fogOn = underwater || settings.fog;
         foreach (var shader in _shaders)
+        {
             shader.SetFrame(Handedness.ToRaylib(sunDirection), sunColor, settings.ambientLight.ToVector3(), Handedness.ToRaylib(eye),
                 fogOn, fogColor, fogStart, fogEnd);
+            shader.SetCurve(curve);
+        }
 
         _waterShaded = _water.Begin(world, new WaterPainter.Frame(Handedness.ToRaylib(eye), Handedness.ToRaylib(sunDirection), sunColor, settings,
-            fogStart, fogEnd, underwater ? fogColor : null));
+            fogStart, fogEnd, underwater ? fogColor : null) { Curve = curve });
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
