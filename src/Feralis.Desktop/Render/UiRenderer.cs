@@ -26,6 +26,11 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<Text, LaidOut> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> _unused = new();
     private readonly GlyphBatch _glyphs = new();
+    private readonly Dictionary<Sprite, GradientGrid?> _gradients = new(ReferenceEqualityComparer.Instance);
+    private readonly FlatShader _flat = new();
+
+    // Pictures covering more than this many pixels are worth drawing as a gradient where they can be.
+    private const float GradientArea = 100_000f;
     private readonly List<GlyphQuad> _quads = new();
     private int _frame;
 
@@ -144,6 +149,16 @@ public sealed class UiRenderer : IDisposable
         var rt = image.rectTransform;
         var r = rt.rect;
         var texture = image.sprite is { } sprite ? SpriteTexture(sprite) : (Texture2D?)null;
+        if (texture != null && image.type == ImageType.Simple && Gradient(image.sprite!) is { } grid)
+        {
+            var a = Screen(new Vector2(r.x, r.y));
+            var b = Screen(new Vector2(r.x + r.width, r.y + r.height));
+            if (MathF.Abs((b.X - a.X) * (b.Y - a.Y)) >= GradientArea)
+            {
+                DrawGradient(grid, drawColor, r, height, Screen);
+                return;
+            }
+        }
         var color = drawColor.ToRaylib();
         // Quads, each triangle with its last corner twice: rlgl starts a new draw on the default
         // texture whenever the mode changes, and a textured draw split off by a texture change
@@ -166,10 +181,52 @@ public sealed class UiRenderer : IDisposable
         {
             var u = r.width > 0f ? (local.X - r.x) / r.width : 0f;
             var v = r.height > 0f ? (local.Y - r.y) / r.height : 0f;
-            var screen = localToScreen is { } m ? Vector2.Transform(local, m) : rt.LocalToScreen(local);
+            var screen = Screen(local);
             Rlgl.TexCoord2f(u, 1f - v);
             Rlgl.Vertex2f(screen.X, height - screen.Y);
         }
+
+        Vector2 Screen(Vector2 local) => localToScreen is { } m ? Vector2.Transform(local, m) : rt.LocalToScreen(local);
+    }
+
+    private GradientGrid? Gradient(Sprite sprite)
+    {
+        if (_gradients.TryGetValue(sprite, out var grid)) return grid;
+        var pixels = sprite.pixelSource?.Invoke();
+        grid = pixels == null ? null : GradientGrid.TryBuild(pixels, sprite.width, sprite.height);
+        _gradients[sprite] = grid;
+        return grid;
+    }
+
+    // The picture's grid as vertex-coloured quads through the flat shader: no texel is read.
+    private void DrawGradient(GradientGrid grid, Engine.Color tint, Rect r, int height, Func<Vector2, Vector2> screen)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(_flat.Shader);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var j = 0; j < grid.Rows; j++)
+        for (var i = 0; i < grid.Columns; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Corner(i, j);
+            Corner(i, j + 1);
+            Corner(i + 1, j + 1);
+            Corner(i + 1, j);
+        }
+        Rlgl.End();
+        Raylib.EndShaderMode();
+
+        void Corner(int i, int j)
+        {
+            var (cr, cg, cb, ca) = grid.At(i, j);
+            // Row 0 is the picture's top; the engine's y grows upward.
+            var local = new Vector2(r.x + r.width * i / grid.Columns, r.y + r.height * (1f - (float)j / grid.Rows));
+            var at = screen(local);
+            Rlgl.Color4ub(Byte(cr * tint.r), Byte(cg * tint.g), Byte(cb * tint.b), Byte(ca * tint.a));
+            Rlgl.Vertex2f(at.X, height - at.Y);
+        }
+
+        static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
     }
 
     private Texture2D? SpriteTexture(Sprite sprite)
@@ -280,6 +337,7 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         _glyphs.Dispose();
+        _flat.Dispose();
         foreach (var t in _sprites.Values)
             if (t.Id != 0) Raylib.UnloadTexture(t);
         _sprites.Clear();
