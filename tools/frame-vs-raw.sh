@@ -23,7 +23,9 @@ display=$((100 + RANDOM % 800))
 Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp > /dev/null 2>&1 &
 xvfb=$!
 export DISPLAY=":$display" LP_NUM_THREADS=4
-sleep 1
+# On a busy machine the server can take a while to listen.
+for _ in $(seq 100); do [[ -S /tmp/.X11-unix/X$display ]] && break; sleep 0.1; done
+sleep 0.5
 
 # game VIEW: runs one view, prints "median triangles draws"
 game() {
@@ -58,20 +60,31 @@ game() {
         kill "$pid" 2> /dev/null || true
     fi
     wait "$pid" 2> /dev/null || true
-    grep "Frame times over" "$data/feralis.log" | tail -1 |
-        sed -E 's/.*median ([0-9.]+) ms.*last frame ([0-9]+) triangles in ([0-9]+) draws.*/\1 \2 \3/'
+    local line
+    line=$(grep "Frame times over" "$data/feralis.log" 2> /dev/null | tail -1 || true)
+    if [[ -z $line ]]; then
+        { echo "the $view view left no frame times; its last words:"; tail -3 "$data/console.txt" "$data/feralis.log" 2> /dev/null; } >&2
+        echo "0 0 0"
+        return
+    fi
+    sed -E 's/.*median ([0-9.]+) ms.*last frame ([0-9]+) triangles in ([0-9]+) draws.*/\1 \2 \3/' <<< "$line"
 }
 
 # rawf TRIANGLES [flags]: prints the raw program's median
 rawf() {
     local t=$1
     shift
-    dotnet "$raw" --triangles "$t" --frames "$frames" "$@" | sed -E 's/.*median ([0-9.]+) ms.*/\1/'
+    if [[ $t -le 0 ]]; then echo 0; return; fi
+    local out
+    out=$(dotnet "$raw" --triangles "$t" --frames "$frames" "$@" 2>&1 | grep "raw frame:" || true)
+    if [[ -z $out ]]; then echo 0; return; fi
+    sed -E 's/.*median ([0-9.]+) ms.*/\1/' <<< "$out"
 }
 
 declare -A best
-keep() { # NAME VALUE: the best (lowest) of the rounds
+keep() { # NAME VALUE: the best (lowest) of the rounds; a failed run (0) is left out
     local old=${best[$1]:-}
+    awk "BEGIN{exit !($2 > 0)}" || return 0
     if [[ -z $old ]] || awk "BEGIN{exit !($2 < $old)}"; then best[$1]=$2; fi
 }
 
@@ -94,7 +107,8 @@ for round in $(seq "$rounds"); do
         keep "${pair%%:*}" "${pair#*:}"
     done
 done
-ratio() { awk "BEGIN{printf \"%.2f\", $1 / $2}"; }
+ratio() { awk "BEGIN{if ($2 > 0) printf \"%.2f\", $1 / $2; else printf \"n/a\"}"; }
+for k in home home_raw home_flush q2 q2_raw crowd crowd_raw crowd_flush; do best[$k]=${best[$k]:-0}; done
 echo "best of $rounds rounds (load $(cut -d' ' -f1-3 /proc/loadavg)):"
 echo "  home  ${best[home]} ms: / raw ${best[home_raw]} = $(ratio "${best[home]}" "${best[home_raw]}"), / flushed ${best[home_flush]} = $(ratio "${best[home]}" "${best[home_flush]}")  (goal 1.2)"
 echo "  q2    ${best[q2]} ms: / raw with effects ${best[q2_raw]} = $(ratio "${best[q2]}" "${best[q2_raw]}")  (goal 1.5)"
