@@ -122,13 +122,15 @@ public sealed class DesktopGame
                 display.Follow(_host.Rendering.Settings);
 
                 times.Add((float)(pacer.Busy * 1000.0));
+                overlay.Triangles = scene.TrianglesDrawn;
+                overlay.Draws = scene.DrawCalls;
                 overlay.Tick(Raylib.GetFrameTime());
                 frame++;
                 if (last) break;
                 pacer.WaitForNextFrame(FrameRate);
                 pacer.BeginFrame();
             }
-            if (overlay.Visible && times.Count > 0) Log.Info(FrameTimeOverlay.LogLine(times));
+            if (overlay.Visible && times.Count > 0) Log.Info(FrameTimeOverlay.LogLine(times, overlay.Triangles, overlay.Draws));
         }
         finally
         {

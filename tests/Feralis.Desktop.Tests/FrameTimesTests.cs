@@ -44,4 +44,14 @@ public sealed class FrameTimesTests
         t.Add(15.06f);
         Assert.Equal("Frame times over 300 frames: median 12.3 ms, p95 15.1 ms", FrameTimeOverlay.LogLine(t));
     }
+
+    [Fact]
+    public void The_log_line_with_the_frame_load_keeps_plain_digits_for_scripts()
+    {
+        var t = new FrameTimes(capacity: 300);
+        for (var i = 0; i < 300; i++) t.Add(20f);
+        // tools/frame-vs-raw.sh reads the counts back with a plain number pattern: no group separators.
+        Assert.Equal("Frame times over 300 frames: median 20.0 ms, p95 20.0 ms, last frame 123456 triangles in 1829 draws",
+            FrameTimeOverlay.LogLine(t, 123_456, 1_829));
+    }
 }

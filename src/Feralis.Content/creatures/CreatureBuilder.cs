@@ -16,6 +16,7 @@ internal sealed class CreatureBuilder
     private readonly List<MeshFilter> _filters = new();
     private readonly List<Mesh> _near = new();
     private readonly List<Mesh> _far = new();
+    private readonly List<Mesh> _distant = new();
 
     public CreatureBuilder(string name)
     {
@@ -49,7 +50,7 @@ internal sealed class CreatureBuilder
         go.transform.SetParent(parent, false);
         go.transform.localPosition = pivot - _pivots[parent];
         _pivots[go.transform] = pivot;
-        // One mesh per part of each kind, shared by every copy of the creature; a coarse one for afar.
+        // One mesh per part of each kind, shared by every copy of the creature; a coarse one for afar and a coarser one further still.
         var mesh = Primitives.Combined($"creature:{_key}/{name}", () =>
         {
             var s = new PartShaper(pivot);
@@ -62,12 +63,19 @@ internal sealed class CreatureBuilder
             shape(s);
             return s.ToMesh(_key + "/" + name + " far");
         });
+        var distant = Primitives.Combined($"creature:{_key}/{name} distant", () =>
+        {
+            var s = new PartShaper(pivot, distant: true);
+            shape(s);
+            return s.ToMesh(_key + "/" + name + " distant");
+        });
         var filter = go.AddComponent<MeshFilter>();
         filter.sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = Skin;
         _filters.Add(filter);
         _near.Add(mesh);
         _far.Add(far);
+        _distant.Add(distant);
         return go.transform;
     }
 
@@ -78,7 +86,7 @@ internal sealed class CreatureBuilder
         mount.transform.SetParent(Root.transform, false);
         mount.transform.localPosition = effectMount;
         Rig.CaptureRest();
-        Root.AddComponent<CreatureLod>().Set(_filters.ToArray(), _near.ToArray(), _far.ToArray());
+        Root.AddComponent<CreatureLod>().Set(_filters.ToArray(), _near.ToArray(), _far.ToArray(), _distant.ToArray());
         Root.SetActive(true);
         return Root;
     }

@@ -4,15 +4,19 @@ using Feralis.Engine;
 namespace Feralis.Content;
 
 /// <summary>
-/// Swaps a creature's parts between their full meshes and coarse ones by how large the creature
-/// stands in view: a herd across the meadow costs a quarter of the triangles it would close up.
-/// The swap distance grows with the creature's size, and it comes back a little nearer than it
-/// goes, so a creature walking along the line does not flicker between the two.
+/// Swaps a creature's parts between their full meshes, coarse ones and distant ones by how large
+/// the creature stands in view: a herd across the meadow costs a quarter of the triangles it
+/// would close up, and one twice as far again (half the size on screen) less still. The swap
+/// distances grow with the creature's size, and each level comes back a little nearer than it
+/// goes, so a creature walking along a line does not flicker between two.
 /// </summary>
 public sealed class CreatureLod : Behaviour
 {
     /// <summary>How many of its own sizes away a creature switches to its coarse parts.</summary>
     public const float FarSizes = 24f;
+
+    /// <summary>How many of its own sizes away a creature switches to its distant parts.</summary>
+    public const float DistantSizes = 2f * FarSizes;
 
     private const float Hysteresis = 0.9f;
     private const float SmallestSize = 1f;
@@ -20,20 +24,28 @@ public sealed class CreatureLod : Behaviour
     private MeshFilter[] _filters = [];
     private Mesh[] _near = [];
     private Mesh[] _far = [];
+    private Mesh[] _distant = [];
     private float _size = SmallestSize;
-    private bool _coarse;
+    private int _level;
 
-    /// <summary>Whether the coarse parts are shown now.</summary>
-    public bool coarse => _coarse;
+    /// <summary>Whether coarse parts (or the distant ones) are shown now.</summary>
+    public bool coarse => _level > 0;
+
+    /// <summary>Whether the distant parts are shown now.</summary>
+    public bool distant => _level > 1;
 
     /// <summary>The distance from the camera past which the coarse parts are shown.</summary>
     public float farDistance => FarSizes * _size;
 
-    internal void Set(MeshFilter[] filters, Mesh[] near, Mesh[] far)
+    /// <summary>The distance from the camera past which the distant parts are shown.</summary>
+    public float distantDistance => DistantSizes * _size;
+
+    internal void Set(MeshFilter[] filters, Mesh[] near, Mesh[] far, Mesh[] distant)
     {
         _filters = filters;
         _near = near;
         _far = far;
+        _distant = distant;
         var box = new Bounds();
         var first = true;
         for (var i = 0; i < near.Length; i++)
@@ -56,12 +68,20 @@ public sealed class CreatureLod : Behaviour
 
     public void UpdateLod(Vector3 viewer)
     {
-        var reach = _coarse ? farDistance * Hysteresis : farDistance;
-        var coarse = Vector3.DistanceSquared(transform.position, viewer) > reach * reach;
-        if (coarse == _coarse) return;
-        _coarse = coarse;
-        var meshes = coarse ? _far : _near;
+        var level = Level(_level, Vector3.Distance(transform.position, viewer), farDistance, distantDistance);
+        if (level == _level) return;
+        _level = level;
+        var meshes = level switch { 0 => _near, 1 => _far, _ => _distant };
         for (var i = 0; i < _filters.Length; i++)
             if (_filters[i] != null) _filters[i].sharedMesh = meshes[i];
+    }
+
+    /// <summary>The level to show at <paramref name="distance"/> coming from <paramref name="current"/>: a line is crossed outward at its distance, inward a little nearer.</summary>
+    public static int Level(int current, float distance, float far, float distantFrom)
+    {
+        var level = 0;
+        if (distance > (current >= 1 ? far * Hysteresis : far)) level = 1;
+        if (distance > (current >= 2 ? distantFrom * Hysteresis : distantFrom)) level = 2;
+        return level;
     }
 }

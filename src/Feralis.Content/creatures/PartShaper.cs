@@ -10,9 +10,9 @@ namespace Feralis.Content;
 /// faces and where it sits in the creature, which is how bellies, backs and stripes are made.
 /// A coarse shaper makes the same part for creatures seen from afar: rounder shapes get about
 /// half the segments and rings, and eyes, teeth, claws and bristles too small to cover a pixel
-/// are left out.
+/// are left out. A distant shaper (for creatures twice as far again) halves them once more.
 /// </summary>
-internal sealed class PartShaper(Vector3 pivot, bool coarse = false)
+internal sealed class PartShaper(Vector3 pivot, bool coarse = false, bool distant = false)
 {
     // Thinner than this (in metres) a spike (a tooth, a claw, a bristle, an ear) covers a pixel or
     // less from where coarse parts are shown.
@@ -20,12 +20,17 @@ internal sealed class PartShaper(Vector3 pivot, bool coarse = false)
 
     private readonly MeshBuilder _b = new();
 
-    private int Fewer(int count, int least) => coarse ? Math.Max(least, (count + 1) / 2) : count;
+    private readonly bool _coarse = coarse || distant;
+
+    // A distant part may go below the coarse least (a ring of four, a sphere of two rings): at that
+    // range a whole leg is a few pixels long.
+    private int Fewer(int count, int least, int leastDistant) =>
+        distant ? Math.Max(leastDistant, (count + 3) / 4) : _coarse ? Math.Max(least, (count + 1) / 2) : count;
 
     public delegate Color Paint(Vector3 normal, Vector3 at);
 
     public void Ellipsoid(Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null, int segments = 10, int rings = 7, Paint? paint = null) =>
-        Place(Primitives.Sphere(Fewer(segments, 4), Fewer(rings, 3)), Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity)
+        Place(Primitives.Sphere(Fewer(segments, 4, 4), Fewer(rings, 3, 2)), Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity)
             * Matrix4x4.CreateTranslation(centre), color, paint);
 
     /// <summary>An ellipsoid stretched from one point to another, a little past both so segments overlap.</summary>
@@ -49,7 +54,7 @@ internal sealed class PartShaper(Vector3 pivot, bool coarse = false)
     public void Tube(ReadOnlySpan<Vector3> spine, ReadOnlySpan<float> widths, ReadOnlySpan<float> heights, Color color, Paint? paint = null, int segments = 10)
     {
         var rings = spine.Length;
-        segments = Fewer(segments, 5);
+        segments = Fewer(segments, 5, 4);
         var first = _b.VertexCount;
         for (var i = 0; i < rings; i++)
         {
@@ -96,7 +101,7 @@ internal sealed class PartShaper(Vector3 pivot, bool coarse = false)
         var dir = to - from;
         var length = dir.Length();
         if (length < 1e-5f) return;
-        var mesh = Primitives.Cylinder(Fewer(segments, 3), MathF.Round(toRadius, 3), MathF.Round(fromRadius, 3));
+        var mesh = Primitives.Cylinder(Fewer(segments, 3, 3), MathF.Round(toRadius, 3), MathF.Round(fromRadius, 3));
         var m = Matrix4x4.CreateScale(1f, length, 1f) * Matrix4x4.CreateFromQuaternion(Quat.FromToRotation(Vector3.UnitY, dir))
             * Matrix4x4.CreateTranslation((from + to) * 0.5f);
         Place(mesh, m, color, paint);
@@ -105,7 +110,7 @@ internal sealed class PartShaper(Vector3 pivot, bool coarse = false)
     /// <summary>A cone from a round base to a point: teeth, claws, ears, horns, beaks.</summary>
     public void Spike(Vector3 baseCentre, Vector3 tip, float radius, Color color, int segments = 4)
     {
-        if (coarse && radius < FinestFarSpike) return;
+        if (_coarse && radius < FinestFarSpike) return;
         Limb(baseCentre, tip, radius, 0f, color, segments);
     }
 
@@ -141,7 +146,7 @@ internal sealed class PartShaper(Vector3 pivot, bool coarse = false)
     public void Eye(Vector3 centre, float radius, Vector3 outward, Color iris)
     {
         // From afar an eye is smaller than a pixel.
-        if (coarse) return;
+        if (_coarse) return;
         var o = outward.Normalized();
         Ellipsoid(centre, new Vector3(radius * 2f), iris, null, 7, 5);
         Ellipsoid(centre + o * radius * 0.55f, new Vector3(radius * 1.15f), new Color(0.05f, 0.04f, 0.03f), null, 6, 4);

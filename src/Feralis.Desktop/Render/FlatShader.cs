@@ -15,9 +15,10 @@ public sealed class FlatShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec4 fragColor;
+        COLOUR_CURVE_CODE
         void main()
         {
-            fragColor = vertexColor;
+            fragColor = vec4(colourCurve(vertexColor.rgb), vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,8 +35,16 @@ public sealed class FlatShader : IDisposable
 
     public FlatShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("COLOUR_CURVE_CODE", ColorCurve.Glsl), Fragment);
+        _curveShape = Raylib.GetShaderLocation(Shader, "curveShape");
+        _curveTint = Raylib.GetShaderLocation(Shader, "curveTint");
+        ColorCurve.Off.SetOn(Shader, _curveShape, _curveTint);
     }
+
+    private readonly int _curveShape, _curveTint;
+
+    /// <summary>The camera's tone curve for the fills that follow (the sky); <see cref="ColorCurve.Off"/> for the UI's.</summary>
+    public void SetCurve(ColorCurve curve) => curve.SetOn(Shader, _curveShape, _curveTint);
 
     public Shader Shader { get; }
 

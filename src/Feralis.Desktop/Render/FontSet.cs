@@ -104,21 +104,29 @@ public sealed class FontSet : IDisposable
         Draw(text, topLeft, size, color, style);
     }
 
+    /// <summary>
+    /// The glyph quads of <paramref name="text"/> laid from (0, 0) as its top-left, added to
+    /// <paramref name="into"/>; returns the font page they are cut from. The UI keeps these with
+    /// a text's layout, so a text that does not change is not looked up glyph by glyph again.
+    /// </summary>
+    public uint Quads(string text, float size, TypefaceStyle style, List<GlyphQuad> into)
+    {
+        var font = Get(style, size);
+        if (!string.IsNullOrEmpty(text)) AddQuads(font, text, size, (style & TypefaceStyle.Italic) != 0 ? Slant : 0f, into);
+        return font.Texture.Id;
+    }
+
     // Our own glyph quads rather than DrawTextEx, so italics can lean: a glyph's top corners
     // move right in proportion to their height above the baseline.
-    private unsafe void DrawGlyphs(Font font, string text, Vector2 topLeft, float size, Raylib_cs.Color color, float slant)
+    private unsafe void AddQuads(Font font, string text, float size, float slant, List<GlyphQuad> into)
     {
         var slots = Slots(font);
         var scale = size / font.BaseSize;
         var pad = font.GlyphPadding;
-        var baseline = topLeft.Y + size * 0.8f;
+        var baseline = size * 0.8f;
         var tw = (float)font.Texture.Width;
         var th = (float)font.Texture.Height;
-        var x = topLeft.X;
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
+        var x = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
             var i = GlyphSlot(slots, font, rune.Value);
@@ -127,28 +135,42 @@ public sealed class FontSet : IDisposable
             var cp = rune.Value;
             if (cp != ' ' && cp != '\t' && rec.Width > 0)
             {
-                Rlgl.CheckRenderBatchLimit(4);
                 var left = x + (glyph.OffsetX - pad) * scale;
-                var top = topLeft.Y + (glyph.OffsetY - pad) * scale;
+                var top = (glyph.OffsetY - pad) * scale;
                 var w = (rec.Width + 2 * pad) * scale;
                 var h = (rec.Height + 2 * pad) * scale;
-                var u0 = (rec.X - pad) / tw;
-                var v0 = (rec.Y - pad) / th;
-                var u1 = (rec.X + rec.Width + pad) / tw;
-                var v1 = (rec.Y + rec.Height + pad) / th;
                 var leanTop = (baseline - top) * slant;
                 var leanBottom = (baseline - (top + h)) * slant;
-                Rlgl.TexCoord2f(u0, v0);
-                Rlgl.Vertex2f(left + leanTop, top);
-                Rlgl.TexCoord2f(u0, v1);
-                Rlgl.Vertex2f(left + leanBottom, top + h);
-                Rlgl.TexCoord2f(u1, v1);
-                Rlgl.Vertex2f(left + w + leanBottom, top + h);
-                Rlgl.TexCoord2f(u1, v0);
-                Rlgl.Vertex2f(left + w + leanTop, top);
+                into.Add(new GlyphQuad(top, top + h, left + leanTop, left + w + leanTop, left + leanBottom, left + w + leanBottom,
+                    (rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th));
             }
             var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
             x += advance * scale;
+        }
+    }
+
+    private readonly List<GlyphQuad> _scratch = new();
+
+    // The overlay's few texts, drawn through rlgl as they come.
+    private void DrawGlyphs(Font font, string text, Vector2 topLeft, float size, Raylib_cs.Color color, float slant)
+    {
+        _scratch.Clear();
+        AddQuads(font, text, size, slant, _scratch);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        foreach (var q in _scratch)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.TexCoord2f(q.U0, q.V0);
+            Rlgl.Vertex2f(topLeft.X + q.LeftTop, topLeft.Y + q.Top);
+            Rlgl.TexCoord2f(q.U0, q.V1);
+            Rlgl.Vertex2f(topLeft.X + q.LeftBottom, topLeft.Y + q.Bottom);
+            Rlgl.TexCoord2f(q.U1, q.V1);
+            Rlgl.Vertex2f(topLeft.X + q.RightBottom, topLeft.Y + q.Bottom);
+            Rlgl.TexCoord2f(q.U1, q.V0);
+            Rlgl.Vertex2f(topLeft.X + q.RightTop, topLeft.Y + q.Top);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -51,6 +51,7 @@ public sealed class LitShader : IDisposable
         #else
         out vec4 fragColor;
         #endif
+        COLOUR_CURVE_CODE
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -80,6 +81,10 @@ public sealed class LitShader : IDisposable
             fragUv = vertexTexCoord;
             #else
             fragColor = vec4((shaded + emissionColor) * keep + fogged, base.a);
+            #if !PIXEL_FOG
+            // The colour is final here; spread from the corners, the curve costs no pixel anything.
+            fragColor.rgb = colourCurve(fragColor.rgb);
+            #endif
             #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -103,6 +108,7 @@ public sealed class LitShader : IDisposable
         in vec4 fragColor;
         #endif
         out vec4 finalColor;
+        COLOUR_CURVE_CODE
         void main()
         {
             #if TEXTURED
@@ -115,11 +121,15 @@ public sealed class LitShader : IDisposable
             float fog = fogOn * clamp((distance(fragWorld, viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             c.rgb = mix(c.rgb, fogColor, fog);
             #endif
+            #if TEXTURED || PIXEL_FOG
+            c.rgb = colourCurve(c.rgb);
+            #endif
             finalColor = c;
         }
         """;
 
     private readonly int _sunDirection, _sunColor, _ambient, _emission, _unlit, _view, _fogColor, _fogRange, _fogOn, _wetness;
+    private readonly int _curveShape, _curveTint;
     private Vector3 _lastEmission = new(-1f);
     private float _lastUnlit = -1f;
 
@@ -130,8 +140,8 @@ public sealed class LitShader : IDisposable
         Textured = textured;
         FogPerPixel = fogPerPixel;
         var defines = $"#version 330\n#define PIXEL_FOG {(fogPerPixel ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}";
-        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330", defines + "\n" + SurfaceLight.ShaderDefines),
-            Fragment.Replace("#version 330", defines));
+        Shader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330", defines + "\n" + SurfaceLight.ShaderDefines).Replace("COLOUR_CURVE_CODE", ColorCurve.Glsl),
+            Fragment.Replace("#version 330", defines).Replace("COLOUR_CURVE_CODE", ColorCurve.Glsl));
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -142,6 +152,8 @@ public sealed class LitShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
         _wetness = Raylib.GetShaderLocation(Shader, "wetness");
+        _curveShape = Raylib.GetShaderLocation(Shader, "curveShape");
+        _curveTint = Raylib.GetShaderLocation(Shader, "curveTint");
     }
 
     public Shader Shader { get; }
@@ -169,6 +181,9 @@ public sealed class LitShader : IDisposable
     /// <summary>How wet the world looks this frame, 0..1.</summary>
     public void SetWeather(float wetness) =>
         Raylib.SetShaderValue(Shader, _wetness, float.IsNaN(wetness) ? 0f : Math.Clamp(wetness, 0f, 1f), ShaderUniformDataType.Float);
+
+    /// <summary>The camera's tone curve for this frame, or <see cref="ColorCurve.Off"/>.</summary>
+    public void SetCurve(ColorCurve curve) => curve.SetOn(Shader, _curveShape, _curveTint);
 
     /// <summary>Per surface; skips the uniform calls when nothing changed since the last surface.</summary>
     public void SetSurface(Vector3 emission, bool unlit)

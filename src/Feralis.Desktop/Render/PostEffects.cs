@@ -11,7 +11,9 @@ namespace Feralis.Desktop;
 /// tone curve with saturation. The view is drawn into a picture of its own at the render scale
 /// and then laid over the window through one shader that does the smoothing, the bloom and the
 /// curve in a single pass. Each mix of effects gets its own compiled shader, so no pixel pays
-/// for an effect that is off.
+/// for an effect that is off. The curve alone needs no pass of its own: the scene's shaders
+/// apply it as they shade (see <see cref="ColorCurve"/>), so then nothing is drawn here.
+/// Where the view is drawn at the window's size, the composite writes straight to the window.
 /// </summary>
 public sealed class PostEffects : IDisposable
 {
@@ -69,11 +71,9 @@ public sealed class PostEffects : IDisposable
         uniform vec2 texel;
         uniform float aaStrength;
         uniform float bloomIntensity;
-        uniform float contrast;
-        uniform float saturation;
-        uniform vec3 tint;
         out vec4 finalColor;
         const vec3 LUMA = vec3(0.299, 0.587, 0.114);
+        COLOUR_CURVE_CODE
 
         vec3 smoothEdges(vec2 uv)
         {
@@ -113,9 +113,7 @@ public sealed class PostEffects : IDisposable
             c += texture(bloomTexture, fragTexCoord).rgb * bloomIntensity;
         #endif
         #if CURVES
-            c = clamp(c, 0.0, 1.0);
-            c = mix(c, c * c * (3.0 - 2.0 * c), contrast);
-            c = mix(vec3(dot(c, LUMA)), c, saturation) * tint;
+            c = colourCurve(c);
         #endif
             finalColor = vec4(c, 1.0);
         }
@@ -150,7 +148,8 @@ public sealed class PostEffects : IDisposable
         var aa = Enabled<Antialiasing>(camera);
         var curves = Enabled<ColorCorrectionCurves>(camera);
         Active = (bloom != null ? "bloom " : "") + (aa != null ? "aa " : "") + (curves != null ? "curves" : "");
-        if (bloom == null && aa == null && curves == null) return false;
+        // The curve on its own is the scene shaders' to apply.
+        if (bloom == null && aa == null) return false;
 
         var w = Math.Max(1, (int)(width * Math.Clamp(scale, 0.1f, 1f)));
         var h = Math.Max(1, (int)(height * Math.Clamp(scale, 0.1f, 1f)));
@@ -163,8 +162,9 @@ public sealed class PostEffects : IDisposable
 
         var key = (bloom != null ? 1 : 0) | (aa != null ? 2 : 0) | (curves != null ? 4 : 0);
         var shader = Composite(key);
-        // Without edge smoothing a pixel costs one fetch either way, so it goes straight to the window.
-        var direct = aa == null;
+        // Without edge smoothing a pixel costs one fetch either way, so it goes straight to the window;
+        // with it too when the view is the window's size, as its neighbours are then the window's pixels.
+        var direct = aa == null || (w == width && h == height);
         if (!direct)
         {
             Resize(ref _finished, ref _finishedWidth, ref _finishedHeight, w, h);
@@ -180,9 +180,8 @@ public sealed class PostEffects : IDisposable
         }
         if (curves != null)
         {
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "contrast"), Math.Clamp(curves.contrast, 0f, 1f), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "saturation"), MathF.Max(0f, curves.saturation), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "tint"), curves.tint.ToVector3(), ShaderUniformDataType.Vec3);
+            var curve = new ColorCurve(true, Math.Clamp(curves.contrast, 0f, 1f), MathF.Max(0f, curves.saturation), curves.tint.ToVector3());
+            curve.SetOn(shader, Raylib.GetShaderLocation(shader, "curveShape"), Raylib.GetShaderLocation(shader, "curveTint"));
         }
         // Render textures come out upside down, hence the negative source height.
         Raylib.DrawTexturePro(_view.Texture, new Rectangle(0, 0, w, -h), direct ? new Rectangle(0, 0, width, height) : new Rectangle(0, 0, w, h),
@@ -227,7 +226,7 @@ public sealed class PostEffects : IDisposable
     {
         if (_composites.TryGetValue(key, out var shader)) return shader;
         var defines = $"#version 330\n#define BLOOM {key & 1}\n#define AA {(key >> 1) & 1}\n#define CURVES {(key >> 2) & 1}";
-        shader = Raylib.LoadShaderFromMemory(Vertex, CompositeFragment.Replace("#version 330", defines));
+        shader = Raylib.LoadShaderFromMemory(Vertex, CompositeFragment.Replace("#version 330", defines).Replace("COLOUR_CURVE_CODE", ColorCurve.Glsl));
         _composites[key] = shader;
         return shader;
     }
@@ -242,6 +241,10 @@ public sealed class PostEffects : IDisposable
         width = w;
         height = h;
     }
+
+    /// <summary>The curve the scene's shaders apply for this camera: on only when no composite runs to do it.</summary>
+    public static ColorCurve SceneCurve(EngineCamera? camera) =>
+        ColorCurve.ForScene(Enabled<ColorCorrectionCurves>(camera), Enabled<Bloom>(camera) != null, Enabled<Antialiasing>(camera) != null);
 
     private static T? Enabled<T>(EngineCamera? camera) where T : Engine.Behaviour
     {

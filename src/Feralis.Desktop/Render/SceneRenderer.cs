@@ -62,6 +62,9 @@ public sealed class SceneRenderer : IDisposable
 
     public int RenderersDrawn { get; private set; }
 
+    /// <summary>Mesh draws issued in the last frame (each costs the driver a few microseconds here).</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Shadow discs laid on the ground in the last frame.</summary>
     public int ShadowsDrawn { get; private set; }
 
@@ -72,9 +75,12 @@ public sealed class SceneRenderer : IDisposable
     {
         TrianglesDrawn = 0;
         RenderersDrawn = 0;
+        DrawCalls = 0;
         var settings = world.Settings;
         var camera = world.MainCamera;
         var underwater = camera?.underwater ?? false;
+        var curve = PostEffects.SceneCurve(camera);
+        _flat.SetCurve(curve);
         if (underwater)
         {
             // Below the surface there is no sky: the water itself fills the distance.
@@ -113,10 +119,11 @@ public sealed class SceneRenderer : IDisposable
             shader.SetFrame(Handedness.ToRaylib(sunDirection), sunColor, settings.ambientLight.ToVector3(), Handedness.ToRaylib(eye),
                 fogOn, fogColor, fogStart, fogEnd);
             shader.SetWeather(settings.sky.wetness);
+            shader.SetCurve(curve);
         }
 
         _waterShaded = _water.Begin(world, new WaterPainter.Frame(Handedness.ToRaylib(eye), Handedness.ToRaylib(sunDirection), sunColor, settings,
-            fogStart, fogEnd, underwater ? fogColor : null));
+            fogStart, fogEnd, underwater ? fogColor : null) { Curve = curve });
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
@@ -195,6 +202,7 @@ public sealed class SceneRenderer : IDisposable
             var triangles = TrianglesDrawn;
             _water.Draw(parts, model, color, ref triangles);
             TrianglesDrawn = triangles;
+            DrawCalls += parts.Count;
             RenderersDrawn++;
             return;
         }
@@ -207,6 +215,7 @@ public sealed class SceneRenderer : IDisposable
             var part = parts[i];
             Raylib.DrawMesh(part, drawWith, model);
             TrianglesDrawn += part.TriangleCount;
+            DrawCalls++;
         }
         if (mirrored) Rlgl.SetCullFace(1);
         RenderersDrawn++;

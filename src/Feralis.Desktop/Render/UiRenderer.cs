@@ -25,7 +25,17 @@ public sealed class UiRenderer : IDisposable
     private readonly List<TextRun> _scaled = new();
     private readonly Dictionary<Text, LaidOut> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> _unused = new();
+    private readonly GlyphBatch _glyphs = new();
+    private readonly Dictionary<Sprite, GradientGrid?> _gradients = new(ReferenceEqualityComparer.Instance);
+    private readonly FlatShader _flat = new();
+
+    // Pictures covering more than this many pixels are worth drawing as a gradient where they can be.
+    private const float GradientArea = 100_000f;
+    private readonly List<GlyphQuad> _quads = new();
     private int _frame;
+
+    // The outline is the text's own quads laid eight times around it, under the fill.
+    private static readonly Vector2[] OutlineDirections = BuildOutlineDirections();
 
     // A text's layout as last worked out, with what it was worked out from: most texts read the
     // same frame after frame, and measuring them again is most of what the UI pass costs.
@@ -36,6 +46,8 @@ public sealed class UiRenderer : IDisposable
         public TextAnchor Anchor;
         public Engine.Color Tint;
         public List<PlacedText> Placed = new();
+        // Per placed piece: its font page and glyph quads from the piece's own top-left.
+        public (uint Page, GlyphQuad[] Quads)[] Glyphs = [];
         public int LastUsed;
 
         public bool Matches(Text text, Rect rect, float ppu)
@@ -68,6 +80,7 @@ public sealed class UiRenderer : IDisposable
         _world.Rebuild(Camera.main);
         if (_list.items.Count == 0 && _world.items.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
+        _glyphs.BeginFrame();
         // UI triangles come in either winding (mirrored or rotated rectangles), so none are culled.
         Rlgl.DisableBackfaceCulling();
         Rect? scissor = null;
@@ -92,6 +105,7 @@ public sealed class UiRenderer : IDisposable
             {
                 if (item.clipRect != scissor)
                 {
+                    _glyphs.Flush();
                     if (scissor != null) Raylib.EndScissorMode();
                     scissor = item.clipRect;
                     if (scissor is { } c)
@@ -117,6 +131,7 @@ public sealed class UiRenderer : IDisposable
         }
         finally
         {
+            _glyphs.Flush();
             if (scissor != null) Raylib.EndScissorMode();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
@@ -129,9 +144,21 @@ public sealed class UiRenderer : IDisposable
     {
         if (drawColor.a <= 0f) return;
         if (!image.GetFillShape(_fan) || _fan.Count < 3) return;
+        // Text drawn before this image must be painted before it.
+        _glyphs.Flush();
         var rt = image.rectTransform;
         var r = rt.rect;
         var texture = image.sprite is { } sprite ? SpriteTexture(sprite) : (Texture2D?)null;
+        if (texture != null && image.type == ImageType.Simple && Gradient(image.sprite!) is { } grid)
+        {
+            var a = Screen(new Vector2(r.x, r.y));
+            var b = Screen(new Vector2(r.x + r.width, r.y + r.height));
+            if (MathF.Abs((b.X - a.X) * (b.Y - a.Y)) >= GradientArea)
+            {
+                DrawGradient(grid, drawColor, r, height, Screen);
+                return;
+            }
+        }
         var color = drawColor.ToRaylib();
         // Quads, each triangle with its last corner twice: rlgl starts a new draw on the default
         // texture whenever the mode changes, and a textured draw split off by a texture change
@@ -154,10 +181,52 @@ public sealed class UiRenderer : IDisposable
         {
             var u = r.width > 0f ? (local.X - r.x) / r.width : 0f;
             var v = r.height > 0f ? (local.Y - r.y) / r.height : 0f;
-            var screen = localToScreen is { } m ? Vector2.Transform(local, m) : rt.LocalToScreen(local);
+            var screen = Screen(local);
             Rlgl.TexCoord2f(u, 1f - v);
             Rlgl.Vertex2f(screen.X, height - screen.Y);
         }
+
+        Vector2 Screen(Vector2 local) => localToScreen is { } m ? Vector2.Transform(local, m) : rt.LocalToScreen(local);
+    }
+
+    private GradientGrid? Gradient(Sprite sprite)
+    {
+        if (_gradients.TryGetValue(sprite, out var grid)) return grid;
+        var pixels = sprite.pixelSource?.Invoke();
+        grid = pixels == null ? null : GradientGrid.TryBuild(pixels, sprite.width, sprite.height);
+        _gradients[sprite] = grid;
+        return grid;
+    }
+
+    // The picture's grid as vertex-coloured quads through the flat shader: no texel is read.
+    private void DrawGradient(GradientGrid grid, Engine.Color tint, Rect r, int height, Func<Vector2, Vector2> screen)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(_flat.Shader);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var j = 0; j < grid.Rows; j++)
+        for (var i = 0; i < grid.Columns; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Corner(i, j);
+            Corner(i, j + 1);
+            Corner(i + 1, j + 1);
+            Corner(i + 1, j);
+        }
+        Rlgl.End();
+        Raylib.EndShaderMode();
+
+        void Corner(int i, int j)
+        {
+            var (cr, cg, cb, ca) = grid.At(i, j);
+            // Row 0 is the picture's top; the engine's y grows upward.
+            var local = new Vector2(r.x + r.width * i / grid.Columns, r.y + r.height * (1f - (float)j / grid.Rows));
+            var at = screen(local);
+            Rlgl.Color4ub(Byte(cr * tint.r), Byte(cg * tint.g), Byte(cb * tint.b), Byte(ca * tint.a));
+            Rlgl.Vertex2f(at.X, height - at.Y);
+        }
+
+        static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
     }
 
     private Texture2D? SpriteTexture(Sprite sprite)
@@ -188,27 +257,43 @@ public sealed class UiRenderer : IDisposable
         var runs = text.runs;
         if (runs.Count == 0) return;
         var tint = text.tint;
-        var placed = Placed(text, rect, ppu);
+        var laid = Laid(text, rect, ppu);
         var left = rect.x;
         var top = height - (rect.y + rect.height);
         var outlineWidth = text.outlineWidth * ppu;
         var outline = (text.outlineColor * tint).ToRaylib();
-        foreach (var p in placed)
+        for (var k = 0; k < laid.Placed.Count; k++)
         {
+            var p = laid.Placed[k];
             if (p.Run.color.a <= 0f || string.IsNullOrWhiteSpace(p.Text)) continue;
             var at = new Vector2(MathF.Round(left + p.X), MathF.Round(top + p.Y));
-            var style = Style(p.Run);
-            if (outlineWidth > 0f) _fonts.DrawOutlined(p.Text, at, p.Run.size, p.Run.color.ToRaylib(), outline, outlineWidth, style);
-            else _fonts.Draw(p.Text, at, p.Run.size, p.Run.color.ToRaylib(), style);
+            var (page, quads) = laid.Glyphs[k];
+            if (outlineWidth > 0f && outline.A > 0)
+                foreach (var direction in OutlineDirections)
+                    foreach (var q in quads) _glyphs.Add(page, q, at + direction * outlineWidth, outline);
+            var color = p.Run.color.ToRaylib();
+            if (color.A == 0) continue;
+            foreach (var q in quads) _glyphs.Add(page, q, at, color);
         }
     }
 
-    private List<PlacedText> Placed(Text text, Rect rect, float ppu)
+    private static Vector2[] BuildOutlineDirections()
+    {
+        var directions = new Vector2[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            directions[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return directions;
+    }
+
+    private LaidOut Laid(Text text, Rect rect, float ppu)
     {
         if (_layouts.TryGetValue(text, out var kept) && kept.Matches(text, rect, ppu))
         {
             kept.LastUsed = _frame;
-            return kept.Placed;
+            return kept;
         }
         var runs = text.runs;
         var tint = text.tint;
@@ -226,9 +311,16 @@ public sealed class UiRenderer : IDisposable
         kept.Anchor = text.alignment;
         kept.Tint = tint;
         kept.Placed = placed;
+        kept.Glyphs = new (uint, GlyphQuad[])[placed.Count];
+        for (var k = 0; k < placed.Count; k++)
+        {
+            _quads.Clear();
+            var page = _fonts.Quads(placed[k].Text, placed[k].Run.size, Style(placed[k].Run), _quads);
+            kept.Glyphs[k] = (page, _quads.ToArray());
+        }
         kept.LastUsed = _frame;
         _layouts[text] = kept;
-        return placed;
+        return kept;
     }
 
     private void ForgetUnusedLayouts()
@@ -244,6 +336,8 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        _glyphs.Dispose();
+        _flat.Dispose();
         foreach (var t in _sprites.Values)
             if (t.Id != 0) Raylib.UnloadTexture(t);
         _sprites.Clear();

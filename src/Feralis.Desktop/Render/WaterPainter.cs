@@ -53,6 +53,7 @@ public sealed class WaterPainter : IDisposable
         uniform vec4 heightRect;
         uniform float waterLevel;
         out vec4 finalColor;
+        COLOUR_CURVE_CODE
         void main()
         {
             vec3 toEye = viewPosition - fragWorld;
@@ -95,7 +96,7 @@ public sealed class WaterPainter : IDisposable
             alpha = max(alpha, foam * 0.8 * step(0.02, depth));
         #endif
             float fog = fogOn * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, fog), mix(alpha, 1.0, fog));
+            finalColor = vec4(colourCurve(mix(c, fogColor, fog)), mix(alpha, 1.0, fog));
         }
         """;
 
@@ -110,7 +111,11 @@ public sealed class WaterPainter : IDisposable
     private Frame _frame;
 
     /// <summary>The frame's light and sky, shared by every water tile of it; positions in raylib's space.</summary>
-    public readonly record struct Frame(Vector3 Eye, Vector3 SunDirection, Vector3 SunColor, RenderSettings Settings, float FogStart, float FogEnd, Vector3? FogColor = null);
+    public readonly record struct Frame(Vector3 Eye, Vector3 SunDirection, Vector3 SunColor, RenderSettings Settings, float FogStart, float FogEnd, Vector3? FogColor = null)
+    {
+        /// <summary>The camera's tone curve when the scene applies it itself.</summary>
+        public ColorCurve Curve { get; init; } = ColorCurve.Off;
+    }
 
     /// <summary>Reads the render world's water shading once per frame; false when the ordinary shader draws the water.</summary>
     public bool Begin(RenderWorld world, Frame frame)
@@ -133,7 +138,7 @@ public sealed class WaterPainter : IDisposable
         if (!_variants.TryGetValue(key, out var variant))
         {
             var defines = $"#version 330\n#define RIPPLES {(ripples ? 1 : 0)}\n#define EDGE {(edge ? 1 : 0)}\n{WaterGlint.ShaderDefines(ripples)}";
-            var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment.Replace("#version 330", defines));
+            var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment.Replace("#version 330", defines).Replace("COLOUR_CURVE_CODE", ColorCurve.Glsl));
             var material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
             variant = (shader, material);
@@ -154,6 +159,7 @@ public sealed class WaterPainter : IDisposable
         // What the water mirrors beyond the sky tints it further: all layers at the top level.
         var reflection = _shading.reflects ? 1f : 0.7f;
         Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "reflection"), reflection, ShaderUniformDataType.Float);
+        frame.Curve.SetOn(s, Raylib.GetShaderLocation(s, "curveShape"), Raylib.GetShaderLocation(s, "curveTint"));
         if (edge) BindHeights(s, terrain!);
         _current = variant;
         return true;

@@ -33,6 +33,15 @@ public sealed class FrameTimeOverlay
     public static string LogLine(FrameTimes times) => string.Create(CultureInfo.InvariantCulture,
         $"Frame times over {times.Count} frames: median {times.Median:0.0} ms, p95 {times.Percentile(95f):0.0} ms");
 
+    /// <summary>The same, with what the last frame sent to the GPU: the figures a frame's cost is read against.</summary>
+    public static string LogLine(FrameTimes times, int triangles, int draws) =>
+        LogLine(times) + string.Create(CultureInfo.InvariantCulture, $", last frame {triangles} triangles in {draws} draws");
+
+    /// <summary>What the last frame drew, for the log line.</summary>
+    public int Triangles { get; set; }
+
+    public int Draws { get; set; }
+
     public void Toggle()
     {
         Visible = !Visible;
@@ -46,7 +55,7 @@ public sealed class FrameTimeOverlay
         _sinceLog += realSeconds;
         if (_sinceLog < LogEverySeconds || _times.Count < _times.Capacity) return;
         _sinceLog = 0f;
-        Log.Info(LogLine(_times));
+        Log.Info(LogLine(_times, Triangles, Draws));
     }
 
     /// <summary>

@@ -110,6 +110,51 @@ public sealed class CreatureModelTests : IDisposable
         Assert.All(template.GetComponentsInChildren<MeshFilter>(true).Zip(full), p => Assert.Same(p.Second, p.First.sharedMesh));
     }
 
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void A_copy_twice_as_far_again_wears_its_distant_parts_with_fewer_triangles_still(int index)
+    {
+        var template = _run.Host.Resources.Load<GameObject>("Creatures/" + CreatureModels.Name(index))!;
+        var creature = EngineObject.Instantiate(template, new Vector3(100f, 0f, 100f), Quaternion.Identity);
+        var lod = creature.GetComponent<CreatureLod>()!;
+        var filters = creature.GetComponentsInChildren<MeshFilter>(true);
+        int Triangles() => filters.Sum(f => f.sharedMesh!.TriangleCount);
+        Vector3 At(float distance) => new(100f + distance, 3f, 100f);
+
+        lod.UpdateLod(At(lod.farDistance * 1.5f));
+        var coarseParts = filters.Select(f => f.sharedMesh!).ToArray();
+        var coarseTriangles = Triangles();
+        Assert.False(lod.distant);
+
+        lod.UpdateLod(At(lod.distantDistance * 1.05f));
+        Assert.True(lod.distant);
+        Assert.True(lod.coarse);
+        Assert.InRange(Triangles(), 1, coarseTriangles * 3 / 4);
+
+        // Back inside its line a little: still distant; further in, the coarse parts, not the full ones.
+        lod.UpdateLod(At(lod.distantDistance * 0.95f));
+        Assert.True(lod.distant);
+        lod.UpdateLod(At(lod.distantDistance * 0.85f));
+        Assert.False(lod.distant);
+        Assert.All(filters.Zip(coarseParts), p => Assert.Same(p.Second, p.First.sharedMesh));
+    }
+
+    [Theory]
+    [InlineData(0, 10f, 0)]
+    [InlineData(0, 31f, 1)]
+    [InlineData(0, 61f, 2)]
+    [InlineData(2, 55f, 2)]
+    [InlineData(2, 50f, 1)]
+    [InlineData(1, 28f, 1)]
+    [InlineData(1, 26f, 0)]
+    [InlineData(2, 10f, 0)]
+    [InlineData(0, float.NaN, 0)]
+    public void The_level_follows_the_distance_with_a_margin_on_the_way_in(int current, float distance, int expected)
+    {
+        // Lines at 30 m and 60 m; coming back in, each is crossed at nine tenths of it.
+        Assert.Equal(expected, CreatureLod.Level(current, distance, 30f, 60f));
+    }
+
     [Fact]
     public void The_models_have_distinct_silhouettes_and_colours()
     {
