@@ -264,6 +264,7 @@ public static class GameSceneHud
             (PanelNames.Attributes, "Attributes", ActionNames.Attributes),
             (PanelNames.MiniMap, "Map", ActionNames.Map),
             (PanelNames.Mission, "Missions", ActionNames.Missions),
+            (PanelNames.Inventory, "Bag", ActionNames.Inventory),
         ];
         var anchor = new Vector2(1f, 1f);
         var size = new Vector2(MenuWidth, MenuHeight);
@@ -279,9 +280,9 @@ public static class GameSceneHud
         y -= MenuStep;
         foreach (var (panel, caption, action) in screens)
         {
-            // The missions have a gamepad button of their own, shown beside the key.
+            // The missions and the bag have a gamepad button of their own, shown beside the key.
             var button = ActionBtn(panel + "Btn", root, anchor, size, new Vector2(x, y), caption, hud, null,
-                () => hud.TogglePanel(panel), action, keys, showPad: panel == PanelNames.Mission, primary: false);
+                () => hud.TogglePanel(panel), action, keys, showPad: panel is PanelNames.Mission or PanelNames.Inventory, primary: false);
             hud.PanelButtons[panel] = button.gameObject;
             if (panel == PanelNames.Mission)
             {

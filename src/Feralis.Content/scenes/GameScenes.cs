@@ -43,6 +43,7 @@ public static class GameScenes
         SkillContent.Register(host);
         ContentCatalogue.Register(host);
         SkillPanelTemplates.RegisterTemplates(host);
+        InventoryTemplates.RegisterTemplates(host);
         PlayableCreatures.RegisterTemplates(host);
         EffectTemplates.RegisterTemplates(host);
         EnemyKinds.RegisterTemplates(host);
@@ -75,6 +76,7 @@ public static class GameScenes
             _ => AttributePanelTemplates.Build(),
             _ => MapTemplates.Build(host),
             _ => MissionPanelTemplates.Build(host),
+            _ => InventoryTemplates.Build(host),
             _ => SkillPanelTemplates.BuildForGameScene(),
             _ => GameSceneSetup.ConnectPlayer());
         CreaturePreview.Register(host);
