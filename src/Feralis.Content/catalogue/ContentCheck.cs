@@ -24,7 +24,7 @@ public static class ContentCheck
     };
 
     private static readonly string[] Folders =
-        [SkillDefinitions.Folder, SettingsFolder, ContentCatalogue.EnemyFolder, ContentCatalogue.HabitatFolder, ContentCatalogue.CreatureFolder, QuestDatabase.Folder];
+        [SkillDefinitions.Folder, ItemDefinitions.Folder, SettingsFolder, ContentCatalogue.EnemyFolder, ContentCatalogue.HabitatFolder, ContentCatalogue.CreatureFolder, QuestDatabase.Folder];
 
     public static ContentReport Run(string contentDir)
     {
@@ -63,6 +63,7 @@ public static class ContentCheck
         }
 
         CheckQuests(definitions, catalogue, skills, problems, ref files);
+        CheckItems(definitions, problems, ref files);
         Unread(definitions, problems);
         return new ContentReport(problems, files);
     }
@@ -145,6 +146,27 @@ public static class ContentCheck
             for (var k = 0; k < count; k++) places.Add(PlayerPrefsKey.PlaceId(plan.Name, k));
         }
         return places;
+    }
+
+    // The item files as the game reads them, and the sounds they name.
+    private static void CheckItems(Definitions definitions, List<ContentProblem> problems, ref int files)
+    {
+        var root = Path.Combine(definitions.Root, ItemDefinitions.Folder);
+        if (!Directory.Exists(root))
+        {
+            problems.Add(new ContentProblem(root, "there is no item definition folder, so no creature carries anything"));
+            return;
+        }
+        foreach (var file in definitions.ReadFolder(ItemDefinitions.Folder))
+        {
+            files++;
+            var (item, found) = Definitions.Inspect<ScriptableItem>(file);
+            foreach (var problem in found) problems.Add(new ContentProblem(file.Path, problem));
+            if (item is not UsableItem usable) continue;
+            foreach (var (field, path) in new[] { (nameof(UsableItem.successfulUseSound), usable.successfulUseSound), (nameof(UsableItem.failedUseSound), usable.failedUseSound), (nameof(UsableItem.emptySound), usable.emptySound) })
+                if (!string.IsNullOrEmpty(path) && !ItemSounds.All.Contains(path))
+                    problems.Add(new ContentProblem(file.Path, $"'{field}' names the sound '{path}', which is none of {string.Join(", ", ItemSounds.All)}"));
+        }
     }
 
     // Files the game never opens: a misspelt folder or ending loses its content without a word.

@@ -41,6 +41,8 @@ public static class GameScenes
         if (options.SharePlatform != null) ShareSheet.Platform = options.SharePlatform;
         host.Rendering.Settings.renderScale = DefaultRenderScale;
         SkillContent.Register(host);
+        ItemSounds.Register(host);
+        ItemDefinitions.Register(host);
         ContentCatalogue.Register(host);
         SkillPanelTemplates.RegisterTemplates(host);
         InventoryTemplates.RegisterTemplates(host);

@@ -114,7 +114,42 @@ public static class PlayableCreatures
         player.attackVar = attack;
         player.doubleAttackVar = doubleAttack;
         player.effectManager = effects;
+
+        AttachItems(root, tuning, controller, player);
         return root;
+    }
+
+    /// <summary>How many slots a creature's bag has.</summary>
+    public const int BagSlots = 24;
+
+    // The bag and the body slots, kept per creature in the profile. On death everything is let go
+    // of by the body (the world places it there, to be fetched again); the revive refills the defaults.
+    private static void AttachItems(GameObject root, CreatureTuning tuning, CreatureController controller, Game.Player player)
+    {
+        var bag = root.AddComponent<PlayerInventory>();
+        bag.profileCreature = tuning.Slot;
+        for (var i = 0; i < BagSlots; i++) bag.slots.Add(default);
+        bag.defaultItems = DefaultItems(tuning.Type == AnimalType.Aquatic ? [("Fish", 2), ("Herb", 2)] : [("Herb", 3), ("Berry", 2)]);
+        var body = root.AddComponent<PlayerEquipment>();
+        body.profileCreature = tuning.Slot;
+        body.inventory = bag;
+        body.audioSource = root.GetComponent<AudioSource>();
+        for (var i = 0; i < body.slotInfo.Length; i++) body.slots.Add(default);
+        controller.OnDeath.AddPersistentListener(bag, nameof(PlayerInventory.OnDeath));
+        controller.OnDeath.AddPersistentListener(body, nameof(PlayerEquipment.OnDeath));
+        player.onRevive.AddPersistentListener(bag, nameof(PlayerInventory.OnRespawn));
+        player.onRevive.AddPersistentListener(body, nameof(PlayerEquipment.OnRespawn));
+    }
+
+    private static ScriptableItemAndAmount[] DefaultItems((string Name, int Amount)[] items)
+    {
+        var list = new List<ScriptableItemAndAmount>(items.Length);
+        foreach (var (name, amount) in items)
+        {
+            if (ScriptableItem.TryFind(name) is { } data) list.Add(new ScriptableItemAndAmount(data, amount));
+            else Engine.Logging.Log.Error(ScriptableItem.NotFoundMessage(name) + " A creature starts without it.");
+        }
+        return list.ToArray();
     }
 
     private static string GaitName(int k) => k switch

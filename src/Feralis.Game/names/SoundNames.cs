@@ -18,4 +18,10 @@ public static class SoundNames
 
     /// <summary>A press the game refuses: a skill still locked or cooling.</summary>
     public const string Refused = "Refused";
+
+    // Items' sounds, by resource path: an item file names them in its sound fields.
+    public const string ItemEat = "Sounds/Items/Eat";
+    public const string ItemCrack = "Sounds/Items/Crack";
+    public const string ItemScent = "Sounds/Items/Scent";
+    public const string ItemRefused = "Sounds/Items/Refused";
 }

@@ -61,6 +61,9 @@ public class Player : Behaviour
     public float CurrentExp;
     public float CurrentMana = 100f;
 
+    /// <summary>Raised when the dead creature is brought back (the bag and the body get their default items).</summary>
+    public GameEvent onRevive = new();
+
     private Animator? Animator => mController?.animator;
 
     private Stat? HealthStat => mStats?.Stat_Get(CreatureController.HealthStat);
@@ -232,6 +235,7 @@ public class Player : Behaviour
     public void Revive()
     {
         Log.Info("-------------Revive-----------");
+        onRevive.Invoke();
         if (animalType == AnimalType.Aquatic)
         {
             PlayerPrefsKey.isHomePostion = true;

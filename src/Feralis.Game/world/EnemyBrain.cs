@@ -64,6 +64,8 @@ public class EnemyBrain : Behaviour
     private float _wanderGiveUp;
     private bool _homeKnown;
     private float _leash;
+    private Transform? _lure;
+    private float _lureUntil;
 
     public EnemyMood Mood { get; private set; } = EnemyMood.Wander;
 
@@ -95,6 +97,7 @@ public class EnemyBrain : Behaviour
         // A pooled enemy comes back from where it died: it must come back alive.
         if (controller != null && (controller.IsDead || HealthEmpty())) Revive();
         if (Mood == EnemyMood.Dead) Mood = EnemyMood.Wander;
+        _lure = null;
         _homeKnown = false;
         _hasWanderPoint = false;
         _wanderAt = 0f;
@@ -133,6 +136,8 @@ public class EnemyBrain : Behaviour
     public void OnHurt(GameObject attacker, float amount)
     {
         if (Mood == EnemyMood.Dead || controller == null || controller.IsDead || attacker == null) return;
+        // A bite breaks the lure's spell.
+        _lure = null;
         var from = attacker.transform;
         if (temper == EnemyTemper.Grazer)
         {
@@ -183,10 +188,36 @@ public class EnemyBrain : Behaviour
         if (Mood == EnemyMood.Chase && _quarry != null) Strike(_quarry);
     }
 
+    /// <summary>Whether a scent lure is drawing it toward someone now.</summary>
+    public bool IsLured => _lure != null && Time.time < _lureUntil && Mood != EnemyMood.Dead;
+
+    /// <summary>
+    /// A scent lure: for that many seconds a grazer forgets its fear and walks up to the one who
+    /// laid it, so a hunter can get close. Hunters are not drawn: they come anyway.
+    /// </summary>
+    public bool Lure(Transform toward, float seconds)
+    {
+        if (temper != EnemyTemper.Grazer || Mood == EnemyMood.Dead || toward == null || !(seconds > 0f)) return false;
+        _lure = toward;
+        _lureUntil = Time.time + seconds;
+        return true;
+    }
+
     /// <summary>One decision: keep on, switch to a chase or a flight, or settle down.</summary>
     public void Think()
     {
         if (Mood == EnemyMood.Dead) return;
+        if (_lure != null)
+        {
+            if (IsLured)
+            {
+                if (Mood == EnemyMood.Flee) Calm();
+                ai?.SetTarget(_lure);
+                return;
+            }
+            _lure = null;
+            Calm();
+        }
         var watched = Watched();
         switch (Mood)
         {
