@@ -215,10 +215,10 @@ public sealed class BagPanelTests : IDisposable
         view.cursor = 0;
         Tap(KeyCode.DownArrow);
         Assert.Equal(6, view.cursor);
-        var experience = PlayerPrefsKey.PlayerExp;
+        var experience = PlayerPrefsKey.PlayerCurrentExp;
         Tap(KeyCode.U);
         Assert.Equal(1, bag.slots[6].amount);
-        Assert.True(PlayerPrefsKey.PlayerExp > experience);
+        Assert.True(PlayerPrefsKey.PlayerCurrentExp > experience);
         Tap(KeyCode.Delete);
         Assert.Equal(0, bag.slots[6].amount);
 

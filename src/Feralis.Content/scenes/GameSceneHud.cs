@@ -39,8 +39,9 @@ public static class GameSceneHud
     // The canvas is 720 units high and at least 960 wide (4:3); the groups are laid to fit that.
     private const float Margin = 14f;
     private const float MenuWidth = 176f;
-    private const float MenuHeight = 36f;
-    private const float MenuStep = 42f;
+    // Seven screens' buttons in one column still clear the action buttons on a 600-unit-high canvas.
+    private const float MenuHeight = 34f;
+    private const float MenuStep = 38f;
     private const float MenuTop = 128f;
     private const float ActionWidth = 150f;
     private const float ActionHeight = 44f;
