@@ -222,19 +222,15 @@ public sealed class BagPanelTests : IDisposable
         Tap(KeyCode.Delete);
         Assert.Equal(0, bag.slots[6].amount);
 
-        // From the grid's right edge the highlight crosses to the body slots; the crest goes on.
+        // From the grid's right edge the highlight crosses to the nearest body slot (the left
+        // hand, beside the top row), then up to the head; the crest goes on there.
         view.cursor = 5;
         Tap(KeyCode.Return);
         Tap(KeyCode.RightArrow);
-        Assert.True(view.cursor >= bag.slots.Count, "the highlight stayed in the grid");
+        Assert.Equal(bag.slots.Count + worn.GetEquipmentTypeIndex("LeftHand"), view.cursor);
+        Tap(KeyCode.UpArrow);
         var head = worn.GetEquipmentTypeIndex("Head");
-        while (view.cursor != bag.slots.Count + head)
-        {
-            var before = view.cursor;
-            Tap(KeyCode.UpArrow);
-            if (view.cursor == before) Tap(KeyCode.RightArrow);
-            Assert.NotEqual(before, view.cursor);
-        }
+        Assert.Equal(bag.slots.Count + head, view.cursor);
         Tap(KeyCode.Return);
         Assert.Equal(Stack("Crest", 1), worn.slots[head]);
         Assert.Equal(0, bag.slots[5].amount);

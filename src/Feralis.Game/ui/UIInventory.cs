@@ -205,11 +205,34 @@ public class UIInventory : Behaviour
     }
 
     /// <summary>
-    /// The slot one step from <paramref name="from"/> in <paramref name="direction"/>: the nearest
-    /// slot on screen that way, straight lines preferred, so the highlight crosses from the grid
-    /// to the body slots and back as the eye expects. Stays put at an edge.
+    /// The slot one step from <paramref name="from"/> in <paramref name="direction"/>. In the grid
+    /// the highlight goes by rows and columns, and right from the last column onto the nearest
+    /// body slot; among the body slots it goes to the nearest one that way on screen, and left
+    /// off them back into the grid. It stays put at an edge.
     /// </summary>
     public int Neighbour(int from, MoveDirection direction)
+    {
+        var count = InventoryCount;
+        if (from < count && columns > 0)
+        {
+            var col = from % columns;
+            switch (direction)
+            {
+                case MoveDirection.Left: return col > 0 ? from - 1 : from;
+                case MoveDirection.Up: return from - columns >= 0 ? from - columns : from;
+                case MoveDirection.Down: return from + columns < count ? from + columns : from;
+                case MoveDirection.Right:
+                    if (col < columns - 1 && from + 1 < count) return from + 1;
+                    return Nearest(from, direction, count, SlotCount);
+            }
+            return from;
+        }
+        var among = Nearest(from, direction, count, SlotCount);
+        return among == from && direction == MoveDirection.Left ? Nearest(from, direction, 0, count) : among;
+    }
+
+    // The nearest slot in [first, end) from slot `from` in the direction, straight lines preferred.
+    private int Nearest(int from, MoveDirection direction, int first, int end)
     {
         var step = direction switch
         {
@@ -223,7 +246,7 @@ public class UIInventory : Behaviour
         var origin = Centre(start);
         var best = from;
         var bestScore = float.MaxValue;
-        for (var s = 0; s < SlotCount; s++)
+        for (var s = first; s < end; s++)
         {
             if (s == from || ViewAt(s) is not { } view || !view.gameObject.activeInHierarchy) continue;
             var d = Centre(view) - origin;
