@@ -9,18 +9,24 @@ namespace Feralis.StoreWriter;
 
 /// <summary>
 /// Writes "k" = first, first + 1, … into the profile in the given folder, printing each number
-/// once its set has returned, until it is killed. Usage: Feralis.StoreWriter DATA_DIR FIRST [--until-full | --quest]
+/// once its set has returned, until it is killed. Usage: Feralis.StoreWriter DATA_DIR FIRST [--until-full | --quest | --items]
 /// </summary>
 /// <remarks>
 /// With --until-full each number also adds a new key, so the profile grows until the disk is
 /// full; then the writer prints "full" and waits to be killed with its changes still waiting.
 /// With --quest it plays quest steps instead: each a kill that advances the first slot quest,
 /// recorded by the game's own progress store, then the counter's value printed.
+/// With --items it picks things up instead: each one pebble into the bag of creature 0, kept by
+/// the bag's own profile record, then the number of pebbles printed.
 /// </remarks>
 public static class Program
 {
     public const string FullLine = "full";
     public const string QuestFlag = "--quest";
+    public const string ItemsFlag = "--items";
+
+    /// <summary>The item the --items run picks up: "Pebble", a million to a stack, in a bag of one slot.</summary>
+    public static ScriptableItem Pebble() => new() { name = "Pebble", maxStack = 1_000_000 };
 
     /// <summary>The quests the --quest run plays: "hunt0", "hunt1", "hunt2", each counting ("Kill", "Boar") to a million.</summary>
     public static QuestDatabase QuestSteps() => new(Enumerable.Range(0, 3).Select(i => new QuestTemplate
@@ -36,13 +42,15 @@ public static class Program
     {
         var untilFull = args.Length == 3 && args[2] == "--until-full";
         var quest = args.Length == 3 && args[2] == QuestFlag;
-        if (args.Length is not (2 or 3) || (args.Length == 3 && !untilFull && !quest)
+        var items = args.Length == 3 && args[2] == ItemsFlag;
+        if (args.Length is not (2 or 3) || (args.Length == 3 && !untilFull && !quest && !items)
             || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var first))
         {
-            Console.Error.WriteLine("usage: Feralis.StoreWriter DATA_DIR FIRST [--until-full | --quest]");
+            Console.Error.WriteLine("usage: Feralis.StoreWriter DATA_DIR FIRST [--until-full | --quest | --items]");
             return 2;
         }
         if (quest) return PlayQuestSteps(args[0]);
+        if (items) return PickUpPebbles(args[0]);
 
         var log = new Logger(console: false);
         using var store = new PrefsStore(args[0], log);
@@ -94,6 +102,29 @@ public static class Program
                 return 1;
             }
             stdout.WriteLine(hunt.Counter.CurrentValue.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static int PickUpPebbles(string dataDir)
+    {
+        using var host = new GameHost(new GameHostOptions { DataDir = dataDir, LogToConsole = false });
+        host.Resources.Register<ScriptableItem>(ScriptableItem.ResourceFolder + "/Pebble", Pebble());
+        var creature = new GameObject("Animal0");
+        var bag = creature.AddComponent<PlayerInventory>();
+        bag.slots.Add(default);
+        bag.profileCreature = 0;
+        host.Step(1f / 60f);
+        var pebble = new Item("Pebble");
+        var stdout = Console.Out;
+        while (true)
+        {
+            bag.Add(pebble, 1);
+            if (host.Log.Contains("", LogLevel.Error))
+            {
+                foreach (var entry in host.Log.Entries) Console.Error.WriteLine(entry);
+                return 1;
+            }
+            stdout.WriteLine(bag.Count(pebble).ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -82,11 +82,9 @@ public abstract class UsableItem : ScriptableItem
     /// <summary>The use's effect on the creature; one unit has already been taken.</summary>
     public abstract void Apply(GameObject creature);
 
-    /// <summary>Plays a sound by resource path on the interface source; an empty path or missing clip plays nothing.</summary>
+    /// <summary>Plays a sound by resource path over the interface's sounds; an empty path plays nothing.</summary>
     public static void PlaySound(string path)
     {
-        if (string.IsNullOrEmpty(path)) return;
-        var clip = Resources.Load<AudioClip>(path);
-        if (clip != null) AudioManager.main?.PlaySound(clip);
+        if (!string.IsNullOrEmpty(path)) AudioManager.main?.PlaySound(path);
     }
 }

@@ -87,8 +87,14 @@ public class AudioManager : Behaviour
             case SoundNames.QuestTips: clip = QuestTips; break;
             case SoundNames.Refused: clip = Refused; break;
             default:
-                Log.Warning("No This AudioClip");
-                return;
+                // Items name their sounds by resource path.
+                clip = Resources.Load<AudioClip>(clipName);
+                if (clip == null)
+                {
+                    Log.Warning("No This AudioClip");
+                    return;
+                }
+                break;
         }
         uiSource.PlayOneShot(clip);
     }

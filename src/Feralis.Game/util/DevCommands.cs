@@ -12,7 +12,7 @@ namespace Feralis.Game;
 /// spawn manager, the coin store, the player, the creature's damage path and teleport), so what
 /// the console does is what play would do, with the same saves and the same side effects.
 /// </summary>
-public static class DevCommands
+public static partial class DevCommands
 {
     public const int MaxSpawnCount = 50;
     public const float MaxTimeScale = 20f;

@@ -94,6 +94,12 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("quests/07-to-the-shore.json", "\"Max\": 1", "\"Max\": 0", "quests/07-to-the-shore.json", "'Counter.Max' is 0")]
     [InlineData("quests/08-crab-feast.json", "\"Count\": 50", "\"Count\": -50", "quests/08-crab-feast.json", "'Offer[2].Count' is -50")]
     [InlineData("quests/09-way-home.json", "\"Title\": \"The way home\",", "", "quests/09-way-home.json", "'Title'")]
+    [InlineData("Inventory/Herb.json", "\"maxStack\": 10", "\"maxStack\": 0", "Inventory/Herb.json", "'maxStack' is 0")]
+    [InlineData("Inventory/Crest.json", "\"category\": \"Head\"", "\"category\": \"Tail\"", "Inventory/Crest.json", "'category' is \"Tail\"")]
+    [InlineData("Inventory/Egg.json", "\"kind\": \"egg\"", "\"kind\": \"nest\"", "Inventory/Egg.json", "nest")]
+    [InlineData("Inventory/Fish.json", "\"Sounds/Items/Eat\"", "\"Sounds/Items/Slurp\"", "Inventory/Fish.json", "'successfulUseSound' names the sound 'Sounds/Items/Slurp'")]
+    [InlineData("Inventory/Bone.json", "\"sellPrice\": 1", "\"sellPrice\": 9", "Inventory/Bone.json", "'sellPrice' is 9")]
+    [InlineData("Inventory/ScentLure.json", "\"radius\": 40", "\"radius\": -3", "Inventory/ScentLure.json", "'radius' is -3")]
     public void A_broken_copy_fails_naming_the_file_and_the_field(string file, string find, string replace, string named, string says)
     {
         Copy();
