@@ -19,12 +19,14 @@ play_start --console "give Herb 8; give Egg 3; give Fish 4; give Collar 1; give 
 slot() { echo $((261 + 66 * $1)) $((237 + 66 * $2)); }
 # Press on FROM, move in steps to TO, and let go (unless the fifth argument is "hold").
 drag_to() { # X0 Y0 X1 Y1 [hold]
-    xdotool mousemove "$1" "$2" && sleep 0.2 && xdotool mousedown 1
+    # Slow steps: on a busy machine a frame can take a tenth of a second, and a press read in
+    # the frame before the pointer's move would start the drag from the wrong slot.
+    xdotool mousemove "$1" "$2" && sleep 0.8 && xdotool mousedown 1 && sleep 0.4
     for i in 1 2 3 4 5 6 7 8; do
         xdotool mousemove $(($1 + ($3 - $1) * i / 8)) $(($2 + ($4 - $2) * i / 8))
-        sleep 0.05
+        sleep 0.12
     done
-    sleep 0.3
+    sleep 0.6
     [[ ${5:-} == hold ]] || xdotool mouseup 1
 }
 
@@ -32,9 +34,8 @@ tap h                       # the controls card out of the way
 tap i && sleep 0.8
 # shellcheck disable=SC2046
 xdotool mousemove $(slot 0 0) && sleep 1.2 && shot bag-stacks-tooltip
-# A stack half way to another slot, the button still held.
-# shellcheck disable=SC2046
-drag_to $(slot 4 0) $(slot 2 1) hold && shot drag-in-progress
+# A stack on its way, between two slots, the button still held.
+drag_to 525 237 360 330 hold && shot drag-in-progress
 xdotool mouseup 1 && sleep 0.3
 # The collar onto the chest, the crest onto the head.
 # shellcheck disable=SC2046

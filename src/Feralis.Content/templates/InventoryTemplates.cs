@@ -41,7 +41,7 @@ public static class InventoryTemplates
 
     public static UIInventory? Build(GameHost host)
     {
-        RegisterTemplates(host);
+        if (!host.Resources.Contains(SlotPath)) RegisterTemplates(host);
         var hud = GameObject.Find("CanvasMain")?.GetComponent<GameSceneUI>();
         if (hud?.CanvasMain == null) return null;
         var holder = UiKit.Box(PanelName, hud.CanvasMain.transform, new Vector2(0.5f), PanelSize + new Vector2(12, 12), new Vector2(0, 20));
