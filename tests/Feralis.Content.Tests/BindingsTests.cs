@@ -51,17 +51,17 @@ public sealed class BindingsTests : IDisposable
     public void A_rebound_move_key_moves_the_creature_and_the_old_one_no_longer_does()
     {
         var page = OpenGame();
-        RebindOnPage(page, CreatureActions.MoveForward, KeyCode.I);
+        RebindOnPage(page, CreatureActions.MoveForward, KeyCode.G);
         var controller = Game.Player.Instance!.GetComponent<CreatureController>()!;
 
         _run.Host.Input.Press(KeyCode.W);
         _run.Step(2);
         Assert.Equal(0f, controller.MoveDirection.Length());
         _run.Host.Input.Release(KeyCode.W);
-        _run.Host.Input.Press(KeyCode.I);
+        _run.Host.Input.Press(KeyCode.G);
         _run.Step(2);
         Assert.True(controller.MoveDirection.Length() > 0.9f);
-        _run.Host.Input.Release(KeyCode.I);
+        _run.Host.Input.Release(KeyCode.G);
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--kill-player soon", "--kill-player needs a number of seconds from 0 to 3600, not 'soon'.")]
     [InlineData("--kill-player -1", "--kill-player needs a number of seconds from 0 to 3600, not '-1'.")]
-    [InlineData("--open-panel Inventory", "--open-panel needs one of RevivePanel, VideoPanel, GameOverPanel, ShareNotice, ExitPanel, NoCoinPanel, PauseMenu, QuitConfirm, SkillPanel, AttributesPanel, MiniMapPanel, MissionPanel, ControlsPanel, SettingsPanel, not 'Inventory'.")]
+    [InlineData("--open-panel Inventory", "--open-panel needs one of RevivePanel, VideoPanel, GameOverPanel, ShareNotice, ExitPanel, NoCoinPanel, PauseMenu, QuitConfirm, SkillPanel, AttributesPanel, MiniMapPanel, MissionPanel, ControlsPanel, SettingsPanel, InventoryPanel, not 'Inventory'.")]
     [InlineData("--console", "--console needs a value.")]
     [InlineData("--console help --console-at -1", "--console-at needs a number of seconds from 0 to 3600, not '-1'.")]
     [InlineData("--console-at 3", "--console-at needs --console as well.")]

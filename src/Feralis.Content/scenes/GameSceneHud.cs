@@ -39,8 +39,9 @@ public static class GameSceneHud
     // The canvas is 720 units high and at least 960 wide (4:3); the groups are laid to fit that.
     private const float Margin = 14f;
     private const float MenuWidth = 176f;
-    private const float MenuHeight = 36f;
-    private const float MenuStep = 42f;
+    // Seven screens' buttons in one column still clear the action buttons on a 600-unit-high canvas.
+    private const float MenuHeight = 34f;
+    private const float MenuStep = 38f;
     private const float MenuTop = 128f;
     private const float ActionWidth = 150f;
     private const float ActionHeight = 44f;
@@ -264,6 +265,7 @@ public static class GameSceneHud
             (PanelNames.Attributes, "Attributes", ActionNames.Attributes),
             (PanelNames.MiniMap, "Map", ActionNames.Map),
             (PanelNames.Mission, "Missions", ActionNames.Missions),
+            (PanelNames.Inventory, "Bag", ActionNames.Inventory),
         ];
         var anchor = new Vector2(1f, 1f);
         var size = new Vector2(MenuWidth, MenuHeight);
@@ -279,9 +281,9 @@ public static class GameSceneHud
         y -= MenuStep;
         foreach (var (panel, caption, action) in screens)
         {
-            // The missions have a gamepad button of their own, shown beside the key.
+            // The missions and the bag have a gamepad button of their own, shown beside the key.
             var button = ActionBtn(panel + "Btn", root, anchor, size, new Vector2(x, y), caption, hud, null,
-                () => hud.TogglePanel(panel), action, keys, showPad: panel == PanelNames.Mission, primary: false);
+                () => hud.TogglePanel(panel), action, keys, showPad: panel is PanelNames.Mission or PanelNames.Inventory, primary: false);
             hud.PanelButtons[panel] = button.gameObject;
             if (panel == PanelNames.Mission)
             {

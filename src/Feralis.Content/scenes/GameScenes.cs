@@ -45,6 +45,7 @@ public static class GameScenes
         ItemDefinitions.Register(host);
         ContentCatalogue.Register(host);
         SkillPanelTemplates.RegisterTemplates(host);
+        InventoryTemplates.RegisterTemplates(host);
         PlayableCreatures.RegisterTemplates(host);
         EffectTemplates.RegisterTemplates(host);
         EnemyKinds.RegisterTemplates(host);
@@ -80,6 +81,7 @@ public static class GameScenes
             _ => AttributePanelTemplates.Build(),
             _ => MapTemplates.Build(host),
             _ => MissionPanelTemplates.Build(host),
+            _ => InventoryTemplates.Build(host),
             _ => SkillPanelTemplates.BuildForGameScene(),
             _ => GameSceneSetup.ConnectPlayer());
         CreaturePreview.Register(host);

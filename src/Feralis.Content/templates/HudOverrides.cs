@@ -9,5 +9,5 @@ namespace Feralis.Content;
 public sealed record HudOverrides(float? KillPlayerAfter = null, string? OpenPanel = null)
 {
     public static readonly IReadOnlyList<string> PanelNames =
-        [Names.Revive, Names.Video, Names.GameOver, Names.ShareNotice, Names.Exit, Names.NoCoin, Names.Pause, Names.Quit, Names.Skill, Names.Attributes, Names.MiniMap, Names.Mission, Names.Controls, Names.Settings];
+        [Names.Revive, Names.Video, Names.GameOver, Names.ShareNotice, Names.Exit, Names.NoCoin, Names.Pause, Names.Quit, Names.Skill, Names.Attributes, Names.MiniMap, Names.Mission, Names.Controls, Names.Settings, Names.Inventory];
 }

@@ -74,6 +74,7 @@ public static class SkillPanelTemplates
         bar.content = content.transform;
         bar.slotPrefab = Resources.Load(BarSlotPath);
         bar.slotSpacing = 80f;
+        bar.itemIconOf = ItemIcons.For;
         // Above the bar and inside its box's width; a child only, so the bar keeps its place and size.
         bar.hintText = UiKit.Label(UiKit.Box("SkillHint", panel.transform, new Vector2(0.5f, 1f), new Vector2(6 * 80, 30), new Vector2(0, 22)),
             "", 18, Palette.Cream, style: FontStyle.Bold, outline: 2f);

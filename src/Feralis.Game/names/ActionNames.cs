@@ -22,6 +22,7 @@ public static class ActionNames
     public const string Attributes = "OpenAttributes";
     public const string Map = "OpenMap";
     public const string Missions = "OpenMissions";
+    public const string Inventory = "OpenInventory";
     public const string Share = "Share";
 
     /// <summary>Takes the nearest thing lying within reach.</summary>

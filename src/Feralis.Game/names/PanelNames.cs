@@ -21,6 +21,9 @@ public static class PanelNames
     public const string ShareNotice = "ShareNotice";
     public const string Controls = "ControlsPanel";
 
+    /// <summary>The bag: what the creature carries and what it wears.</summary>
+    public const string Inventory = "InventoryPanel";
+
     /// <summary>The settings screen; it opens over any scene, not only the game scene.</summary>
     public const string Settings = "SettingsPanel";
 }

@@ -126,6 +126,7 @@ public class UISkillbar : Behaviour
 
             var skillIndex = skills.GetSkillIndexByName(entry.reference);
             if (skillIndex >= 0 && DrawSkill(slot, skills, skillIndex, pressed)) continue;
+            if (skillIndex < 0 && DrawItem(slot, creature, entry.reference, pressed)) continue;
 
             bar.slots[i].reference = "";
             DrawEmpty(slot);
@@ -148,8 +149,9 @@ public class UISkillbar : Behaviour
             if (slot.button != null)
             {
                 slot.button.interactable = canCast;
-                if (slot.boundSkills != skills || slot.boundIndex != skillIndex)
+                if (slot.boundSkills != skills || slot.boundIndex != skillIndex || slot.boundBag != null)
                 {
+                    slot.boundBag = null;
                     BindClick(slot.button, skills, skillIndex);
                     slot.clicked = OnSlotClicked;
                     slot.boundSkills = skills;
@@ -190,6 +192,80 @@ public class UISkillbar : Behaviour
             return false;
         }
     }
+
+    /// <summary>The icon's tint on an item entry while the bag holds none of it.</summary>
+    public static readonly Color MissingItemTint = new(1f, 1f, 1f, 0.3f);
+
+    /// <summary>Returns an item's icon by its icon name; set by the content.</summary>
+    public Func<string, Sprite?>? itemIconOf;
+
+    /// <summary>
+    /// An entry naming an item: the bag's slot of it first, then a worn one. Pressing a bag item
+    /// uses it; a worn item only shows. An item the player has run out of stays on the bar,
+    /// dimmed, so that gathering more brings it back; only a name that is no item clears the entry.
+    /// </summary>
+    private bool DrawItem(UISkillbarSlot slot, GameObject creature, string reference, bool pressed)
+    {
+        if (string.IsNullOrEmpty(reference)) return false;
+        var definition = ScriptableItem.TryFind(reference);
+        if (definition == null) return false;
+        var bag = creature.GetComponent<PlayerInventory>();
+        var worn = creature.GetComponent<PlayerEquipment>();
+        var bagIndex = bag?.GetItemIndexByName(reference) ?? -1;
+        var wornIndex = bagIndex < 0 ? worn?.GetItemIndexByName(reference) ?? -1 : -1;
+        ItemSlot? held = bagIndex >= 0 ? bag!.slots[bagIndex] : wornIndex >= 0 ? worn!.slots[wornIndex] : null;
+
+        if (pressed && bagIndex >= 0) bag!.UseItem(bagIndex);
+        if (slot.button != null)
+        {
+            slot.button.interactable = bagIndex >= 0;
+            if (bagIndex >= 0)
+            {
+                if (slot.boundBag != bag || slot.boundIndex != bagIndex || slot.boundSkills != null)
+                {
+                    BindUse(slot.button, bag!, bagIndex);
+                    slot.boundBag = bag;
+                    slot.boundIndex = bagIndex;
+                }
+            }
+            else if (slot.boundBag != null || slot.boundSkills != null)
+            {
+                slot.button.onClick.RemoveAllListeners();
+                slot.boundBag = null;
+                slot.boundIndex = -1;
+            }
+        }
+        slot.clicked = null;
+        slot.boundSkills = null;
+        if (slot.tooltip != null)
+        {
+            slot.tooltip.enabled = true;
+            var amount = held?.amount ?? 0;
+            if (slot.tooltipLevel != amount || !string.Equals(slot.tooltipName, reference, StringComparison.Ordinal))
+            {
+                slot.tooltip.text = held is { } carried ? carried.ToolTip() : definition.ToolTip();
+                slot.tooltipName = reference;
+                slot.tooltipLevel = amount;
+            }
+        }
+        if (slot.dragAndDropable != null) slot.dragAndDropable.dragable = true;
+        if (slot.image != null)
+        {
+            slot.image.sprite = itemIconOf?.Invoke(definition.IconName);
+            slot.image.color = held != null ? Color.white : MissingItemTint;
+        }
+        DrawLock(slot, 0);
+        var remaining = bag?.CooldownRemaining(reference) ?? 0f;
+        SkillSlotDisplay.Show(slot.cooldownOverlay, remaining > 0f);
+        if (remaining > 0f && slot.cooldownText != null) slot.cooldownText.text = MathF.Ceiling(remaining).ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+        if (slot.cooldownCircle != null) slot.cooldownCircle.fillAmount = 0f;
+        var many = held is { amount: > 1 };
+        SkillSlotDisplay.Show(slot.amountOverlay, many);
+        if (many && slot.amountText != null) slot.amountText.text = SkillSlotDisplay.Number(held!.Value.amount);
+        return true;
+    }
+
+    private static void BindUse(Button button, PlayerInventory bag, int index) => button.onClick.SetListener(() => bag.UseItem(index));
 
     // Kept out of DrawSkill: a lambda there would make its captured frame on every call, bound or not.
     private static void BindClick(Button button, PlayerSkills skills, int skillIndex) =>
@@ -267,6 +343,7 @@ public class UISkillbar : Behaviour
         slot.clicked = null;
         SkillSlotDisplay.Show(slot.lockOverlay, false);
         slot.boundSkills = null;
+        slot.boundBag = null;
         slot.boundIndex = -1;
         slot.tooltipName = null;
         slot.tooltipLevel = -1;

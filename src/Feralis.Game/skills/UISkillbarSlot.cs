@@ -42,6 +42,7 @@ public class UISkillbarSlot : Behaviour, IPointerClickHandler
     // What the bar last wrote into this slot, so that a frame with nothing new builds no
     // tooltip text and no click handler.
     internal PlayerSkills? boundSkills;
+    internal PlayerInventory? boundBag;
     internal int boundIndex = -1;
     internal string? tooltipName;
     internal int tooltipLevel = -1;

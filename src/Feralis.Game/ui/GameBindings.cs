@@ -48,6 +48,8 @@ public static class GameBindings
         actions.Register(ActionNames.Attributes, "Attributes panel", play, new InputBinding(KeyCode.U));
         actions.Register(ActionNames.Map, "Map", play, new InputBinding(KeyCode.M));
         actions.Register(ActionNames.Missions, "Missions panel", play, new InputBinding(KeyCode.J, KeyCode.JoystickButton5));
+        // LT alone does nothing in play (it casts only under the skill bar's L3 chord), so the bag takes it.
+        actions.Register(ActionNames.Inventory, "Bag (inventory)", play, new InputBinding(KeyCode.I, KeyCode.JoystickButton10));
         actions.Register(ActionNames.Share, "Share", play, new InputBinding(KeyCode.P));
         actions.Register(ActionNames.PickUp, "Pick up", play, new InputBinding(KeyCode.E));
         actions.Register(ActionNames.Leave, "Menu (pause)", play, new InputBinding(KeyCode.Escape, KeyCode.JoystickButton6));

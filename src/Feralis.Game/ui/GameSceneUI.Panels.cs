@@ -58,6 +58,7 @@ public partial class GameSceneUI
         PanelNames.Controls => ControlsPanel,
         PanelNames.Pause => PausePanel,
         PanelNames.Quit => QuitPanel,
+        PanelNames.Inventory => InventoryPanel,
         _ => null,
     };
 
@@ -77,6 +78,7 @@ public partial class GameSceneUI
         yield return AttributesPanel;
         yield return MiniMapPanel;
         yield return MissionPanel;
+        yield return InventoryPanel;
     }
 
     /// <summary>The open panel that the keys and the gamepad reach, or null while only the HUD is up.</summary>
@@ -85,7 +87,8 @@ public partial class GameSceneUI
         // Asked every frame: the same order as the list above, without an iterator object.
         return Shown(ControlsPanel) ?? Shown(NoCoinPanel) ?? Shown(VideoPanel) ?? Shown(QuitPanel) ?? Shown(ExitPanel) ?? Shown(PausePanel)
             ?? Shown(RevivePanel) ?? Shown(GameOverPanel)
-            ?? Shown(SkillPanel) ?? Shown(AttributesPanel) ?? Shown(MiniMapPanel) ?? Shown(MissionPanel);
+            ?? Shown(SkillPanel) ?? Shown(AttributesPanel) ?? Shown(MiniMapPanel) ?? Shown(MissionPanel)
+            ?? Shown(InventoryPanel);
     }
 
     private static GameObject? Shown(GameObject? panel) => panel != null && panel.activeInHierarchy ? panel : null;

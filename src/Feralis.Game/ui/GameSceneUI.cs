@@ -58,6 +58,9 @@ public partial class GameSceneUI : Behaviour
     public GameObject? MissionPanel;
     public GameObject? ExitPanel;
 
+    /// <summary>The bag: the inventory grid and the worn slots round the creature's picture.</summary>
+    public GameObject? InventoryPanel;
+
     /// <summary>The pause menu (see <see cref="PauseMenu"/>) and its "Quit Feralis?" question.</summary>
     public GameObject? PausePanel;
     public GameObject? QuitPanel;
@@ -119,7 +122,7 @@ public partial class GameSceneUI : Behaviour
 
     private static readonly string[] OwnPanels =
         [PanelNames.Skill, PanelNames.Attributes, PanelNames.MiniMap, PanelNames.Mission, PanelNames.Exit, PanelNames.NoCoin,
-            PanelNames.Pause, PanelNames.Quit, PanelNames.Controls];
+            PanelNames.Pause, PanelNames.Quit, PanelNames.Controls, PanelNames.Inventory];
 
     /// <summary>The skill buttons, by skill index; a skill not yet learned greys its button out.</summary>
     public Button?[] skillButtons = [];

@@ -83,7 +83,7 @@ public class HudHotkeys : Behaviour
     private static bool IsInsideAnyPanel(GameSceneUI ui, Transform t)
     {
         GameObject?[] panels = [ui.NoCoinPanel, ui.VideoPanel, ui.QuitPanel, ui.ExitPanel, ui.PausePanel, ui.RevivePanel, ui.GameOverPanel,
-            ui.SkillPanel, ui.AttributesPanel, ui.MiniMapPanel, ui.MissionPanel];
+            ui.SkillPanel, ui.AttributesPanel, ui.MiniMapPanel, ui.MissionPanel, ui.InventoryPanel];
         foreach (var p in panels)
             if (p != null && t.IsChildOf(p.transform)) return true;
         return false;
