@@ -46,7 +46,19 @@ public sealed class GameObject : EngineObject
     public string tag { get; set; } = "Untagged";
 
     /// <summary>Collision layer, 0..31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // A collider that never moves looks at its neighbours again only when told to.
+            if (transform.PhysicsColliders is { } colliders) PhysicsWorld.Moved(colliders);
+        }
+    }
+
+    private int _layer;
 
     /// <summary>The scene this object lives in, or null for a template.</summary>
     public Scene? scene { get; internal set; }

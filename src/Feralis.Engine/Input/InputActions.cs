@@ -52,16 +52,32 @@ public sealed class InputActions
 
     public InputBinding BindingOf(string name) => Find(name)?.Binding ?? default;
 
-    public bool Held(InputState input, string name) => Read(input, name, input.GetKey);
-    public bool Down(InputState input, string name) => Read(input, name, input.GetKeyDown);
-    public bool Up(InputState input, string name) => Read(input, name, input.GetKeyUp);
+    public bool Held(InputState input, string name) => Read(input, name, KeyTest.Held);
+    public bool Down(InputState input, string name) => Read(input, name, KeyTest.Down);
+    public bool Up(InputState input, string name) => Read(input, name, KeyTest.Up);
 
-    private bool Read(InputState input, string name, Func<KeyCode, bool> test)
+    private enum KeyTest
+    {
+        Held,
+        Down,
+        Up,
+    }
+
+    // Which test by a plain switch: a method group handed on as a delegate would be made anew on
+    // every read, and the HUD and the creature read a score of actions every frame.
+    private bool Read(InputState input, string name, KeyTest test)
     {
         if (Capturing || !_byName.TryGetValue(name, out var a)) return false;
         var b = a.Binding;
-        return b.Key != KeyCode.None && test(b.Key) || b.Pad != KeyCode.None && test(b.Pad);
+        return b.Key != KeyCode.None && Test(input, b.Key, test) || b.Pad != KeyCode.None && Test(input, b.Pad, test);
     }
+
+    private static bool Test(InputState input, KeyCode code, KeyTest test) => test switch
+    {
+        KeyTest.Held => input.GetKey(code),
+        KeyTest.Down => input.GetKeyDown(code),
+        _ => input.GetKeyUp(code),
+    };
 
     /// <summary>
     /// The group whose actions are read whatever else is going on (a screenshot, full screen): its

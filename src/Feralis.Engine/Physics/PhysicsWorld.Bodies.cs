@@ -27,11 +27,13 @@ public partial class PhysicsWorld
             var t = b.transform;
             if (b.isKinematic)
             {
+                b.StoodStill = b.MoveTarget is null && b.TurnTarget is null;
                 if (b.MoveTarget is { } target) t.position = target;
                 if (b.TurnTarget is { } turn) t.rotation = turn;
                 b.MoveTarget = null;
                 b.TurnTarget = null;
                 var now = t.position;
+                if (now != b.LastPosition) b.StoodStill = false;
                 var moved = b.Colliders;
                 for (var k = 0; k < moved.Count; k++) moved[k].RefreshShape();
                 b.KinematicVelocity = (now - b.LastPosition) / dt;

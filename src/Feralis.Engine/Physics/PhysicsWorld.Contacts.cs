@@ -18,55 +18,100 @@ public partial class PhysicsWorld
         _solidCount = 0;
         var margin = new Vector3(contactOffset);
         var offset = contactOffset;
-        var near = _near;
+        // Colliders on bodies that move look every step; the rest only in the step after they moved or changed.
         for (var i = _active.Next(0); i >= 0; i = _active.Next(i + 1))
-        {
-            var a = _colliders[i];
-            var aBody = a.Body;
-            var aTrigger = a.isTrigger;
-            if (!aTrigger && aBody == null) continue;
-            a.Layer = a.gameObject.layer & 31;
-            var lo = a.ShapeBounds.min - margin;
-            var hi = a.ShapeBounds.max + margin;
-            near.Clear();
-            _hash.QueryAround(a, lo, hi, ++_stamp, near);
-            var aId = a.InstanceId;
-            var aBodyId = aBody?.InstanceId ?? 0;
-            // Most colliders' layers ignore none and no pair is ignored: then every neighbour interacts.
-            var filtered = _layerIgnores[a.Layer] != 0 || _ignoredPairs.Count != 0;
-            for (var j = 0; j < near.Count; j++)
-            {
-                var k = near[j];
-                if (k == i) continue;
-                // Who the neighbour is, its body and kind, read from the hash's entry rather than the collider.
-                ref var e = ref _hash[k];
-                // Pairs of two that both look around are taken once, by the elder.
-                if (e.LooksAround && e.Id < aId) continue;
-                if (aBodyId != 0 && aBodyId == e.BodyId) continue;
-                var o = _colliders[k];
-                if (filtered && !Interacts(a, o)) continue;
-                if (!Geometry.Contact(a.Shape, o.Shape, out var n, out var depth, out var p) || depth < -offset) continue;
-                Record(a, o, aTrigger || e.IsTrigger, n, depth, p);
-            }
-            for (var f = 0; f < _fields.Count; f++)
-            {
-                var field = _fields[f];
-                if (!Interacts(a, field)) continue;
-                if (!field.Contact(a.Shape, out var n, out var depth, out var p) || depth < -offset) continue;
-                Record(a, field, a.isTrigger, n, depth, p);
-            }
-        }
+            if (!StandsStill(i)) LookAround(i, margin, offset);
+        for (var i = _lookOnce.Next(0); i >= 0; i = _lookOnce.Next(i + 1))
+            if (!_active[i]) LookAround(i, margin, offset);
         if (stale > _solidCount) Array.Clear(_solid, _solidCount, stale - _solidCount);
         var ended = _endedKeys;
         ended.Clear();
         foreach (var (key, pair) in _pairs)
         {
             if (pair.Seen == _step) continue;
+            if (!LookedThisStep(pair.A) && !LookedThisStep(pair.B))
+            {
+                // Neither side moved or changed: the two touch as they did.
+                Hold(pair);
+                continue;
+            }
             ended.Add(key);
             _events.Add(new ContactEvent(pair, ContactPhase.Exit, pair.IsTrigger, true));
         }
         foreach (var key in ended) Forget(key);
         ended.Clear();
+        for (var i = _lookOnce.Next(0); i >= 0; i = _lookOnce.Next(i + 1)) _lookOnce.Clear(i);
+    }
+
+    private bool LookedThisStep(Collider c) => c.WorldIndex >= 0 && (_lookOnce[c.WorldIndex] || (_active[c.WorldIndex] && !StandsStill(c.WorldIndex)));
+
+    // Rotating by code or moving the transform refiles the collider, which then looks once.
+    private bool StandsStill(int i) => _colliders[i].Body is { isKinematic: true, StoodStill: true } && !_lookOnce[i];
+
+    private bool Looks(int i) => _lookOnce[i] || (_active[i] && !StandsStill(i));
+
+    /// <summary>Collider number <paramref name="i"/> looks for what it touches.</summary>
+    private void LookAround(int i, Vector3 margin, float offset)
+    {
+        var a = _colliders[i];
+        var aBody = a.Body;
+        var aTrigger = a.isTrigger;
+        // Looks around in its own right (a trigger, or on a body), or only because it moved
+        // without a body: then only unmoving triggers can have missed it.
+        var aLooker = aTrigger || aBody != null;
+        a.Layer = a.gameObject.layer & 31;
+        var lo = a.ShapeBounds.min - margin;
+        var hi = a.ShapeBounds.max + margin;
+        var near = _near;
+        near.Clear();
+        _hash.QueryAround(a, lo, hi, ++_stamp, near);
+        var aId = a.InstanceId;
+        var aBodyId = aBody?.InstanceId ?? 0;
+        // Most colliders' layers ignore none and no pair is ignored: then every neighbour interacts.
+        var filtered = _layerIgnores[a.Layer] != 0 || _ignoredPairs.Count != 0;
+        for (var j = 0; j < near.Count; j++)
+        {
+            var k = near[j];
+            if (k == i) continue;
+            // Who the neighbour is, its body and kind, read from the hash's entry rather than the collider.
+            ref var e = ref _hash[k];
+            if (!aLooker && !e.LooksAround) continue;
+            // A pair keeps the side first named the same whoever finds it: of two that look around,
+            // the elder; else the one that does.
+            var otherFirst = e.LooksAround && (!aLooker || e.Id < aId);
+            // When both look this step, the pair is taken once, by the side named first.
+            if (otherFirst && Looks(k)) continue;
+            if (aBodyId != 0 && aBodyId == e.BodyId) continue;
+            var o = _colliders[k];
+            if (filtered && !Interacts(a, o)) continue;
+            var trigger = aTrigger || e.IsTrigger;
+            if (otherFirst)
+            {
+                if (!Geometry.Contact(o.Shape, a.Shape, out var n, out var depth, out var p) || depth < -offset) continue;
+                Record(o, a, trigger, n, depth, p);
+            }
+            else
+            {
+                if (!Geometry.Contact(a.Shape, o.Shape, out var n, out var depth, out var p) || depth < -offset) continue;
+                Record(a, o, trigger, n, depth, p);
+            }
+        }
+        if (!aLooker) return;
+        for (var f = 0; f < _fields.Count; f++)
+        {
+            var field = _fields[f];
+            if (!Interacts(a, field)) continue;
+            if (!field.Contact(a.Shape, out var n, out var depth, out var p) || depth < -offset) continue;
+            Record(a, field, a.isTrigger, n, depth, p);
+        }
+    }
+
+    /// <summary>A pair of two unmoving colliders goes on touching: seen this step, and a stay for whoever listens.</summary>
+    private void Hold(ContactPair pair)
+    {
+        pair.Seen = _step;
+        var stay = pair.IsTrigger ? ContactHooks.TriggerStay : ContactHooks.CollisionStay;
+        if ((Listeners(pair.A) & stay) != 0 || (Listeners(pair.B) & stay) != 0) _events.Add(new ContactEvent(pair, ContactPhase.Stay, pair.IsTrigger));
     }
 
     private void Record(Collider a, Collider b, bool trigger, Vector3 normal, float depth, Vector3 point)

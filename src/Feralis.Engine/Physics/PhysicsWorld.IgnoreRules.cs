@@ -17,6 +17,8 @@ public partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(b);
         if (ignore) _ignoredPairs.Add(PairKey(a, b));
         else _ignoredPairs.Remove(PairKey(a, b));
+        if (a.World == this && a.WorldIndex >= 0) _lookOnce.Set(a.WorldIndex);
+        if (b.World == this && b.WorldIndex >= 0) _lookOnce.Set(b.WorldIndex);
     }
 
     public bool GetIgnoreCollision(Collider a, Collider b) => _ignoredPairs.Contains(PairKey(a, b));
@@ -35,6 +37,7 @@ public partial class PhysicsWorld
             _layerIgnores[layer1] &= ~(1u << layer2);
             _layerIgnores[layer2] &= ~(1u << layer1);
         }
+        LookAgainEverywhere();
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>

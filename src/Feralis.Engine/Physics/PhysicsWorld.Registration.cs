@@ -28,6 +28,7 @@ public partial class PhysicsWorld
         c.NextOnObject = t.PhysicsColliders;
         t.PhysicsColliders = c;
         _moved.Clear(c.WorldIndex);
+        _lookOnce.Set(c.WorldIndex);
         Attach(c, c.FindBody());
     }
 
@@ -46,8 +47,10 @@ public partial class PhysicsWorld
             if (!ReferenceEquals(moved, c)) _hash.Renumber(moved, last, index);
             _moved.Assign(index, _moved[last]);
             _active.Assign(index, _active[last]);
+            _lookOnce.Assign(index, _lookOnce[last]);
             _moved.Clear(last);
             _active.Clear(last);
+            _lookOnce.Clear(last);
             _colliders.RemoveAt(last);
             c.WorldIndex = -1;
             Attach(c, null);
@@ -92,7 +95,8 @@ public partial class PhysicsWorld
             body?.Colliders.Add(c);
         }
         if (c.WorldIndex < 0) return;
-        _active.Assign(c.WorldIndex, c.isTrigger || body != null);
+        _active.Assign(c.WorldIndex, body != null);
+        _lookOnce.Set(c.WorldIndex);
         ref var entry = ref _hash[c.WorldIndex];
         entry.BodyId = body?.InstanceId ?? 0;
         entry.LooksAround = c.isTrigger || body != null;
@@ -133,7 +137,8 @@ public partial class PhysicsWorld
     internal void Reclassified(Collider c)
     {
         if (c.WorldIndex < 0) return;
-        _active.Assign(c.WorldIndex, c.isTrigger || c.Body != null);
+        _active.Assign(c.WorldIndex, c.Body != null);
+        _lookOnce.Set(c.WorldIndex);
         ref var entry = ref _hash[c.WorldIndex];
         entry.IsTrigger = c.isTrigger;
         entry.LooksAround = c.isTrigger || c.Body != null;
@@ -176,6 +181,14 @@ public partial class PhysicsWorld
             // bounds since it moved): up to date is not the same as filed where it stands.
             c.RefreshShape();
             _hash.Update(c, c.ShapeBounds);
+            _lookOnce.Set(i);
         }
+    }
+
+    /// <summary>Everything that looks for contacts looks again at the next step: a rule of who touches whom changed.</summary>
+    private void LookAgainEverywhere()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].Body != null || _colliders[i].isTrigger) _lookOnce.Set(i);
     }
 }

@@ -40,10 +40,15 @@ public sealed partial class PhysicsWorld
     private bool[] _visit = new bool[64];
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _overlaps = new();
-    // By collider index: whose transform or shape changed since the last refiling, and which
-    // colliders look for contacts themselves (triggers and colliders on a body).
+    // By collider index: whose transform or shape changed since the last refiling, which
+    // colliders sit on a body (they look for contacts every step, unless the body is kinematic
+    // and stood still), and which look once at the next step because they moved, changed or
+    // were just filed. A trigger that never moves (a spawn area, a lake) learns of its contacts
+    // from the moving side, and what it touches that does not move either holds as it was
+    // until one of the two changes.
     private readonly IndexBits _moved = new();
     private readonly IndexBits _active = new();
+    private readonly IndexBits _lookOnce = new();
     private int _stamp;
     private int _step;
 

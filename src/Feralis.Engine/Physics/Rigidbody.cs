@@ -32,6 +32,8 @@ public sealed class Rigidbody : Behaviour
     internal bool PositionPending;
     internal bool Shifted;
     internal Vector3 LastPosition;
+    // A kinematic body that stood still this step leaves its contacts to whatever moves.
+    internal bool StoodStill;
     internal bool Touched;
 
     public float mass

@@ -31,6 +31,14 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<(Renderer Renderer, bool Visible)> _changes = new();
+    // Only the renderers whose boxes may have changed are visited before the pass (the slots
+    // marked stale, and those that read their own box every frame), and the pass itself goes
+    // square by square through the grid, passing over squares out of view.
+    private readonly VisibilityGrid _grid = new();
+    private readonly List<int> _staleSlots = new();
+    private readonly List<int> _polledSlots = new();
+    private static readonly Comparison<(Renderer Renderer, bool Visible)> BySlot =
+        static (a, b) => a.Renderer.RenderSlot.CompareTo(b.Renderer.RenderSlot);
     private readonly List<ShadowCaster> _shadowCasters = new();
     private readonly List<FixedShadows> _fixedShadows = new();
     private readonly List<WaterShading> _waters = new();
@@ -94,6 +102,11 @@ public sealed class RenderWorld
         _stale[i] = Reread;
         _polled[i] = r is not MeshRenderer;
         _visible[i] = r.isVisible;
+        _staleSlots.Add(i);
+        if (_polled[i]) _polledSlots.Add(i);
+        _grid.EnsureSlots(_slots.Length);
+        // Filed at once (its box is not known yet), so a square always counts what it holds.
+        _grid.File(i, _world[i] = default, _cull[i], _visible[i]);
         r.World = this;
         r.RenderSlot = i;
         var t = r.transform;
@@ -106,6 +119,8 @@ public sealed class RenderWorld
     {
         if (r.RenderSlot >= 0 && ReferenceEquals(r.World, this))
         {
+            _grid.Unfile(r.RenderSlot, _visible[r.RenderSlot]);
+            _visible[r.RenderSlot] = false;
             _slots[r.RenderSlot] = null;
             _holes++;
             r.RenderSlot = -1;
@@ -142,12 +157,18 @@ public sealed class RenderWorld
     internal static void Moved(Renderer? chain)
     {
         for (var r = chain; r != null; r = r.NextOnTransform)
-            if (r.World is { } w && r.RenderSlot >= 0 && w._stale[r.RenderSlot] == 0) w._stale[r.RenderSlot] = MovedOnly;
+        {
+            if (r.World is not { } w || r.RenderSlot < 0 || w._stale[r.RenderSlot] != 0) continue;
+            w._stale[r.RenderSlot] = MovedOnly;
+            w._staleSlots.Add(r.RenderSlot);
+        }
     }
 
     internal void CullChanged(Renderer r)
     {
-        if (r.RenderSlot >= 0) _cull[r.RenderSlot] = r.cullDistance;
+        if (r.RenderSlot < 0) return;
+        _cull[r.RenderSlot] = r.cullDistance;
+        _grid.CullChanged(r.RenderSlot, r.cullDistance);
     }
 
     private void Grow()
@@ -160,6 +181,7 @@ public sealed class RenderWorld
         Array.Resize(ref _stale, size);
         Array.Resize(ref _polled, size);
         Array.Resize(ref _visible, size);
+        _grid.EnsureSlots(size);
     }
 
     private void Compact()
@@ -182,6 +204,16 @@ public sealed class RenderWorld
         Array.Clear(_slots, w, _count - w);
         _count = w;
         _holes = 0;
+        // Slots were renumbered: file them all again, each by the box it last had.
+        _grid.Clear();
+        _staleSlots.Clear();
+        _polledSlots.Clear();
+        for (var i = 0; i < _count; i++)
+        {
+            _grid.File(i, _world[i], _cull[i], _visible[i]);
+            if (_stale[i] != 0) _staleSlots.Add(i);
+            if (_polled[i]) _polledSlots.Add(i);
+        }
     }
 
     internal void Add(Camera c)
@@ -233,42 +265,100 @@ public sealed class RenderWorld
         var rereadAll = epoch != _seenEpoch;
         if (hasCamera) _seenEpoch = epoch;
         _changes.Clear();
-        for (var i = 0; i < _count; i++)
+        if (hasCamera)
         {
-            var r = _slots[i];
-            if (r is null) continue;
-            var visible = false;
-            if (hasCamera)
+            if (rereadAll)
             {
-                if (rereadAll || _polled[i] || _stale[i] == Reread)
-                {
-                    var local = r.localBounds;
-                    _local[i] = local;
-                    _world[i] = local.Transformed(r.transform.localToWorldMatrix);
-                    _stale[i] = 0;
-                }
-                else if (_stale[i] == MovedOnly)
-                {
-                    // Only moved: a mesh's box stays what it was until the epoch says otherwise.
-                    _world[i] = _local[i].Transformed(r.transform.localToWorldMatrix);
-                    _stale[i] = 0;
-                }
-                var bounds = _world[i];
-                var cull = _cull[i];
-                visible = (cull <= 0f || Vector3.DistanceSquared(bounds.ClosestPoint(eye), eye) <= cull * cull) && frustum.Intersects(bounds);
+                for (var i = 0; i < _count; i++) Rebox(i, true);
             }
-            if (visible != _visible[i]) _changes.Add((r, visible));
+            else
+            {
+                for (var k = 0; k < _staleSlots.Count; k++) Rebox(_staleSlots[k], false);
+                for (var k = 0; k < _polledSlots.Count; k++) Rebox(_polledSlots[k], true);
+            }
+            _staleSlots.Clear();
+            for (var c = 0; c < _grid.CellCount; c++) Look(ref _grid[c], frustum, eye);
+        }
+        else
+        {
+            // Nothing is seen without a camera: only squares that were in view have news.
+            for (var c = 0; c < _grid.CellCount; c++)
+            {
+                ref var cell = ref _grid[c];
+                if (cell.Visible > 0) Unseen(ref cell);
+            }
         }
         if (_changes.Count == 0) return;
+        // Told in the order the renderers were enabled, whichever square each stands in.
+        if (_changes.Count > 1) _changes.Sort(BySlot);
         foreach (var (r, visible) in _changes)
         {
             if (!r.isActiveAndEnabled) continue;
             r.isVisible = visible;
             // A hook may disable renderers, but slots only move in Compact, before the pass.
-            if (r.RenderSlot >= 0) _visible[r.RenderSlot] = visible;
+            var slot = r.RenderSlot;
+            if (slot >= 0 && _visible[slot] != visible)
+            {
+                _visible[slot] = visible;
+                _grid.Seen(slot, visible);
+            }
             TellView(r.gameObject, visible);
         }
         _changes.Clear();
+    }
+
+    /// <summary>Brings slot <paramref name="i"/>'s world box up to date, when it may have changed, and refiles it.</summary>
+    private void Rebox(int i, bool reread)
+    {
+        var r = _slots[i];
+        if (r is null) return;
+        if (reread || _stale[i] == Reread)
+        {
+            var local = r.localBounds;
+            _local[i] = local;
+            _world[i] = local.Transformed(r.transform.localToWorldMatrix);
+        }
+        else if (_stale[i] == MovedOnly)
+        {
+            // Only moved: a mesh's box stays what it was until the epoch says otherwise.
+            _world[i] = _local[i].Transformed(r.transform.localToWorldMatrix);
+        }
+        else return;
+        _stale[i] = 0;
+        _grid.File(i, _world[i], _cull[i], _visible[i]);
+    }
+
+    private void Look(ref VisibilityGrid.Cell cell, in Frustum frustum, Vector3 eye)
+    {
+        if (cell.Count == 0) return;
+        var box = Bounds.FromMinMax(cell.Min, cell.Max);
+        var reach = cell.MaxCull;
+        var outOfView = (!float.IsPositiveInfinity(reach) && Vector3.DistanceSquared(box.ClosestPoint(eye), eye) > reach * reach)
+            || !frustum.Intersects(box);
+        if (outOfView)
+        {
+            if (cell.Visible > 0) Unseen(ref cell);
+            return;
+        }
+        var members = cell.Members;
+        for (var k = 0; k < cell.Count; k++)
+        {
+            var i = members[k];
+            var bounds = _world[i];
+            var cull = _cull[i];
+            var visible = (cull <= 0f || Vector3.DistanceSquared(bounds.ClosestPoint(eye), eye) <= cull * cull) && frustum.Intersects(bounds);
+            if (visible != _visible[i]) _changes.Add((_slots[i]!, visible));
+        }
+    }
+
+    private void Unseen(ref VisibilityGrid.Cell cell)
+    {
+        var members = cell.Members;
+        for (var k = 0; k < cell.Count; k++)
+        {
+            var i = members[k];
+            if (_visible[i]) _changes.Add((_slots[i]!, false));
+        }
     }
 
     /// <summary>Calls the view hook on every behaviour of the object whose type has it; one that throws is logged and the rest still hear.</summary>

@@ -187,6 +187,8 @@ public sealed class PrefsStore : IDisposable
         {
             if (_pending != null && Waiting(key, out var held)) return held.Kind == ProfileSchema.TextKind && held.Value is string s ? s : defaultValue;
             if (!Ready(out var commands, out var why)) return ReadFailed(key, why, defaultValue);
+            Know(commands);
+            if (_knownText.TryGetValue(key, out var known)) return known ?? defaultValue;
             try
             {
                 commands.ReadKey.Value = key;
@@ -194,6 +196,7 @@ public sealed class PrefsStore : IDisposable
                 using var reader = commands.Read.ExecuteReader();
                 var found = reader.Read() && !reader.IsDBNull(0) ? reader.GetString(0) : null;
                 Worked(_reads);
+                _knownText[key] = found;
                 return found ?? defaultValue;
             }
             catch (Exception ex) when (IsStoreFault(ex))
@@ -236,6 +239,7 @@ public sealed class PrefsStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            ForgetKnown();
             if (_state == State.NotOpened) TryOpen();
             if (_pending == null && _canWrite && _commands is { } commands)
             {
@@ -261,6 +265,7 @@ public sealed class PrefsStore : IDisposable
     {
         lock (_gate)
         {
+            ForgetKnown();
             if (_state == State.NotOpened) TryOpen();
             if (_pending == null && _canWrite && _commands is { } commands)
             {
@@ -319,6 +324,7 @@ public sealed class PrefsStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            ForgetKnown();
             if (_state == State.NotOpened) TryOpen();
             if (_pending == null && _canWrite && _commands is { } commands)
             {
@@ -398,6 +404,7 @@ public sealed class PrefsStore : IDisposable
     {
         if (_pending is not { } pending) return true;
         if (!_canWrite || _commands is not { } commands) return false;
+        ForgetKnown();
         _lastAttempt = _clock.GetTimestamp();
         try
         {
@@ -462,10 +469,36 @@ public sealed class PrefsStore : IDisposable
         Failed(_writes, what, ex.Message, "kept it in memory until the disk takes it");
     }
 
+    // What the file held for a key and kind as last read, until the next change of any key or of
+    // the connection: the HUD asks for the same few numbers every frame, and each query makes a
+    // reader of its own.
+    private readonly Dictionary<(string Key, object Kind), (bool Found, long Value)> _known = new();
+    private readonly Dictionary<string, string?> _knownText = new(StringComparer.Ordinal);
+    private Commands? _knownFor;
+
+    private void Know(Commands commands)
+    {
+        if (ReferenceEquals(_knownFor, commands)) return;
+        ForgetKnown();
+        _knownFor = commands;
+    }
+
+    private void ForgetKnown()
+    {
+        _known.Clear();
+        _knownText.Clear();
+    }
+
     private bool ReadInteger(string key, object kind, out long value)
     {
         value = 0;
         if (!Ready(out var commands, out var why)) return ReadFailed(key, why, false);
+        Know(commands);
+        if (_known.TryGetValue((key, kind), out var known))
+        {
+            value = known.Value;
+            return known.Found;
+        }
         try
         {
             commands.ReadKey.Value = key;
@@ -474,6 +507,7 @@ public sealed class PrefsStore : IDisposable
             var found = reader.Read() && !reader.IsDBNull(0);
             if (found) value = reader.GetInt64(0);
             Worked(_reads);
+            _known[(key, kind)] = (found, value);
             return found;
         }
         catch (Exception ex) when (IsStoreFault(ex))

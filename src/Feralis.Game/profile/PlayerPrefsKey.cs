@@ -540,6 +540,12 @@ public partial class PlayerPrefsKey : Behaviour
         CheckProfileOnce();
         var stored = PlayerPrefs.GetInt(key, fallback);
         if (stored >= min && stored <= max) return stored;
+        return MendInt(key, stored, min, max, outside);
+    }
+
+    // Apart from ReadInt: the write-back's closure would otherwise be made on every read.
+    private static int MendInt(string key, int stored, int min, int max, int? outside)
+    {
         var mended = outside ?? Math.Clamp(stored, min, max);
         Mend(key, Number(stored), Number(mended), Range(Number(min), Number(max)), () => PlayerPrefs.SetInt(key, mended));
         return mended;
@@ -550,6 +556,11 @@ public partial class PlayerPrefsKey : Behaviour
         CheckProfileOnce();
         var stored = PlayerPrefs.GetFloat(key, fallback);
         if (stored >= min && stored <= max) return stored;
+        return MendFloat(key, stored, min, max, notFinite);
+    }
+
+    private static float MendFloat(string key, float stored, float min, float max, float notFinite)
+    {
         var mended = InRange(stored, min, max, notFinite);
         Mend(key, FloatText(stored), FloatText(mended), FloatRange(min, max), () => PlayerPrefs.SetFloat(key, mended));
         return mended;

@@ -114,4 +114,20 @@ public sealed class InputActionsTests
         run.Step();
         Assert.True(Input.GetAction("Jump"));
     }
+
+    [Fact]
+    public void Reading_actions_answers_by_key_and_pad_and_leaves_no_garbage()
+    {
+        // The creature and the HUD read a score of actions every frame.
+        var map = Map();
+        var input = new InputState();
+        input.Press(KeyCode.JoystickButton5);
+        input.Press(KeyCode.Space);
+        input.BeginFrame();
+        bool Read() => map.Down(input, "Jump") && map.Held(input, "Sprint") && !map.Up(input, "Sprint") && !map.Held(input, "Teleport") && !map.Down(input, "Nothing");
+        Assert.True(Read());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Read();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -192,6 +192,87 @@ public sealed class VisibilityTests : IDisposable
         Assert.False(boxes[3].isVisible);
     }
 
+    // What the camera sees, worked out renderer by renderer, to hold the render world's answer against.
+    private bool Sees(Renderer r)
+    {
+        if (!r.isActiveAndEnabled) return false;
+        var box = r.bounds;
+        var eye = _camera.transform.position;
+        var cull = r.cullDistance;
+        return (cull <= 0f || Vector3.DistanceSquared(box.ClosestPoint(eye), eye) <= cull * cull) && _camera.Frustum.Intersects(box);
+    }
+
+    [Fact]
+    public void A_field_of_renderers_over_many_squares_is_seen_as_one_by_one_checks_would_see_it_while_the_camera_tours_and_things_move()
+    {
+        var rng = new Random(7);
+        var field = new List<MeshRenderer>();
+        for (var x = -6; x <= 6; x++)
+        for (var z = -6; z <= 6; z++)
+        {
+            var (r, _) = Box(new Vector3(x * 45f, 0, z * 45f));
+            // Some without a limit, some near ones only, some far.
+            r.cullDistance = ((x + z) & 3) switch { 0 => 0f, 1 => 60f, 2 => 150f, _ => 400f };
+            field.Add(r);
+        }
+        var eyes = new (Vector3 At, float Yaw, float Pitch)[]
+        {
+            (Vector3.Zero, 0, 0), (Vector3.Zero, 90, 0), (new Vector3(100, 20, -200), 10, 10), (new Vector3(-250, 5, 250), 135, 0),
+            (new Vector3(0, 300, 0), 0, 89), (new Vector3(260, 0, 0), 270, 0), (Vector3.Zero, 200, -30), (new Vector3(-30, 2, 40), 45, 5),
+        };
+        for (var step = 0; step < 40; step++)
+        {
+            var (at, yaw, pitch) = eyes[step % eyes.Length];
+            _camera.transform.position = at;
+            _camera.transform.eulerAngles = new Vector3(pitch, yaw, 0);
+            // Boxes jump across squares, grow, change their cull distance and come and go.
+            for (var k = 0; k < 12; k++)
+            {
+                var r = field[rng.Next(field.Count)];
+                switch (rng.Next(5))
+                {
+                    case 0: r.transform.position = new Vector3(rng.Next(-300, 300), rng.Next(-5, 30), rng.Next(-300, 300)); break;
+                    case 1: r.transform.localScale = new Vector3(rng.Next(1, 40)); break;
+                    case 2: r.cullDistance = rng.Next(0, 3) * 100f; break;
+                    case 3: r.enabled = !r.enabled; break;
+                    default: r.transform.position += new Vector3(40f, 0, 0); break;
+                }
+            }
+            _t.Host.Step(0.016f);
+            for (var i = 0; i < field.Count; i++) Assert.True(Sees(field[i]) == field[i].isVisible, $"step {step}, box {i}");
+        }
+        Assert.Contains(field, r => r.isVisible);
+        Assert.Contains(field, r => r.enabled && !r.isVisible);
+    }
+
+    [Fact]
+    public void Renderers_turning_visible_in_one_frame_are_heard_in_the_order_they_were_enabled_wherever_they_stand()
+    {
+        var heard = new List<string>();
+        var places = new[] { new Vector3(0, 0, 300), new Vector3(-40, 0, 60), new Vector3(100, 0, 200), new Vector3(0, 0, 10) };
+        var renderers = new List<MeshRenderer>();
+        for (var i = 0; i < places.Length; i++)
+        {
+            var (r, _) = Box(places[i]);
+            r.gameObject.name = "box" + i;
+            r.gameObject.AddComponent<Journal>().Into = heard;
+            renderers.Add(r);
+        }
+        _camera.transform.eulerAngles = new Vector3(0, 180, 0);
+        _t.Host.Step(0.016f);
+        Assert.Empty(heard);
+        _camera.transform.eulerAngles = Vector3.Zero;
+        _t.Host.Step(0.016f);
+        Assert.Equal(["box0", "box1", "box2", "box3"], heard);
+    }
+
+    private sealed class Journal : Behaviour
+    {
+        public List<string> Into = new();
+
+        protected override void OnBecameVisible() => Into.Add(name);
+    }
+
     [Fact]
     public void Screen_points_and_rays_agree_with_the_view()
     {
