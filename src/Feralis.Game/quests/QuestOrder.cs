@@ -106,6 +106,12 @@ public static class QuestOrder
                 return;
             }
             old = Profile.Read(order, current.Count);
+            if (!hasOrder && old.IsFresh)
+            {
+                // A new player: nothing yet to move.
+                Finish(currentText);
+                return;
+            }
             SetString(MovingKey, old.Write());
         }
 
@@ -217,6 +223,8 @@ public static class QuestOrder
         public readonly SortedDictionary<int, int> States = new();
         public readonly SortedDictionary<int, int> Counters = new();
 
+        public bool IsFresh { get; private set; }
+
         public static Profile Read(List<string> order, int currentCount)
         {
             var profile = new Profile { Order = order, Span = Math.Max(order.Count, currentCount) };
@@ -230,6 +238,8 @@ public static class QuestOrder
             if (PlayerPrefsQuest.TryParseSlots(PlayerPrefs.GetString(PlayerPrefsQuest.ActiveKey, PlayerPrefsQuest.ActiveDefault), slots)) profile.Slots = slots;
             var pointer = PlayerPrefs.GetInt(PlayerPrefsQuest.CurrentQuestIndexKey, PlayerPrefsQuest.CurrentQuestIndexDefault);
             if (pointer >= PlayerPrefsQuest.CurrentQuestIndexDefault) profile.Pointer = pointer;
+            profile.IsFresh = profile.States.Count == 0 && profile.Counters.Count == 0
+                && !PlayerPrefs.HasKey(PlayerPrefsQuest.ActiveKey) && !PlayerPrefs.HasKey(PlayerPrefsQuest.CurrentQuestIndexKey);
             return profile;
         }
 

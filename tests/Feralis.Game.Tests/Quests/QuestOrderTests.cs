@@ -118,6 +118,17 @@ public sealed class QuestOrderTests : IDisposable
     }
 
     [Fact]
+    public void A_new_player_gets_the_order_recorded_and_nothing_else_written()
+    {
+        QuestRig.Start(_run, Database(Inserted));
+
+        Assert.Equal(string.Join(";", Inserted), PlayerPrefs.GetString(QuestOrder.OrderKey));
+        Assert.All(Enumerable.Range(0, Inserted.Length), n => Assert.Equal(-99, Counter(n)));
+        Assert.False(PlayerPrefs.HasKey(PlayerPrefsQuest.CurrentQuestIndexKey));
+        Assert.Equal(0, Logged(LogLevel.Info, "Quest progress moved"));
+    }
+
+    [Fact]
     public void Quests_slotted_in_before_the_pointer_are_handed_out_first_lowest_first_then_the_pointer_moves_on()
     {
         WriteLegacyProfile();
