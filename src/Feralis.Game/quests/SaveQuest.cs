@@ -11,6 +11,8 @@ namespace Feralis.Game;
 /// credits the ones it completed.
 /// </summary>
 /// <remarks>
+/// The keys know quests by position; <see cref="QuestOrder"/> moves them first when the
+/// database's order is not the one the profile was written against.
 /// A slot may hold an index past the end of the database: the journal has run out of quests.
 /// Such a slot is skipped everywhere and nothing is stored for it, so a later version with more
 /// quests finds a plain index with no state yet and gives that quest as new.
@@ -59,6 +61,8 @@ public class SaveQuest : Behaviour
     public void Restore()
     {
         quests = database?.Templates ?? [];
+        // Without a giver nothing is restored, so the keys are left for a run that restores them.
+        if (GiverSet != null) QuestOrder.Bring([.. quests.Select(q => q.Id)]);
         _ = PlayerPrefsQuest.ActiveQuestList;
         GiverSet?.StartDialogueWithoutUI();
         GiveSlots(markNew: true);

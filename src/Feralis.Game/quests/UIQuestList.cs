@@ -162,8 +162,9 @@ public class UIQuestList : Behaviour
     // The next quest of the database into the slot, accepted at once and marked new.
     private void NewQuest(int _index)
     {
-        var next = PlayerPrefsQuest.CurrentQuestIndex + 1;
-        PlayerPrefsQuest.CurrentQuestIndex = next;
+        // Usually the one after the pointer; a quest slotted in before it that was never handed out comes first.
+        var next = QuestOrder.NextToHandOut(quests.Count);
+        if (next > PlayerPrefsQuest.CurrentQuestIndex) PlayerPrefsQuest.CurrentQuestIndex = next;
         var slots = PlayerPrefsQuest.currentQuestListIndex;
         slots[_index] = next;
         PlayerPrefsQuest.ActiveQuestList = slots;

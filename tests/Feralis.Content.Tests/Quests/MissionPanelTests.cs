@@ -182,6 +182,8 @@ public sealed class MissionPanelTests : IDisposable
         var database = QuestDatabase.Load(_run.Host.Definitions);
         var crabs = Enumerable.Range(0, database.Templates.Length).First(i =>
             database.Templates[i].Counter.Counts.Any(c => c.Message == QuestMessages.Kill && c.Parameter == "Crab"));
+        // Written against today's order, as the game records it.
+        PlayerPrefs.SetString(QuestOrder.OrderKey, string.Join(QuestOrder.Separator, database.Templates.Select(t => t.Id)));
         PlayerPrefs.SetString(PlayerPrefsQuest.ActiveKey, crabs + ";1;2");
         Enter();
         var kind = SpawnManager.Instance!.Enemys.First(k => k.EnemyName == "Crab");
@@ -196,6 +198,8 @@ public sealed class MissionPanelTests : IDisposable
         var database = QuestDatabase.Load(_run.Host.Definitions);
         var fetch = Enumerable.Range(0, database.Templates.Length).First(i =>
             database.Templates[i].Counter.Counts.Any(c => c.Message == QuestMessages.Deliver && c.Parameter == QuestMessages.Bone));
+        // Written against today's order, as the game records it.
+        PlayerPrefs.SetString(QuestOrder.OrderKey, string.Join(QuestOrder.Separator, database.Templates.Select(t => t.Id)));
         PlayerPrefs.SetString(PlayerPrefsQuest.ActiveKey, fetch + ";1;2");
         Enter();
         var quest = SaveQuest.Instance!.GetQuestWithIndex(fetch)!;

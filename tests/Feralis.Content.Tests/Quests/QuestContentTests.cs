@@ -27,6 +27,16 @@ public sealed class QuestContentTests
     }
 
     [Fact]
+    public void Every_quest_an_old_profile_names_still_ships_in_the_same_order_with_unique_ids()
+    {
+        var ids = Shipped.Templates.Select(t => t.Id).ToList();
+
+        // A profile without a recorded order is moved by these ids; one renamed or dropped loses its progress.
+        Assert.Equal(ids.Count, ids.Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(QuestOrder.LegacyOrder, ids.Where(QuestOrder.LegacyOrder.Contains));
+    }
+
+    [Fact]
     public void The_first_three_quests_are_ones_a_new_creature_can_do_near_home()
     {
         var first = Shipped.Templates.Take(PlayerPrefsQuest.SlotCount).ToArray();
