@@ -199,13 +199,13 @@ public static class GameSceneSetup
             () => $"{KP(CreatureActions.CameraSnap)} — camera behind the creature",
             () => $"{K(CreatureActions.Run)} — run      {K(CreatureActions.Sprint)} — sprint",
             () => $"{K(CreatureActions.Jump)} — jump, rise, take off",
-            () => $"{K(CreatureActions.Dive)} — dive or sink",
+            () => $"{K(CreatureActions.Dive)} — dive or sink      {K(ActionNames.PickUp)} — pick up",
             () => $"<b>click</b> or {K(CreatureActions.Attack)} — attack",
             () => $"{K(ActionNames.Skill(0))}–{K(ActionNames.Skill(Skillbar.EntryCount - 1))} or <b>L3</b>+A B X Y LT RT — skill bar",
             () => $"{K(CreatureActions.Speed1)} {K(CreatureActions.Speed2)} {K(CreatureActions.Speed3)} — speed level",
             () => $"{K(ActionNames.Map)} map  {K(ActionNames.Skills)} skills  {K(ActionNames.Attributes)} attributes  {K(ActionNames.Missions)} missions",
             // F4 and ` are developer keys (DeveloperMode or --dev), so the card leaves them out.
-            () => $"{KP(ActionNames.Leave)} — pause  <b>F6</b> quality",
+            () => $"{KP(ActionNames.Leave)} — pause  {K(ActionNames.Inventory)} bag  <b>F6</b> quality",
             () => $"{K(ActionNames.Help)} — show or hide this card",
         ];
         for (var i = 0; i < lines.Length; i++)
