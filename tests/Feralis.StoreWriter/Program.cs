@@ -18,8 +18,8 @@ namespace Feralis.StoreWriter;
 /// recorded by the game's own progress store, then the counter's value printed.
 /// With --items it picks things up instead: each one pebble into the bag of creature 0, kept by
 /// the bag's own profile record, then the number of pebbles printed.
-/// With --drops it gives one pebble into the bag and drops it on the ground each step, and every
-/// other step takes the oldest one lying back into the bag, all kept by the game's own records;
+/// With --drops it gives one pebble into the bag and drops the bag's stack on the ground each
+/// step, and every other step takes the oldest stack lying back into the bag, all kept by the game's own records;
 /// then the number of pebbles given so far is printed. After FIRST steps it stops and waits to be
 /// killed, so the drops kept stay under their cap.
 /// </remarks>
@@ -168,6 +168,8 @@ public static class Program
         {
             bag.Add(pebble, 1);
             bag.DropItem(0);
+            // A frame lets the new pick-up join the world's list, as it would in the game.
+            host.Step(1f / 60f);
             if (i % 2 == 0 && ItemPickup.All.FirstOrDefault(p => p.IsAvailable) is { } lying) lying.TakeBy(bag.gameObject);
             if (host.Log.Contains("", LogLevel.Error))
             {
