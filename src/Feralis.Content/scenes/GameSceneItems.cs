@@ -10,7 +10,7 @@ namespace Feralis.Content;
 /// Things lying about the island for the creature to take: herbs beside bushes, eggs in a few
 /// nests, fish on the shore, bones, and coins. A few of each lie close to home so a new player
 /// meets them at once; the rest are spread out to be found. Each comes back a while after it was
-/// taken. Drops the creature lets go of are placed here too, and the player's creature gets its
+/// taken. Drops the creature lets go of are placed here too (and those kept from the last game laid again), and the player's creature gets its
 /// collector, the key hint and the places where worn things are drawn.
 /// </summary>
 public static class GameSceneItems
@@ -98,6 +98,9 @@ public static class GameSceneItems
 
         var placer = root.gameObject.AddComponent<ItemDropPlacer>();
         placer.make = (item, amount, at) => Make(root, item, amount, OnGround(map, at), 0f);
+        placer.onIsland = at => at.X >= WorldMap.PlayableMin && at.Z >= WorldMap.PlayableMin && at.X <= WorldMap.PlayableMax && at.Z <= WorldMap.PlayableMax;
+        placer.home = OnGround(map, map.Home);
+        placer.Restore();
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Pick-ups placed: {root.GetComponentsInChildren<ItemPickup>(true).Length} (herbs and berries {herbs}) around home at {home.X:0.0} {home.Y:0.0}."));
 

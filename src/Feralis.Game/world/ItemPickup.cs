@@ -41,6 +41,12 @@ public class ItemPickup : Behaviour
     /// <summary>Fired when it is taken: coins bind their <c>OnInteract</c> here.</summary>
     public GameEvent onTouched = new();
 
+    /// <summary>
+    /// Fired when a pick-up that does not come back (a drop) has been taken, after the item is in
+    /// the taker's bag: the drops kept in the profile strike it off then, and not before.
+    /// </summary>
+    public event Action<ItemPickup>? TakenForGood;
+
     /// <summary>Played when an item is taken; coins ring the coin bell instead.</summary>
     public AudioClip? pickSound;
 
@@ -185,6 +191,8 @@ public class ItemPickup : Behaviour
     {
         if (respawnSeconds <= 0f)
         {
+            _backAt = float.PositiveInfinity;
+            TakenForGood?.Invoke(this);
             Destroy(gameObject);
             return;
         }

@@ -96,6 +96,50 @@ public sealed class WorldItemsTests : IDisposable
         Assert.Equal(had, bag.Count(herb));
     }
 
+    [Fact]
+    public void A_drop_lies_where_it_fell_after_the_game_is_quit_and_started_again_and_is_gone_from_the_record_once_taken()
+    {
+        var creature = EnterGame();
+        var bag = creature.GetComponent<PlayerInventory>()!;
+        var herb = new Item(GameSceneItems.Herb);
+        bag.Add(herb, 2);
+        var had = bag.Count(herb);
+        var before = ItemPickup.All.ToHashSet();
+        bag.DropItem(bag.GetItemIndexByName(GameSceneItems.Herb));
+        _run.Step(2);
+        var dropped = Assert.Single(ItemPickup.All, p => !before.Contains(p));
+        var (at, amount) = (dropped.RestPosition, dropped.amount);
+
+        _run.Restart();
+        creature = EnterGame();
+        bag = creature.GetComponent<PlayerInventory>()!;
+        Assert.Equal(had - amount, bag.Count(herb));
+        var again = Assert.Single(ItemPickup.All, p => p.itemName == GameSceneItems.Herb && p.respawnSeconds <= 0f);
+        Assert.Equal(amount, again.amount);
+        Assert.True(Vector3.Distance(at, again.RestPosition) < 0.01f, $"it fell at {at} and lies at {again.RestPosition}");
+
+        Assert.Equal(ItemPickup.Taking.Taken, again.TakeBy(creature));
+        _run.Step();
+        Assert.Equal(had, bag.Count(herb));
+        Assert.Equal("", Engine.Storage.PlayerPrefs.GetString(PlayerPrefsKey.WorldDropsKey, "<none>"));
+    }
+
+    [Fact]
+    public void A_kept_drop_stored_off_the_island_is_laid_on_dry_ground_at_home_with_one_warning()
+    {
+        Engine.Storage.PlayerPrefs.SetString(PlayerPrefsKey.WorldDropsKey, "Bone:2:99999:0:5|Fish:1:NaN:3:300");
+        EnterGame();
+        var map = GameWorld.Current!;
+        var kept = ItemPickup.All.Where(p => p.respawnSeconds <= 0f).ToArray();
+        Assert.Equal(2, kept.Length);
+        Assert.All(kept, p =>
+        {
+            Assert.True(Vector2.Distance(Flat(p.RestPosition), Flat(map.Home)) < 0.01f, $"{p.name} lies at {p.RestPosition}");
+            Assert.InRange(p.RestPosition.Y - map.Field.HeightAt(p.RestPosition.X, p.RestPosition.Z), -0.01f, 0.01f);
+        });
+        Assert.Single(_run.Host.Log.Entries, e => e.Level == Engine.Logging.LogLevel.Warning && e.Message.Contains(PlayerPrefsKey.WorldDropsKey, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Globalization;
+using Feralis.Engine;
+
+namespace Feralis.Game.Tests.Items;
+
+/// <summary>A game killed while dropping and taking things back has lost none of them: each is in the bag or on the ground.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class DropKillTests : IDisposable
+{
+    // Only there so a wedged child fails the test instead of hanging the run; nothing is timed.
+    private static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
+
+    // The child stops after this many steps, while what lies about is still under the cap
+    // (each step drops one stack, every other step takes one back).
+    private const int ChildSteps = 2 * PlayerPrefsKey.WorldDropsCap - 10;
+
+    private readonly string _childDir = Path.Combine(Path.GetTempPath(), "feralis-dropkill-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_childDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(301)]
+    public async Task Every_pebble_a_killed_game_reported_is_in_the_bag_or_on_the_ground(int steps)
+    {
+        var last = await DropAndKill(steps);
+        Assert.True(last >= steps, $"the child reported only {last} steps");
+
+        using var run = new TempHost(prepare: dir =>
+        {
+            foreach (var file in Directory.GetFiles(_childDir)) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
+        });
+        // The world as tests/Feralis.StoreWriter makes it for --drops.
+        run.Host.Resources.Register<ScriptableItem>(ScriptableItem.ResourceFolder + "/Pebble", new ScriptableItem { name = "Pebble", maxStack = 1_000_000 });
+        var creature = new GameObject("Animal0");
+        var bag = creature.AddComponent<PlayerInventory>();
+        bag.slots.Add(default);
+        bag.profileCreature = 0;
+        var placer = new GameObject("Drops").AddComponent<ItemDropPlacer>();
+        placer.make = (item, amount, at) =>
+        {
+            var go = new GameObject(item + " pickup");
+            go.transform.position = at;
+            var pickup = go.AddComponent<ItemPickup>();
+            pickup.itemName = item;
+            pickup.amount = amount;
+            return pickup;
+        };
+        placer.Restore();
+        run.Step();
+
+        var inBag = bag.Count(new Item("Pebble"));
+        var onGround = placer.Lying.Sum(d => d.amount);
+        Assert.Equal(onGround, ItemPickup.All.Sum(p => p.amount));
+        // Each step drops the whole bag, so all but the one taken back after an even step lie about.
+        Assert.True(onGround >= last - 1, $"{onGround} pebbles on the ground after {last} steps");
+        // The step in flight may have given one more, and may count one twice between the two
+        // records; none may be in neither.
+        Assert.InRange(inBag + onGround, last, last + 2);
+    }
+
+    private async Task<int> DropAndKill(int steps)
+    {
+        Directory.CreateDirectory(_childDir);
+        var start = new ProcessStartInfo(StoreWriterProgram.DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(StoreWriterProgram.Path());
+        start.ArgumentList.Add(_childDir);
+        start.ArgumentList.Add(ChildSteps.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add("--drops");
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("the writer did not start");
+        using var guard = new CancellationTokenSource(Guard);
+        var errors = child.StandardError.ReadToEndAsync(guard.Token);
+        var last = 0;
+        try
+        {
+            var seen = 0;
+            while (seen < steps && await child.StandardOutput.ReadLineAsync(guard.Token) is { } line)
+            {
+                last = int.Parse(line, CultureInfo.InvariantCulture);
+                seen++;
+            }
+        }
+        finally
+        {
+            child.Kill(); // SIGKILL: no finally blocks, no flush, no close in the child.
+            await child.WaitForExitAsync(guard.Token);
+        }
+        while (await child.StandardOutput.ReadLineAsync(guard.Token) is { } line)
+            last = int.Parse(line, CultureInfo.InvariantCulture);
+        Assert.Equal("", (await errors).Trim());
+        return last;
+    }
+}
