@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Feralis.Engine;
 
@@ -8,9 +7,6 @@ namespace Feralis.Game.Tests.Items;
 [Collection(ProcessWideCollection.Name)]
 public sealed class DropKillTests : IDisposable
 {
-    // Only there so a wedged child fails the test instead of hanging the run; nothing is timed.
-    private static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
-
     // The child stops after this many steps, while what lies about is still under the cap
     // (each step drops one stack, every other step takes one back).
     private const int ChildSteps = 2 * PlayerPrefsKey.WorldDropsCap - 10;
@@ -37,10 +33,7 @@ public sealed class DropKillTests : IDisposable
         var last = await DropAndKill(steps);
         Assert.True(last >= steps, $"the child reported only {last} steps");
 
-        using var run = new TempHost(prepare: dir =>
-        {
-            foreach (var file in Directory.GetFiles(_childDir)) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
-        });
+        using var run = new TempHost(prepare: dir => StoreWriterProgram.CopyProfile(_childDir, dir));
         // The world as tests/Feralis.StoreWriter makes it for --drops.
         run.Host.Resources.Register<ScriptableItem>(ScriptableItem.ResourceFolder + "/Pebble", new ScriptableItem { name = "Pebble", maxStack = 1_000_000 });
         var creature = new GameObject("Animal0");
@@ -70,40 +63,5 @@ public sealed class DropKillTests : IDisposable
         Assert.InRange(inBag + onGround, last, last + 2);
     }
 
-    private async Task<int> DropAndKill(int steps)
-    {
-        Directory.CreateDirectory(_childDir);
-        var start = new ProcessStartInfo(StoreWriterProgram.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(StoreWriterProgram.Path());
-        start.ArgumentList.Add(_childDir);
-        start.ArgumentList.Add(ChildSteps.ToString(CultureInfo.InvariantCulture));
-        start.ArgumentList.Add("--drops");
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the writer did not start");
-        using var guard = new CancellationTokenSource(Guard);
-        var errors = child.StandardError.ReadToEndAsync(guard.Token);
-        var last = 0;
-        try
-        {
-            var seen = 0;
-            while (seen < steps && await child.StandardOutput.ReadLineAsync(guard.Token) is { } line)
-            {
-                last = int.Parse(line, CultureInfo.InvariantCulture);
-                seen++;
-            }
-        }
-        finally
-        {
-            child.Kill(); // SIGKILL: no finally blocks, no flush, no close in the child.
-            await child.WaitForExitAsync(guard.Token);
-        }
-        while (await child.StandardOutput.ReadLineAsync(guard.Token) is { } line)
-            last = int.Parse(line, CultureInfo.InvariantCulture);
-        Assert.Equal("", (await errors).Trim());
-        return last;
-    }
+    private Task<int> DropAndKill(int steps) => StoreWriterProgram.RunAndKill(_childDir, steps, ChildSteps.ToString(CultureInfo.InvariantCulture), "--drops");
 }

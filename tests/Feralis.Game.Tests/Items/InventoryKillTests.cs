@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Feralis.Engine;
 
 namespace Feralis.Game.Tests.Items;
@@ -8,9 +6,6 @@ namespace Feralis.Game.Tests.Items;
 [Collection(ProcessWideCollection.Name)]
 public sealed class InventoryKillTests : IDisposable
 {
-    // Only there so a wedged child fails the test instead of hanging the run; nothing is timed.
-    private static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
-
     private readonly string _childDir = Path.Combine(Path.GetTempPath(), "feralis-itemkill-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -32,10 +27,7 @@ public sealed class InventoryKillTests : IDisposable
         var last = await PickUpAndKill(steps);
         Assert.True(last >= steps, $"the child reported only {last} pick-ups");
 
-        using var run = new TempHost(prepare: dir =>
-        {
-            foreach (var file in Directory.GetFiles(_childDir)) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
-        });
+        using var run = new TempHost(prepare: dir => StoreWriterProgram.CopyProfile(_childDir, dir));
         // The bag as tests/Feralis.StoreWriter makes it for --items.
         run.Host.Resources.Register<ScriptableItem>(ScriptableItem.ResourceFolder + "/Pebble", new ScriptableItem { name = "Pebble", maxStack = 1_000_000 });
         var creature = new GameObject("Animal0");
@@ -47,40 +39,5 @@ public sealed class InventoryKillTests : IDisposable
         Assert.InRange(bag.Count(new Item("Pebble")), last, last + 1);
     }
 
-    private async Task<int> PickUpAndKill(int steps)
-    {
-        Directory.CreateDirectory(_childDir);
-        var start = new ProcessStartInfo(StoreWriterProgram.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(StoreWriterProgram.Path());
-        start.ArgumentList.Add(_childDir);
-        start.ArgumentList.Add("0");
-        start.ArgumentList.Add("--items");
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the writer did not start");
-        using var guard = new CancellationTokenSource(Guard);
-        var errors = child.StandardError.ReadToEndAsync(guard.Token);
-        var last = 0;
-        try
-        {
-            var seen = 0;
-            while (seen < steps && await child.StandardOutput.ReadLineAsync(guard.Token) is { } line)
-            {
-                last = int.Parse(line, CultureInfo.InvariantCulture);
-                seen++;
-            }
-        }
-        finally
-        {
-            child.Kill(); // SIGKILL: no finally blocks, no flush, no close in the child.
-            await child.WaitForExitAsync(guard.Token);
-        }
-        while (await child.StandardOutput.ReadLineAsync(guard.Token) is { } line)
-            last = int.Parse(line, CultureInfo.InvariantCulture);
-        Assert.Equal("", (await errors).Trim());
-        return last;
-    }
+    private Task<int> PickUpAndKill(int steps) => StoreWriterProgram.RunAndKill(_childDir, steps, "0", "--items");
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Feralis.Engine.Storage;
 using Feralis.Kits.Quests;
 
@@ -9,9 +7,6 @@ namespace Feralis.Game.Tests.Quests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class QuestKillTests : IDisposable
 {
-    // Only there so a wedged child fails the test instead of hanging the run; nothing is timed.
-    private static readonly TimeSpan Guard = TimeSpan.FromMinutes(2);
-
     private readonly string _childDir = Path.Combine(Path.GetTempPath(), "feralis-questkill-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -34,7 +29,7 @@ public sealed class QuestKillTests : IDisposable
         var last = await PlayAndKill(steps);
         Assert.True(last >= steps, $"the child reported only {last} steps");
 
-        using var run = new TempHost(prepare: dir => CopyInto(dir));
+        using var run = new TempHost(prepare: dir => StoreWriterProgram.CopyProfile(_childDir, dir));
         var stored = PlayerPrefs.GetInt(PlayerPrefsQuest.ProgressKey(0), -1);
         // The step in flight at the kill may or may not have been recorded; none before it may be lost.
         Assert.InRange(stored, last, last + 1);
@@ -46,46 +41,5 @@ public sealed class QuestKillTests : IDisposable
         Assert.Equal(QuestState.Active, rig.Quest(0).State);
     }
 
-    private void CopyInto(string dir)
-    {
-        foreach (var file in Directory.GetFiles(_childDir))
-            File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
-    }
-
-    private async Task<int> PlayAndKill(int steps)
-    {
-        Directory.CreateDirectory(_childDir);
-        var start = new ProcessStartInfo(StoreWriterProgram.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(StoreWriterProgram.Path());
-        start.ArgumentList.Add(_childDir);
-        start.ArgumentList.Add("0");
-        start.ArgumentList.Add("--quest");
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the writer did not start");
-        using var guard = new CancellationTokenSource(Guard);
-        var errors = child.StandardError.ReadToEndAsync(guard.Token);
-        var last = 0;
-        try
-        {
-            var seen = 0;
-            while (seen < steps && await child.StandardOutput.ReadLineAsync(guard.Token) is { } line)
-            {
-                last = int.Parse(line, CultureInfo.InvariantCulture);
-                seen++;
-            }
-        }
-        finally
-        {
-            child.Kill(); // SIGKILL: no finally blocks, no flush, no close in the child.
-            await child.WaitForExitAsync(guard.Token);
-        }
-        while (await child.StandardOutput.ReadLineAsync(guard.Token) is { } line)
-            last = int.Parse(line, CultureInfo.InvariantCulture);
-        Assert.Equal("", (await errors).Trim());
-        return last;
-    }
+    private Task<int> PlayAndKill(int steps) => StoreWriterProgram.RunAndKill(_childDir, steps, "0", "--quest");
 }
