@@ -2,30 +2,8 @@ using System.Numerics;
 
 namespace Feralis.Engine.Tests.Physics;
 
-public sealed class ContactTests : IDisposable
+public sealed class ContactTests : ContactFixture
 {
-    private readonly TempHost _t = new();
-
-    public ContactTests()
-    {
-        ContactJournal.Entries.Clear();
-        ContactJournal.Collisions.Clear();
-    }
-
-    public void Dispose() => _t.Dispose();
-
-    private void Steps(int n)
-    {
-        for (var i = 0; i < n; i++) _t.Host.Step(0.02f);
-    }
-
-    private static List<string> Take()
-    {
-        var list = ContactJournal.Entries.ToList();
-        ContactJournal.Entries.Clear();
-        return list;
-    }
-
     [Fact]
     public void A_trigger_hears_enter_stay_and_exit_as_something_passes_through()
     {
@@ -202,7 +180,7 @@ public sealed class ContactTests : IDisposable
         Build.Ball("walker", Vector3.Zero);
         Steps(1);
         Assert.Equal(["zone:TriggerEnter:walker"], Take());
-        Assert.Contains(_t.Host.Log.Entries, e => e.Message.Contains("Thrower.OnTriggerEnter"));
+        Assert.Contains(Run.Host.Log.Entries, e => e.Message.Contains("Thrower.OnTriggerEnter"));
     }
 
     public sealed class Thrower : Behaviour

@@ -7,30 +7,8 @@ namespace Feralis.Engine.Tests.Physics;
 /// moving side finds them, and what they touch while nothing moves holds as it was. Either way
 /// both sides must hear the same enter, stay and exit as when the trigger looked every step.
 /// </summary>
-public sealed class StillTriggerTests : IDisposable
+public sealed class StillTriggerTests : ContactFixture
 {
-    private readonly TempHost _t = new();
-
-    public StillTriggerTests()
-    {
-        ContactJournal.Entries.Clear();
-        ContactJournal.Collisions.Clear();
-    }
-
-    public void Dispose() => _t.Dispose();
-
-    private void Steps(int n)
-    {
-        for (var i = 0; i < n; i++) _t.Host.Step(0.02f);
-    }
-
-    private static List<string> Take()
-    {
-        var list = ContactJournal.Entries.ToList();
-        ContactJournal.Entries.Clear();
-        return list;
-    }
-
     [Theory]
     [InlineData("no body")]
     [InlineData("kinematic body")]
