@@ -11,18 +11,9 @@ public sealed class DropKillTests : IDisposable
     // (each step drops one stack, every other step takes one back).
     private const int ChildSteps = 2 * PlayerPrefsKey.WorldDropsCap - 10;
 
-    private readonly string _childDir = Path.Combine(Path.GetTempPath(), "feralis-dropkill-" + Guid.NewGuid().ToString("N"));
+    private readonly KilledWriter _writer = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_childDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _writer.Dispose();
 
     [Theory]
     [InlineData(1)]
@@ -33,13 +24,9 @@ public sealed class DropKillTests : IDisposable
         var last = await DropAndKill(steps);
         Assert.True(last >= steps, $"the child reported only {last} steps");
 
-        using var run = new TempHost(prepare: dir => StoreWriterProgram.CopyProfile(_childDir, dir));
-        // The world as tests/Feralis.StoreWriter makes it for --drops.
-        run.Host.Resources.Register<ScriptableItem>(ScriptableItem.ResourceFolder + "/Pebble", new ScriptableItem { name = "Pebble", maxStack = 1_000_000 });
-        var creature = new GameObject("Animal0");
-        var bag = creature.AddComponent<PlayerInventory>();
-        bag.slots.Add(default);
-        bag.profileCreature = 0;
+        using var run = _writer.Restart();
+        var bag = ItemHost.PebbleBag(run);
+        // The ground as tests/Feralis.StoreWriter makes it for --drops.
         var placer = new GameObject("Drops").AddComponent<ItemDropPlacer>();
         placer.make = (item, amount, at) =>
         {
@@ -63,5 +50,5 @@ public sealed class DropKillTests : IDisposable
         Assert.InRange(inBag + onGround, last, last + 2);
     }
 
-    private Task<int> DropAndKill(int steps) => StoreWriterProgram.RunAndKill(_childDir, steps, ChildSteps.ToString(CultureInfo.InvariantCulture), "--drops");
+    private Task<int> DropAndKill(int steps) => _writer.RunAndKill(steps, ChildSteps.ToString(CultureInfo.InvariantCulture), "--drops");
 }

@@ -6,18 +6,9 @@ namespace Feralis.Game.Tests.Items;
 [Collection(ProcessWideCollection.Name)]
 public sealed class InventoryKillTests : IDisposable
 {
-    private readonly string _childDir = Path.Combine(Path.GetTempPath(), "feralis-itemkill-" + Guid.NewGuid().ToString("N"));
+    private readonly KilledWriter _writer = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_childDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _writer.Dispose();
 
     [Theory]
     [InlineData(1)]
@@ -27,17 +18,12 @@ public sealed class InventoryKillTests : IDisposable
         var last = await PickUpAndKill(steps);
         Assert.True(last >= steps, $"the child reported only {last} pick-ups");
 
-        using var run = new TempHost(prepare: dir => StoreWriterProgram.CopyProfile(_childDir, dir));
-        // The bag as tests/Feralis.StoreWriter makes it for --items.
-        run.Host.Resources.Register<ScriptableItem>(ScriptableItem.ResourceFolder + "/Pebble", new ScriptableItem { name = "Pebble", maxStack = 1_000_000 });
-        var creature = new GameObject("Animal0");
-        var bag = creature.AddComponent<PlayerInventory>();
-        bag.slots.Add(default);
-        bag.profileCreature = 0;
+        using var run = _writer.Restart();
+        var bag = ItemHost.PebbleBag(run);
         run.Step();
         // The pick-up in flight at the kill may or may not have been recorded; none before it may be lost.
         Assert.InRange(bag.Count(new Item("Pebble")), last, last + 1);
     }
 
-    private Task<int> PickUpAndKill(int steps) => StoreWriterProgram.RunAndKill(_childDir, steps, "0", "--items");
+    private Task<int> PickUpAndKill(int steps) => _writer.RunAndKill(steps, "0", "--items");
 }

@@ -69,5 +69,18 @@ internal sealed class ItemHost : IDisposable
 
     public static ItemSlot Slot(string name, int amount) => new(new Item(name), amount);
 
+    /// <summary>
+    /// The bag tests/Feralis.StoreWriter keeps for its --items and --drops runs: the pebble item
+    /// (a million to a stack) and creature 0's bag of one slot, read from the profile at the next step.
+    /// </summary>
+    public static PlayerInventory PebbleBag(TempHost run)
+    {
+        run.Host.Resources.Register<ScriptableItem>(ScriptableItem.ResourceFolder + "/Pebble", new ScriptableItem { name = "Pebble", maxStack = 1_000_000 });
+        var bag = new GameObject("Animal0").AddComponent<PlayerInventory>();
+        bag.slots.Add(default);
+        bag.profileCreature = 0;
+        return bag;
+    }
+
     public void Dispose() => Run.Dispose();
 }

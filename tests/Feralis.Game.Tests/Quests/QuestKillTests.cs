@@ -7,18 +7,9 @@ namespace Feralis.Game.Tests.Quests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class QuestKillTests : IDisposable
 {
-    private readonly string _childDir = Path.Combine(Path.GetTempPath(), "feralis-questkill-" + Guid.NewGuid().ToString("N"));
+    private readonly KilledWriter _writer = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_childDir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _writer.Dispose();
 
     [Theory]
     [InlineData(1)]
@@ -29,7 +20,7 @@ public sealed class QuestKillTests : IDisposable
         var last = await PlayAndKill(steps);
         Assert.True(last >= steps, $"the child reported only {last} steps");
 
-        using var run = new TempHost(prepare: dir => StoreWriterProgram.CopyProfile(_childDir, dir));
+        using var run = _writer.Restart();
         var stored = PlayerPrefs.GetInt(PlayerPrefsQuest.ProgressKey(0), -1);
         // The step in flight at the kill may or may not have been recorded; none before it may be lost.
         Assert.InRange(stored, last, last + 1);
@@ -41,5 +32,5 @@ public sealed class QuestKillTests : IDisposable
         Assert.Equal(QuestState.Active, rig.Quest(0).State);
     }
 
-    private Task<int> PlayAndKill(int steps) => StoreWriterProgram.RunAndKill(_childDir, steps, "0", "--quest");
+    private Task<int> PlayAndKill(int steps) => _writer.RunAndKill(steps, "0", "--quest");
 }
