@@ -72,7 +72,7 @@ public static partial class DevCommands
         return CommandOutcome.Success("Controls page open.");
     }
 
-    [ConsoleCommand("settings", "opens the settings screen, on the page named if one is (Display, Graphics, Sound, Controls, Interface)")]
+    [ConsoleCommand("settings", "opens the settings screen, on the page named if one is (Display, Graphics, Sound, Controls, Interface, World, Keys)")]
     public static CommandOutcome Settings(string page = "")
     {
         var panel = SettingsPanel.Open();
