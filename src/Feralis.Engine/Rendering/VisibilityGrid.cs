@@ -32,6 +32,9 @@ internal sealed class VisibilityGrid
     // By render slot: its square (-1: none) and where it stands in the square's members.
     private int[] _cellOf = [];
     private int[] _at = [];
+    // By render slot: the key of the square it was last filed in, so a renderer that stays in
+    // its square (nearly every move) skips the square lookup.
+    private long[] _keyOf = [];
 
     public int CellCount => _cellCount;
 
@@ -43,14 +46,17 @@ internal sealed class VisibilityGrid
         var old = _cellOf.Length;
         Array.Resize(ref _cellOf, slots);
         Array.Resize(ref _at, slots);
+        Array.Resize(ref _keyOf, slots);
         Array.Fill(_cellOf, -1, old, slots - old);
     }
 
     /// <summary>Files slot <paramref name="slot"/> by its box, moving it to another square if its centre crossed over.</summary>
     public void File(int slot, in Bounds box, float cull, bool visible)
     {
-        var cell = CellAt(box.center);
+        var key = KeyAt(box.center);
         var was = _cellOf[slot];
+        var cell = was >= 0 && _keyOf[slot] == key ? was : CellOf(key);
+        _keyOf[slot] = key;
         if (was != cell)
         {
             if (was >= 0) Take(slot, was, visible);
@@ -121,11 +127,15 @@ internal sealed class VisibilityGrid
         c.MaxCull = 0f;
     }
 
-    private int CellAt(Vector3 p)
+    private static long KeyAt(Vector3 p)
     {
         var x = (int)MathF.Floor(Math.Clamp(p.X * InverseCell, -1_000_000f, 1_000_000f));
         var z = (int)MathF.Floor(Math.Clamp(p.Z * InverseCell, -1_000_000f, 1_000_000f));
-        var key = ((long)x << 32) | (uint)z;
+        return ((long)x << 32) | (uint)z;
+    }
+
+    private int CellOf(long key)
+    {
         if (_byKey.TryGetValue(key, out var cell)) return cell;
         if (_cellCount == _cells.Length) Array.Resize(ref _cells, _cells.Length * 2);
         cell = _cellCount++;

@@ -42,8 +42,9 @@ public class QuestPlaces : Behaviour
         foreach (var n in PlayerPrefsQuest.currentQuestListIndex)
         {
             if (save.GetQuestWithIndex(n) is not { State: QuestState.Active } quest) continue;
-            foreach (var count in quest.Counter.Counts)
-                if (count.Message == QuestMessages.Reach && count.Parameter == placeId) return true;
+            var counts = quest.Counter.Counts;
+            for (var i = 0; i < counts.Count; i++)
+                if (counts[i].Message == QuestMessages.Reach && counts[i].Parameter == placeId) return true;
         }
         return false;
     }
@@ -60,8 +61,11 @@ public class QuestPlaces : Behaviour
         foreach (var n in PlayerPrefsQuest.currentQuestListIndex)
         {
             if (save.GetQuestWithIndex(n) is not { State: QuestState.Active } quest) continue;
-            foreach (var count in quest.Counter.Counts)
+            // By index: a foreach over the read-only list boxes an enumerator every frame.
+            var counts = quest.Counter.Counts;
+            for (var i = 0; i < counts.Count; i++)
             {
+                var count = counts[i];
                 if (count.Message != QuestMessages.Reach || discovery.Find(count.Parameter) is not { } place) continue;
                 var inside = Vector2.DistanceSquared(at, new Vector2(place.Position.X, place.Position.Z)) <= reach;
                 if (!inside) _inside.Remove(place.Id);

@@ -246,6 +246,26 @@ public sealed class VisibilityTests : IDisposable
     }
 
     [Fact]
+    public void A_box_walking_in_small_steps_within_and_across_squares_is_seen_where_it_stands()
+    {
+        // Small steps mostly stay in one square and now and then cross into the next: both must
+        // leave the box filed where its centre stands, or a square out of view would hide it.
+        var (walker, watcher) = Box(new Vector3(-200f, 0f, 60f));
+        var (beside, _) = Box(new Vector3(-195f, 0f, 60f));
+        _camera.transform.position = Vector3.Zero;
+        _camera.transform.eulerAngles = Vector3.Zero;
+        for (var step = 0; step <= 80; step++)
+        {
+            walker.transform.position = new Vector3(-200f + step * 5f, 0f, 60f);
+            _t.Host.Step(0.016f);
+            Assert.True(Sees(walker) == walker.isVisible, $"step {step}");
+            Assert.True(Sees(beside) == beside.isVisible, $"step {step}, the box left behind");
+        }
+        Assert.Contains("visible", watcher.Heard);
+        Assert.Equal("invisible", watcher.Heard[^1]);
+    }
+
+    [Fact]
     public void Renderers_turning_visible_in_one_frame_are_heard_in_the_order_they_were_enabled_wherever_they_stand()
     {
         var heard = new List<string>();
