@@ -59,19 +59,25 @@ public sealed class WorldItemsTests : IDisposable
         Assert.NotNull(creature.GetComponent<ItemCollector>());
     }
 
-    [Fact]
-    public void A_drop_from_the_bag_lands_on_walkable_ground_near_the_creature_and_is_taken_back_by_walking_onto_it()
+    // Two herbs into the creature's bag, then the first herb slot dropped: the bag, the herb, what
+    // the bag held before the drop, and the pick-up laid in the world for it.
+    private (PlayerInventory Bag, Item Herb, int Had, ItemPickup Dropped) DropAHerb(GameObject creature)
     {
-        var creature = EnterGame();
         var bag = creature.GetComponent<PlayerInventory>()!;
         var herb = new Item(GameSceneItems.Herb);
         bag.Add(herb, 2);
         var had = bag.Count(herb);
         var before = ItemPickup.All.ToHashSet();
-
         bag.DropItem(bag.GetItemIndexByName(GameSceneItems.Herb));
         _run.Step(2);
-        var dropped = Assert.Single(ItemPickup.All, p => !before.Contains(p));
+        return (bag, herb, had, Assert.Single(ItemPickup.All, p => !before.Contains(p)));
+    }
+
+    [Fact]
+    public void A_drop_from_the_bag_lands_on_walkable_ground_near_the_creature_and_is_taken_back_by_walking_onto_it()
+    {
+        var creature = EnterGame();
+        var (bag, herb, had, dropped) = DropAHerb(creature);
         var map = GameWorld.Current!;
         var at = dropped.RestPosition;
         Assert.Equal(GameSceneItems.Herb, dropped.itemName);
@@ -100,14 +106,7 @@ public sealed class WorldItemsTests : IDisposable
     public void A_drop_lies_where_it_fell_after_the_game_is_quit_and_started_again_and_is_gone_from_the_record_once_taken()
     {
         var creature = EnterGame();
-        var bag = creature.GetComponent<PlayerInventory>()!;
-        var herb = new Item(GameSceneItems.Herb);
-        bag.Add(herb, 2);
-        var had = bag.Count(herb);
-        var before = ItemPickup.All.ToHashSet();
-        bag.DropItem(bag.GetItemIndexByName(GameSceneItems.Herb));
-        _run.Step(2);
-        var dropped = Assert.Single(ItemPickup.All, p => !before.Contains(p));
+        var (bag, herb, had, dropped) = DropAHerb(creature);
         var (at, amount) = (dropped.RestPosition, dropped.amount);
 
         _run.Restart();
